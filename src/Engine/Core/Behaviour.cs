@@ -1,0 +1,196 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+using SilentEdge.Engine.Logging;
+using SilentEdge.Engine.Physics;
+
+namespace SilentEdge.Engine.Core;
+
+/// <summary>
+/// A script attached to a scene object. The engine calls, in this order: <see cref="Awake"/> once when
+/// the object is first active (even if the behaviour is disabled), <see cref="OnEnable"/> each time it
+/// becomes enabled and active, <see cref="Start"/> once before its first frame, <see cref="Update"/>
+/// each frame, <see cref="LateUpdate"/> after all updates, <see cref="OnDisable"/>, and
+/// <see cref="OnDestroy"/>. An inactive object's behaviours get none of these until it is activated.
+/// Subclasses need a public parameterless constructor: templates are copied through it.
+/// </summary>
+public abstract class Behaviour
+{
+    private static readonly ConcurrentDictionary<Type, BehaviourTypeInfo> TypeInfos = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> CopiedFields = new();
+
+    private bool _enabled = true;
+    private SceneObject? _sceneObject;
+
+    internal readonly int[] Slots = [-1, -1, -1];
+    internal bool Awakened;
+    internal bool Live;
+    internal bool Started;
+    internal bool StartPending;
+
+    protected Behaviour()
+    {
+    }
+
+    /// <summary>The object this behaviour is attached to.</summary>
+    public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+
+    public Transform Transform => SceneObject.Transform;
+
+    public World World => SceneObject.World;
+
+    public GameTime Time => World.Time;
+
+    public Log Log => World.Log;
+
+    public bool IsAttached => _sceneObject is not null;
+
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Whether the per-frame calls run. Disabling calls <see cref="OnDisable"/> but stops no timed routine.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            _sceneObject?.World.OnBehaviourEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled, and its object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && _sceneObject is { ActiveInHierarchy: true } && !IsDestroyed;
+
+    internal BehaviourTypeInfo TypeInfo => TypeInfos.GetOrAdd(GetType(), static t => new BehaviourTypeInfo(t));
+
+    internal void Attach(SceneObject sceneObject) => _sceneObject = sceneObject;
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    /// <summary>Called before each fixed physics step (every 0.02 s of scaled time).</summary>
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>The application lost (true) or regained (false) the foreground. Sent to behaviours of active objects.</summary>
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
+    /// <summary>Another collider entered a trigger this object owns, or this object's collider entered a trigger.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    /// <summary>Each physics step while two colliders overlap and one is a trigger.</summary>
+    protected internal virtual void OnTriggerStay(Collider other)
+    {
+    }
+
+    protected internal virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    /// <summary>A new contact between this object's solid collider and another solid collider.</summary>
+    protected internal virtual void OnCollisionEnter(Collision collision)
+    {
+    }
+
+    /// <summary>Starts a timed routine; its first step runs at once, up to its first wait.</summary>
+    public TimedRoutine StartRoutine(IEnumerator<Wait> steps) => World.Routines.Start(this, null, steps);
+
+    /// <summary>Starts a timed routine under a name, so that <see cref="StopRoutine(string)"/> can stop it.</summary>
+    public TimedRoutine StartRoutine(string name, IEnumerator<Wait> steps) => World.Routines.Start(this, name, steps);
+
+    /// <summary>Starts the routine method of this behaviour with the given name (a parameterless method returning <c>IEnumerator&lt;Wait&gt;</c>).</summary>
+    public TimedRoutine StartRoutine(string methodName)
+    {
+        var method = TypeInfo.RoutineMethod(methodName)
+            ?? throw new MissingMethodException(GetType().Name, methodName);
+        return World.Routines.Start(this, methodName, (IEnumerator<Wait>)method.Invoke(this, null)!);
+    }
+
+    /// <summary>Stops every routine of this behaviour that was started under <paramref name="name"/>.</summary>
+    public void StopRoutine(string name) => World.Routines.StopByName(this, name);
+
+    public void StopRoutine(TimedRoutine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    public T? GetBehaviour<T>()
+        where T : class => SceneObject.GetBehaviour<T>();
+
+    public bool CompareTag(string tag) => SceneObject.CompareTag(tag);
+
+    /// <summary>Copies an object tree; see <see cref="World.Instantiate(SceneObject, Vector3, Quaternion, Transform?)"/>.</summary>
+    public SceneObject Instantiate(SceneObject template) => World.Instantiate(template);
+
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation) => World.Instantiate(template, position, rotation);
+
+    /// <summary>Destroys an object at the end of the frame, or at the end of the first frame <paramref name="delay"/> scaled seconds later.</summary>
+    public void Destroy(SceneObject target, float delay = 0f) => World.Destroy(target, delay);
+
+    public void Destroy(Behaviour target, float delay = 0f) => World.Destroy(target, delay);
+
+    /// <summary>
+    /// Copies this behaviour's set-up from <paramref name="source"/> when a template is instantiated.
+    /// By default every public instance field is copied, with references into the template's tree
+    /// remapped to the copy. Behaviours that keep their set-up elsewhere override this and call it.
+    /// </summary>
+    protected internal virtual void CopyFrom(Behaviour source, ICloneMap map)
+    {
+        foreach (var field in CopiedFields.GetOrAdd(GetType(), static t => t.GetFields(BindingFlags.Instance | BindingFlags.Public)))
+        {
+            field.SetValue(this, map.Remap(field.GetValue(source)));
+        }
+    }
+
+    internal void SafeCall(string stage, Action<Behaviour> call)
+    {
+        try
+        {
+            call(this);
+        }
+        catch (Exception ex)
+        {
+            World.ReportFault(this, stage, ex);
+        }
+    }
+
+    public override string ToString() => _sceneObject is null ? GetType().Name : $"{GetType().Name} on '{_sceneObject.Name}'";
+}

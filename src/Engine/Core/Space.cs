@@ -1,0 +1,7 @@
+namespace SilentEdge.Engine.Core;
+
+public enum Space
+{
+    World,
+    Self,
+}

@@ -1,0 +1,86 @@
+namespace SilentEdge.Engine.Core;
+
+/// <summary>
+/// A routine owned by a behaviour that runs in steps and waits between them. It ends when its steps
+/// end, when it is stopped, or when its object is deactivated or destroyed; disabling the behaviour
+/// does not stop it.
+/// </summary>
+public sealed class TimedRoutine
+{
+    private readonly IEnumerator<Wait> _steps;
+
+    internal TimedRoutine(Behaviour owner, string? name, IEnumerator<Wait> steps)
+    {
+        Owner = owner;
+        Name = name;
+        _steps = steps;
+    }
+
+    public Behaviour Owner { get; }
+
+    /// <summary>The name it was started by, if any; <see cref="Behaviour.StopRoutine(string)"/> stops it by that name.</summary>
+    public string? Name { get; }
+
+    public bool IsRunning { get; private set; } = true;
+
+    internal Wait Current { get; private set; }
+
+    internal long YieldFrame { get; private set; }
+
+    internal double ResumeAt { get; private set; }
+
+    /// <summary>Runs the next step; returns false when the routine has ended.</summary>
+    internal bool Advance(GameTime time)
+    {
+        if (!IsRunning)
+        {
+            return false;
+        }
+
+        bool more;
+        try
+        {
+            more = _steps.MoveNext();
+        }
+        catch
+        {
+            Stop();
+            throw;
+        }
+
+        if (!more)
+        {
+            Stop();
+            return false;
+        }
+
+        Current = _steps.Current;
+        YieldFrame = time.FrameCount;
+        ResumeAt = Current.Kind switch
+        {
+            WaitKind.Seconds => time.ElapsedPrecise + Current.Duration,
+            WaitKind.RealSeconds => time.UnscaledElapsedPrecise + Current.Duration,
+            _ => 0d,
+        };
+        return true;
+    }
+
+    internal bool IsDue(GameTime time) => IsRunning && time.FrameCount > YieldFrame && Current.Kind switch
+    {
+        WaitKind.NextFrame => true,
+        WaitKind.Seconds => time.ElapsedPrecise >= ResumeAt,
+        WaitKind.RealSeconds => time.UnscaledElapsedPrecise >= ResumeAt,
+        WaitKind.Routine => Current.Other is null || !Current.Other.IsRunning,
+        _ => false,
+    };
+
+    /// <summary>Ends the routine; its remaining steps never run.</summary>
+    public void Stop()
+    {
+        if (IsRunning)
+        {
+            IsRunning = false;
+            _steps.Dispose();
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace SilentEdge.Engine.Logging;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}
