@@ -70,64 +70,64 @@ public abstract class Behaviour
 
     internal void Attach(SceneObject sceneObject) => _sceneObject = sceneObject;
 
-    protected internal virtual void Awake()
+    protected virtual void Awake()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
     /// <summary>Called before each fixed physics step (every 0.02 s of scaled time).</summary>
-    protected internal virtual void FixedUpdate()
+    protected virtual void FixedUpdate()
     {
     }
 
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
-    protected internal virtual void LateUpdate()
+    protected virtual void LateUpdate()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 
     /// <summary>The application lost (true) or regained (false) the foreground. Sent to behaviours of active objects.</summary>
-    protected internal virtual void OnApplicationPause(bool paused)
+    protected virtual void OnApplicationPause(bool paused)
     {
     }
 
-    protected internal virtual void OnApplicationQuit()
+    protected virtual void OnApplicationQuit()
     {
     }
 
     /// <summary>Another collider entered a trigger this object owns, or this object's collider entered a trigger.</summary>
-    protected internal virtual void OnTriggerEnter(Collider other)
+    protected virtual void OnTriggerEnter(Collider other)
     {
     }
 
     /// <summary>Each physics step while two colliders overlap and one is a trigger.</summary>
-    protected internal virtual void OnTriggerStay(Collider other)
+    protected virtual void OnTriggerStay(Collider other)
     {
     }
 
-    protected internal virtual void OnTriggerExit(Collider other)
+    protected virtual void OnTriggerExit(Collider other)
     {
     }
 
     /// <summary>A new contact between this object's solid collider and another solid collider.</summary>
-    protected internal virtual void OnCollisionEnter(Collision collision)
+    protected virtual void OnCollisionEnter(Collision collision)
     {
     }
 
@@ -172,13 +172,45 @@ public abstract class Behaviour
     /// By default every public instance field is copied, with references into the template's tree
     /// remapped to the copy. Behaviours that keep their set-up elsewhere override this and call it.
     /// </summary>
-    protected internal virtual void CopyFrom(Behaviour source, ICloneMap map)
+    protected virtual void CopyFrom(Behaviour source, ICloneMap map)
     {
         foreach (var field in CopiedFields.GetOrAdd(GetType(), static t => t.GetFields(BindingFlags.Instance | BindingFlags.Public)))
         {
             field.SetValue(this, map.Remap(field.GetValue(source)));
         }
     }
+
+    // The engine reaches the lifecycle through these, so that subclasses in any assembly override the
+    // virtuals as plain "protected override".
+    internal void CallAwake() => Awake();
+
+    internal void CallOnEnable() => OnEnable();
+
+    internal void CallStart() => Start();
+
+    internal void CallFixedUpdate() => FixedUpdate();
+
+    internal void CallUpdate() => Update();
+
+    internal void CallLateUpdate() => LateUpdate();
+
+    internal void CallOnDisable() => OnDisable();
+
+    internal void CallOnDestroy() => OnDestroy();
+
+    internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
+
+    internal void CallOnApplicationQuit() => OnApplicationQuit();
+
+    internal void CallOnTriggerEnter(Collider other) => OnTriggerEnter(other);
+
+    internal void CallOnTriggerStay(Collider other) => OnTriggerStay(other);
+
+    internal void CallOnTriggerExit(Collider other) => OnTriggerExit(other);
+
+    internal void CallOnCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+
+    internal void CallCopyFrom(Behaviour source, ICloneMap map) => CopyFrom(source, map);
 
     internal void SafeCall(string stage, Action<Behaviour> call)
     {

@@ -10,9 +10,9 @@ internal sealed class BehaviourTypeInfo
     public BehaviourTypeInfo(Type type)
     {
         Type = type;
-        HasUpdate = Overrides(type, nameof(Behaviour.Update));
-        HasLateUpdate = Overrides(type, nameof(Behaviour.LateUpdate));
-        HasFixedUpdate = Overrides(type, nameof(Behaviour.FixedUpdate));
+        HasUpdate = Overrides(type, "Update");
+        HasLateUpdate = Overrides(type, "LateUpdate");
+        HasFixedUpdate = Overrides(type, "FixedUpdate");
     }
 
     public Type Type { get; }

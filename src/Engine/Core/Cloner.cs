@@ -13,7 +13,7 @@ internal sealed class Cloner : ICloneMap
         foreach (var (source, copy) in _behaviours)
         {
             copy.Enabled = source.Enabled;
-            copy.CopyFrom(source, this);
+            copy.CallCopyFrom(source, this);
         }
     }
 

@@ -7,6 +7,10 @@ namespace SilentEdge.Engine.Core;
 /// </summary>
 public sealed class TimedRoutine
 {
+    // Frame times such as 0.02 are not exact in binary: without a tolerance, 2 s of 0.02-s frames
+    // would end one frame late.
+    private const double TimeTolerance = 1e-5;
+
     private readonly IEnumerator<Wait> _steps;
 
     internal TimedRoutine(Behaviour owner, string? name, IEnumerator<Wait> steps)
@@ -68,8 +72,8 @@ public sealed class TimedRoutine
     internal bool IsDue(GameTime time) => IsRunning && time.FrameCount > YieldFrame && Current.Kind switch
     {
         WaitKind.NextFrame => true,
-        WaitKind.Seconds => time.ElapsedPrecise >= ResumeAt,
-        WaitKind.RealSeconds => time.UnscaledElapsedPrecise >= ResumeAt,
+        WaitKind.Seconds => time.ElapsedPrecise + TimeTolerance >= ResumeAt,
+        WaitKind.RealSeconds => time.UnscaledElapsedPrecise + TimeTolerance >= ResumeAt,
         WaitKind.Routine => Current.Other is null || !Current.Other.IsRunning,
         _ => false,
     };

@@ -105,10 +105,10 @@ public sealed class World
         RunPhysics();
         Dispatcher.RunPending(ex => ReportFault(null, "dispatched action", ex));
         Ui.ProcessInput();
-        RunList(_updaters, "Update", static b => b.Update());
+        RunList(_updaters, "Update", static b => b.CallUpdate());
         Routines.RunDue();
         Animation.Update(Time.DeltaTime);
-        RunList(_lateUpdaters, "LateUpdate", static b => b.LateUpdate());
+        RunList(_lateUpdaters, "LateUpdate", static b => b.CallLateUpdate());
     }
 
     /// <summary>Step 10 of the frame: end-of-frame routines, deferred destroys, then a pending scene change.</summary>
@@ -278,7 +278,7 @@ public sealed class World
         if (!behaviour.Awakened)
         {
             behaviour.Awakened = true;
-            behaviour.SafeCall("Awake", static b => b.Awake());
+            behaviour.SafeCall("Awake", static b => b.CallAwake());
         }
 
         if (behaviour.Enabled && !behaviour.Live && behaviour.IsActiveAndEnabled)
@@ -362,7 +362,7 @@ public sealed class World
         Deactivate(behaviour);
         if (behaviour.Awakened)
         {
-            behaviour.SafeCall("OnDestroy", static b => b.OnDestroy());
+            behaviour.SafeCall("OnDestroy", static b => b.CallOnDestroy());
         }
 
         behaviour.IsDestroyed = true;
@@ -397,7 +397,7 @@ public sealed class World
             _pendingStarts.Add(behaviour);
         }
 
-        behaviour.SafeCall("OnEnable", static b => b.OnEnable());
+        behaviour.SafeCall("OnEnable", static b => b.CallOnEnable());
     }
 
     private void Disable(Behaviour behaviour)
@@ -406,7 +406,7 @@ public sealed class World
         _updaters.Remove(behaviour);
         _lateUpdaters.Remove(behaviour);
         _fixedUpdaters.Remove(behaviour);
-        behaviour.SafeCall("OnDisable", static b => b.OnDisable());
+        behaviour.SafeCall("OnDisable", static b => b.CallOnDisable());
     }
 
     private void RunStarts()
@@ -419,7 +419,7 @@ public sealed class World
             if (behaviour.Live && !behaviour.Started)
             {
                 behaviour.Started = true;
-                behaviour.SafeCall("Start", static b => b.Start());
+                behaviour.SafeCall("Start", static b => b.CallStart());
             }
         }
 
@@ -441,7 +441,7 @@ public sealed class World
             }
 
             _physicsAccumulator -= step;
-            RunList(_fixedUpdaters, "FixedUpdate", static b => b.FixedUpdate());
+            RunList(_fixedUpdaters, "FixedUpdate", static b => b.CallFixedUpdate());
             Physics.Step(step);
         }
     }
@@ -483,7 +483,8 @@ public sealed class World
             return;
         }
 
-        var now = Time.ElapsedPrecise;
+        // Same tolerance as timed waits: a 4-s delay of 0.02-s frames ends on frame 200, not 201.
+        var now = Time.ElapsedPrecise + 1e-5;
         for (var i = 0; i < _pendingDestroys.Count; i++)
         {
             var (target, behaviour, dueAt) = _pendingDestroys[i];
@@ -515,7 +516,7 @@ public sealed class World
         Log.Info(paused ? "Engine: application paused" : "Engine: application resumed");
         foreach (var behaviour in ActiveBehaviours())
         {
-            behaviour.SafeCall("OnApplicationPause", b => b.OnApplicationPause(paused));
+            behaviour.SafeCall("OnApplicationPause", b => b.CallOnApplicationPause(paused));
         }
     }
 
@@ -523,7 +524,7 @@ public sealed class World
     {
         foreach (var behaviour in ActiveBehaviours())
         {
-            behaviour.SafeCall("OnApplicationQuit", static b => b.OnApplicationQuit());
+            behaviour.SafeCall("OnApplicationQuit", static b => b.CallOnApplicationQuit());
         }
     }
 

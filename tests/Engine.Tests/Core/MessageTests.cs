@@ -1,0 +1,115 @@
+using SilentEdge.Engine.Core;
+using SilentEdge.Engine.Tests.Support;
+
+namespace SilentEdge.Engine.Tests.Core;
+
+public class MessageTests
+{
+    [Fact]
+    public void Send_reaches_every_handler_on_the_object_enabled_or_not_with_or_without_the_argument()
+    {
+        SceneObject o = null!;
+        var withArgument = new HitListener();
+        var disabled = new HitListener { Enabled = false };
+        var noArgument = new CountingListener();
+        TestWorlds.Create(scene =>
+        {
+            o = scene.Create("o");
+            o.Add(withArgument);
+            o.Add(disabled);
+            o.Add(noArgument);
+        });
+
+        o.SendMessage("OnHit", "payload");
+
+        Assert.Equal(["payload"], withArgument.Received);
+        Assert.Equal(["payload"], disabled.Received);
+        Assert.Equal(1, noArgument.Count);
+    }
+
+    [Fact]
+    public void Broadcast_reaches_active_children_only()
+    {
+        SceneObject root = null!;
+        var child = new CountingListener();
+        var inactiveChild = new CountingListener();
+        TestWorlds.Create(scene =>
+        {
+            root = scene.Create("root");
+            scene.Create("child", root.Transform).Add(child);
+            var hidden = scene.Create("hidden", root.Transform);
+            hidden.Add(inactiveChild);
+            hidden.SetActive(false);
+        });
+
+        root.BroadcastMessage("OnHit");
+        root.SendMessage("OnHit", requireReceiver: false);
+
+        Assert.Equal(1, child.Count);
+        Assert.Equal(0, inactiveChild.Count);
+    }
+
+    [Theory]
+    // required receiver, expect an error line
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_message_nobody_handles_logs_only_when_a_receiver_is_required(bool required, bool logged)
+    {
+        SceneObject o = null!;
+        var (_, _, log) = TestWorlds.Create(scene => o = scene.Create("lonely"));
+
+        o.SendMessage("OnDead", null, required);
+
+        Assert.Equal(logged, log.Contains("message 'OnDead' to 'lonely' has no receiver"));
+    }
+
+    [Fact]
+    public void An_argument_of_the_wrong_type_is_refused_with_a_log_line()
+    {
+        SceneObject o = null!;
+        var listener = new HitListener();
+        var (_, _, log) = TestWorlds.Create(scene => (o = scene.Create("o")).Add(listener));
+
+        o.SendMessage("OnHit", 42);
+
+        Assert.Empty(listener.Received);
+        Assert.True(log.Contains("cannot take"));
+    }
+
+    [Fact]
+    public void Sending_a_message_allocates_nothing_once_warm()
+    {
+        SceneObject o = null!;
+        TestWorlds.Create(scene =>
+        {
+            o = scene.Create("o");
+            o.Add<CountingListener>();
+            scene.Create("child", o.Transform).Add<CountingListener>();
+        });
+        var argument = "hit";
+        o.BroadcastMessage("OnHit", argument);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            o.BroadcastMessage("OnHit", argument);
+            o.SendMessage("OnHit", argument, requireReceiver: false);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private sealed class HitListener : Behaviour
+    {
+        public List<string> Received = [];
+
+        private void OnHit(string hit) => Received.Add(hit);
+    }
+
+    private sealed class CountingListener : Behaviour
+    {
+        public int Count;
+
+        public void OnHit() => Count++;
+    }
+}
