@@ -28,12 +28,14 @@ public sealed class World
     private readonly List<Behaviour> _pendingStarts = [];
     private readonly List<(SceneObject? Object, Behaviour? Behaviour, double DueAt)> _pendingDestroys = [];
     private readonly List<SceneObject> _walk = [];
+    private readonly Action<Exception> _reportDispatchFault;
     private float _physicsAccumulator;
     private int _offThreadAccesses;
 
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
+        _reportDispatchFault = ex => ReportFault(null, "dispatched action", ex);
         Log = options.Log;
         Store = options.Store;
         Random = new Random(options.Seed);
@@ -103,7 +105,7 @@ public sealed class World
         DeliverApplicationPause();
         RunStarts();
         RunPhysics();
-        Dispatcher.RunPending(ex => ReportFault(null, "dispatched action", ex));
+        Dispatcher.RunPending(_reportDispatchFault);
         Ui.ProcessInput();
         RunList(_updaters, "Update", static b => b.CallUpdate());
         Routines.RunDue();
@@ -485,34 +487,47 @@ public sealed class World
 
         // Same tolerance as timed waits: a 4-s delay of 0.02-s frames ends on frame 200, not 201.
         var now = Time.ElapsedPrecise + 1e-5;
-        for (var i = 0; i < _pendingDestroys.Count; i++)
+        var kept = 0;
+        var count = _pendingDestroys.Count;
+        for (var i = 0; i < count; i++)
         {
-            var (target, behaviour, dueAt) = _pendingDestroys[i];
-            if (dueAt > now)
+            var pending = _pendingDestroys[i];
+            if (pending.DueAt > now)
             {
+                _pendingDestroys[kept++] = pending;
                 continue;
             }
 
-            if (target is not null)
+            if (pending.Object is not null)
             {
-                DestroyNow(target);
+                DestroyNow(pending.Object);
             }
-            else if (behaviour is not null)
+            else if (pending.Behaviour is not null)
             {
-                DestroyBehaviourNow(behaviour, detach: true);
+                DestroyBehaviourNow(pending.Behaviour, detach: true);
             }
         }
 
-        _pendingDestroys.RemoveAll(d => d.DueAt <= now);
+        // OnDestroy handlers may have asked for more destroys: keep those too.
+        for (var i = count; i < _pendingDestroys.Count; i++)
+        {
+            _pendingDestroys[kept++] = _pendingDestroys[i];
+        }
+
+        _pendingDestroys.RemoveRange(kept, _pendingDestroys.Count - kept);
     }
 
     private void DeliverApplicationPause()
     {
-        if (!Application.TakePauseChange(out var paused))
+        if (Application.TakePauseChange(out var paused))
         {
-            return;
+            // A separate method: a lambda capturing "paused" here would allocate on every frame.
+            DeliverApplicationPause(paused);
         }
+    }
 
+    private void DeliverApplicationPause(bool paused)
+    {
         Log.Info(paused ? "Engine: application paused" : "Engine: application resumed");
         foreach (var behaviour in ActiveBehaviours())
         {
