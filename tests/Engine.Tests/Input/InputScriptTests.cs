@@ -1,0 +1,67 @@
+using SilentEdge.Engine.Input;
+
+namespace SilentEdge.Engine.Tests.Input;
+
+public class InputScriptTests
+{
+    [Theory]
+    // script text, line named in the error, expected message
+    // an unknown key, after a comment and a blank line
+    [InlineData("# walk\n\n1 down W\n2 down Foo", 4, "input script line 4: unknown key 'Foo'")]
+    // a frame before the first
+    [InlineData("0 down W", 1, "input script line 1: frame must be a whole number from 1, got '0'")]
+    // a frame that is not a number
+    [InlineData("soon press Space", 1, "input script line 1: frame must be a whole number from 1, got 'soon'")]
+    // an unknown command
+    [InlineData("1 jump", 1, "input script line 1: unknown command 'jump'")]
+    // a missing argument
+    [InlineData("1 mouse 10", 1, "input script line 1: 'mouse' takes <x> <y>")]
+    // a frame alone
+    [InlineData("1", 1, "input script line 1: expected '<frame> <command> ...', got '1'")]
+    // a number in another culture's notation
+    [InlineData("3 move 1,5 0", 1, "input script line 1: expected a number, got '1,5'")]
+    // a stick beyond full deflection
+    [InlineData("1 axis Vertical 1.5", 1, "input script line 1: axis value must be within -1 and 1, got '1.5'")]
+    // an axis the stick does not have
+    [InlineData("1 axis Mouse 1", 1, "input script line 1: unknown axis 'Mouse' (Horizontal or Vertical)")]
+    // a mouse button beyond middle
+    [InlineData("1 click 3", 1, "input script line 1: unknown mouse button '3' (0/left, 1/right, 2/middle)")]
+    // a key given by its number in the list rather than its name
+    [InlineData("1 down 5", 1, "input script line 1: unknown key '5'")]
+    public void A_malformed_line_is_reported_with_its_number(string text, int line, string message)
+    {
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(text));
+
+        Assert.Equal(message, error.Message);
+        Assert.Equal(line, error.LineNumber);
+    }
+
+    [Fact]
+    public void A_missing_file_names_its_path()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"no-such-script-{Guid.NewGuid():N}.txt");
+
+        var error = Assert.Throws<FileNotFoundException>(() => InputScript.Load(path));
+
+        Assert.Equal(path, error.FileName);
+        Assert.Contains(path, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_file_loads_with_comments_any_line_order_and_case_free_names()
+    {
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(path, "# demo\n40 up leftshift   # stop running\n1 DOWN LeftShift\n12 click left\n");
+
+            var script = InputScript.Load(path);
+
+            Assert.Equal(40, script.LastFrame);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}
