@@ -6,6 +6,7 @@ using SilentEdge.Engine.Logging;
 using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Rendering;
 using SilentEdge.Engine.Storage;
+using SilentEdge.Engine.Tweening;
 using SilentEdge.Engine.UI;
 
 namespace SilentEdge.Engine.Core;
@@ -52,6 +53,7 @@ public sealed class World
         Rendering = new RenderingSystem(this);
         Ui = new UiSystem(this);
         Animation = new AnimationSystem(this);
+        Tweens = new TweenSystem(this);
     }
 
     public Log Log { get; }
@@ -88,6 +90,9 @@ public sealed class World
 
     public AnimationSystem Animation { get; }
 
+    /// <summary>Value animations, applied each frame right after the per-frame updates.</summary>
+    public TweenSystem Tweens { get; }
+
     /// <summary>Faults caught in behaviours so far (each one is logged).</summary>
     public int FaultCount { get; private set; }
 
@@ -108,6 +113,7 @@ public sealed class World
         Dispatcher.RunPending(_reportDispatchFault);
         Ui.ProcessInput();
         RunList(_updaters, "Update", static b => b.CallUpdate());
+        Tweens.Update();
         Routines.RunDue();
         Animation.Update(Time.DeltaTime);
         RunList(_lateUpdaters, "LateUpdate", static b => b.CallLateUpdate());

@@ -1,0 +1,8 @@
+namespace SilentEdge.Engine.UI;
+
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}
