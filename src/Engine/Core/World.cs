@@ -117,6 +117,7 @@ public sealed class World
         Routines.RunDue();
         Animation.Update(Time.DeltaTime);
         RunList(_lateUpdaters, "LateUpdate", static b => b.CallLateUpdate());
+        Audio.Update();
     }
 
     /// <summary>Step 10 of the frame: end-of-frame routines, deferred destroys, then a pending scene change.</summary>

@@ -15,7 +15,7 @@ public sealed class TextWriterLogSink(TextWriter writer, bool ownsWriter = false
         }
     }
 
-    private static string Prefix(LogLevel level) => level switch
+    internal static string Prefix(LogLevel level) => level switch
     {
         LogLevel.Debug => "debug ",
         LogLevel.Warning => "warn  ",

@@ -1,0 +1,371 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace SilentEdge.Engine.Audio;
+
+/// <summary>
+/// The game's sounds, synthesized in code (no sound files): envelopes, filtered noise and pitch
+/// sweeps at <see cref="SampleRate"/>. The same seed gives the same samples, sample for sample.
+/// Building the whole bank takes a few milliseconds.
+/// </summary>
+public sealed class SoundBank
+{
+    public const int SampleRate = Synth.Rate;
+
+    public const uint DefaultSeed = 0x5EEDu;
+
+    public const string Footstep = "footstep";
+    public const string Land = "land";
+    public const string Jump = "jump";
+    public const string Hurt = "hurt";
+    public const string Death = "death";
+
+    /// <summary>An enemy's detection cue: a short rising two-tone.</summary>
+    public const string Detect = "detect";
+
+    /// <summary>A sword swing.</summary>
+    public const string Swish = "swish";
+
+    /// <summary>A throwing star leaving the hand.</summary>
+    public const string Star = "star";
+    public const string Gunshot = "gunshot";
+
+    /// <summary>The click of an empty gun.</summary>
+    public const string Empty = "empty";
+    public const string Reload = "reload";
+
+    /// <summary>A button press.</summary>
+    public const string Click = "click";
+
+    /// <summary>A short descending jingle.</summary>
+    public const string Fail = "fail";
+
+    /// <summary>A short ascending jingle.</summary>
+    public const string Complete = "complete";
+
+    /// <summary>The background loop: bass and arpeggio in A minor, quiet, seamless when looped.</summary>
+    public const string Music = "music";
+
+    private readonly AudioClip[] _clips;
+    private readonly Dictionary<string, AudioClip> _byName = new(StringComparer.Ordinal);
+
+    /// <summary>Builds every clip; <paramref name="seed"/> drives the noise.</summary>
+    public SoundBank(uint seed = DefaultSeed)
+    {
+        _clips =
+        [
+            Make(Footstep, seed, 1, BuildFootstep),
+            Make(Land, seed, 2, BuildLand),
+            Make(Jump, seed, 3, BuildJump),
+            Make(Hurt, seed, 4, BuildHurt),
+            Make(Death, seed, 5, BuildDeath),
+            Make(Detect, seed, 6, BuildDetect),
+            Make(Swish, seed, 7, BuildSwish),
+            Make(Star, seed, 8, BuildStar),
+            Make(Gunshot, seed, 9, BuildGunshot),
+            Make(Empty, seed, 10, BuildEmpty),
+            Make(Reload, seed, 11, BuildReload),
+            Make(Click, seed, 12, BuildClick),
+            Make(Fail, seed, 13, BuildFail),
+            Make(Complete, seed, 14, BuildComplete),
+            Make(Music, seed, 15, BuildMusic),
+        ];
+        foreach (var clip in _clips)
+        {
+            _byName.Add(clip.Name, clip);
+        }
+    }
+
+    public IReadOnlyList<AudioClip> Clips => _clips;
+
+    /// <summary>The clip named <paramref name="name"/> (one of this type's constants); throws for any other name.</summary>
+    public AudioClip Get(string name) =>
+        _byName.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"Audio: no clip named '{name}'");
+
+    public bool TryGet(string name, [NotNullWhen(true)] out AudioClip? clip) => _byName.TryGetValue(name, out clip);
+
+    private static AudioClip Make(string name, uint seed, uint salt, Func<uint, float[]> build)
+    {
+        // Each clip has its own noise stream, so that a change to one recipe leaves the others alone.
+        var noise = (seed ^ (salt * 0x9E3779B9u)) | 1u;
+        return new AudioClip(name, SampleRate, build(noise));
+    }
+
+    private static float[] BuildFootstep(uint noise)
+    {
+        var s = Synth.Buffer(0.14f);
+        var k = Synth.LowPass(700f);
+        var low = 0f;
+        var phase = 0f;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            low += k * (Synth.Noise(ref noise) - low);
+            phase += Synth.Glide(t, 0.05f, 120f, 55f) / SampleRate;
+            s[i] = (low * Synth.Strike(t, 0.002f, 0.025f)) + (0.08f * Synth.Sine(phase) * Synth.Strike(t, 0.002f, 0.03f));
+        }
+
+        return Finish(s, 0.55f);
+    }
+
+    private static float[] BuildLand(uint noise)
+    {
+        var s = Synth.Buffer(0.32f);
+        var k = Synth.LowPass(500f);
+        var low = 0f;
+        var phase = 0f;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            low += k * (Synth.Noise(ref noise) - low);
+            phase += Synth.Glide(t, 0.12f, 90f, 40f) / SampleRate;
+            s[i] = (low * Synth.Strike(t, 0.003f, 0.06f)) + (0.15f * Synth.Sine(phase) * Synth.Strike(t, 0.003f, 0.08f));
+        }
+
+        return Finish(s, 0.8f);
+    }
+
+    private static float[] BuildJump(uint noise)
+    {
+        var s = Synth.Buffer(0.22f);
+        var filter = default(StateVariableFilter);
+        var phase = 0f;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var air = filter.BandPass(Synth.Noise(ref noise), Synth.Glide(t, 0.22f, 500f, 1800f), 1.2f) * Synth.Strike(t, 0.03f, 0.06f);
+            phase += Synth.Glide(t, 0.12f, 220f, 440f) / SampleRate;
+            s[i] = air + (0.2f * Synth.Sine(phase) * Synth.Strike(t, 0.005f, 0.05f));
+        }
+
+        return Finish(s, 0.5f);
+    }
+
+    private static float[] BuildHurt(uint noise)
+    {
+        var s = Synth.Buffer(0.36f);
+        var k = Synth.LowPass(1400f);
+        var (low1, low2, phase) = (0f, 0f, 0f);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var pitch = Synth.Glide(t, 0.36f, 210f, 130f) * (1f + (0.04f * MathF.Sin(Synth.Tau * 28f * t)));
+            phase += pitch / SampleRate;
+            phase -= MathF.Floor(phase);
+            var voice = (2f * phase) - 1f;
+            low1 += k * (voice - low1);
+            low2 += k * (low1 - low2);
+            var impact = 0.5f * Synth.Noise(ref noise) * Synth.Strike(t, 0.001f, 0.01f);
+            s[i] = (low2 * Synth.Strike(t, 0.012f, 0.12f)) + impact;
+        }
+
+        return Finish(s, 0.8f);
+    }
+
+    private static float[] BuildDeath(uint noise)
+    {
+        const float length = 0.9f;
+        var s = Synth.Buffer(length);
+        var (low, phaseA, phaseB) = (0f, 0f, 0f);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var pitch = Synth.Glide(t, length, 260f, 65f) * (1f + (0.03f * MathF.Sin(Synth.Tau * 6f * t)));
+            phaseA += pitch / SampleRate;
+            phaseB += pitch * 1.01f / SampleRate;
+            phaseA -= MathF.Floor(phaseA);
+            phaseB -= MathF.Floor(phaseB);
+            var voice = phaseA + phaseB - 1f + (0.05f * Synth.Noise(ref noise));
+            low += Synth.LowPass(Synth.Glide(t, length, 1800f, 250f)) * (voice - low);
+            s[i] = low * Synth.Strike(t, 0.02f, 0.35f) * (1f - (t / length));
+        }
+
+        return Finish(s, 0.8f);
+    }
+
+    private static float[] BuildDetect(uint noise)
+    {
+        _ = noise;
+        var s = Synth.Buffer(0.4f);
+        Synth.AddNote(s, 0f, 0.13f, 880f, 1f, 0.004f, 1f, Timbre.Bell);
+        Synth.AddNote(s, 0.16f, 0.24f, 1318.5f, 1f, 0.004f, 0.3f, Timbre.Bell);
+        return Finish(s, 0.7f);
+    }
+
+    private static float[] BuildSwish(uint noise)
+    {
+        var s = Synth.Buffer(0.28f);
+        var filter = default(StateVariableFilter);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var centre = 500f + (2800f * Synth.Swell(t, 0.22f));
+            s[i] = filter.BandPass(Synth.Noise(ref noise), centre, 0.7f) * Synth.Strike(t, 0.06f, 0.07f);
+        }
+
+        return Finish(s, 0.7f);
+    }
+
+    private static float[] BuildStar(uint noise)
+    {
+        var s = Synth.Buffer(0.22f);
+        var filter = default(StateVariableFilter);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var air = filter.BandPass(Synth.Noise(ref noise), Synth.Glide(t, 0.12f, 2500f, 6000f), 0.5f) * Synth.Strike(t, 0.02f, 0.04f);
+            var ping = (MathF.Sin(Synth.Tau * 3100f * t) + (0.6f * MathF.Sin(Synth.Tau * 4650f * t))) * Synth.Strike(t, 0.001f, 0.04f);
+            s[i] = air + (0.3f * ping);
+        }
+
+        return Finish(s, 0.6f);
+    }
+
+    private static float[] BuildGunshot(uint noise)
+    {
+        var s = Synth.Buffer(0.55f);
+        var kRoom = Synth.LowPass(200f);
+        var (low, room, phase) = (0f, 0f, 0f);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var n = Synth.Noise(ref noise);
+            low += Synth.LowPass(Synth.Glide(t, 0.3f, 7000f, 300f)) * (n - low);
+            room += kRoom * (n - room);
+            phase += Synth.Glide(t, 0.2f, 150f, 45f) / SampleRate;
+            var crack = 0.8f * n * Synth.Strike(t, 0.0003f, 0.006f);
+            var blast = low * Synth.Strike(t, 0.0008f, 0.06f);
+            var boom = 0.9f * Synth.Sine(phase) * Synth.Strike(t, 0.002f, 0.11f);
+            var tail = 1.5f * room * Synth.Strike(t, 0.01f, 0.2f);
+            s[i] = crack + blast + boom + tail;
+        }
+
+        return Finish(s, 0.95f);
+    }
+
+    private static float[] BuildEmpty(uint noise)
+    {
+        var s = Synth.Buffer(0.09f);
+        var k = Synth.LowPass(3000f);
+        var low = 0f;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var n = Synth.Noise(ref noise);
+            low += k * (n - low);
+            var tick = (n - low) * Synth.Strike(t, 0.0003f, 0.003f);
+            var ping = (MathF.Sin(Synth.Tau * 1900f * t) + (0.5f * MathF.Sin(Synth.Tau * 3300f * t))) * Synth.Strike(t, 0.0005f, 0.012f);
+            s[i] = tick + (0.5f * ping);
+        }
+
+        return Finish(s, 0.6f);
+    }
+
+    private static float[] BuildReload(uint noise)
+    {
+        var s = Synth.Buffer(0.6f);
+        var filter = default(StateVariableFilter);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var n = Synth.Noise(ref noise);
+            var slide = 0.25f * filter.BandPass(n, 1200f, 1.5f) * Synth.Swell(t - 0.12f, 0.2f);
+            s[i] = MetalClick(t - 0.02f, 1400f, 2300f, n) + slide + (1.3f * MetalClick(t - 0.42f, 1100f, 1900f, n));
+        }
+
+        return Finish(s, 0.7f);
+    }
+
+    private static float MetalClick(float t, float low, float high, float noise)
+    {
+        if (t < 0f)
+        {
+            return 0f;
+        }
+
+        var ring = (MathF.Sin(Synth.Tau * low * t) + (0.7f * MathF.Sin(Synth.Tau * high * t))) * Synth.Strike(t, 0.0005f, 0.02f);
+        return (0.5f * ring) + (noise * Synth.Strike(t, 0.0002f, 0.005f));
+    }
+
+    private static float[] BuildClick(uint noise)
+    {
+        _ = noise;
+        var s = Synth.Buffer(0.06f);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            s[i] = (MathF.Sin(Synth.Tau * 1000f * t) + (0.3f * MathF.Sin(Synth.Tau * 2000f * t))) * Synth.Strike(t, 0.001f, 0.012f);
+        }
+
+        return Finish(s, 0.45f);
+    }
+
+    private static float[] BuildFail(uint noise)
+    {
+        _ = noise;
+        var s = Synth.Buffer(1.2f);
+
+        // A4, F4, D4, then a long A3: down through D minor to a low, unresolved end.
+        ReadOnlySpan<int> notes = [69, 65, 62, 57];
+        for (var n = 0; n < notes.Length; n++)
+        {
+            var last = n == notes.Length - 1;
+            Synth.AddNote(s, n * 0.2f, last ? 0.6f : 0.2f, Synth.Note(notes[n]), 1f, 0.005f, last ? 0.3f : 0.15f, Timbre.Reed);
+        }
+
+        return Finish(s, 0.65f);
+    }
+
+    private static float[] BuildComplete(uint noise)
+    {
+        _ = noise;
+        var s = Synth.Buffer(1.2f);
+
+        // C5, E5, G5, C6: a bright major arpeggio that rings out on the top note.
+        ReadOnlySpan<int> notes = [72, 76, 79, 84];
+        for (var n = 0; n < notes.Length; n++)
+        {
+            var last = n == notes.Length - 1;
+            Synth.AddNote(s, n * 0.13f, last ? 0.8f : 0.3f, Synth.Note(notes[n]), 1f, 0.004f, last ? 0.5f : 0.12f, Timbre.Bell);
+        }
+
+        return Finish(s, 0.7f);
+    }
+
+    private static float[] BuildMusic(uint noise)
+    {
+        _ = noise;
+        const float beat = 0.5f;
+        const int bars = 4;
+        var s = Synth.Buffer(bars * 4 * beat);
+
+        // Am, F, C, G (i, VI, III, VII of A minor): bass roots, and the chord tones an octave up for the arpeggio.
+        ReadOnlySpan<int> roots = [45, 41, 48, 43];
+        ReadOnlySpan<int> chords = [69, 72, 76, 81, 65, 69, 72, 77, 67, 72, 76, 79, 67, 71, 74, 79];
+        ReadOnlySpan<int> bassLine = [0, 0, 7, 0];
+        ReadOnlySpan<int> arpeggio = [0, 1, 2, 3, 2, 1, 2, 1];
+        for (var bar = 0; bar < bars; bar++)
+        {
+            var barStart = bar * 4 * beat;
+            for (var b = 0; b < 4; b++)
+            {
+                Synth.AddNote(s, barStart + (b * beat), beat * 0.95f, Synth.Note(roots[bar] + bassLine[b]), 0.5f, 0.01f, 0.35f, Timbre.Soft, wrap: true);
+            }
+
+            for (var e = 0; e < 8; e++)
+            {
+                var tone = chords[(bar * 4) + arpeggio[e]];
+                Synth.AddNote(s, barStart + (e * beat / 2f), beat, Synth.Note(tone), 0.3f, 0.005f, 0.18f, Timbre.Bell, wrap: true);
+            }
+        }
+
+        Synth.Normalize(s, 0.35f);
+        return s;
+    }
+
+    private static float[] Finish(float[] samples, float peak)
+    {
+        Synth.Normalize(samples, peak);
+        Synth.FadeOut(samples);
+        return samples;
+    }
+}

@@ -1,0 +1,14 @@
+namespace SilentEdge.Engine.Audio;
+
+/// <summary>Tone colours of the synthesized jingles and music.</summary>
+internal enum Timbre
+{
+    /// <summary>Sine with a soft octave: chimes and arpeggios.</summary>
+    Bell,
+
+    /// <summary>Triangle: round bass.</summary>
+    Soft,
+
+    /// <summary>Triangle with a little square: a reedy, slightly sad lead.</summary>
+    Reed,
+}
