@@ -1,0 +1,8 @@
+namespace SilentEdge.Engine.Animation;
+
+internal enum StateHook
+{
+    Enter,
+    Update,
+    Exit,
+}
