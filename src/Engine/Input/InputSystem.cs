@@ -21,6 +21,7 @@ public sealed class InputSystem
     private readonly World _world;
     private readonly InputState _current = new();
     private readonly InputState _previous = new();
+    private readonly List<OnScreenControl> _controls = [];
     private IInputDevice _device = IdleInputDevice.Instance;
     private bool _cursorLocked;
     private bool _cursorVisible = true;
@@ -151,7 +152,22 @@ public sealed class InputSystem
         var step = AxisSpeed * _world.Time.UnscaledDeltaTime;
         _horizontal = Smooth(_horizontal, GameInputBlocked ? 0f : _rawHorizontal, step);
         _vertical = Smooth(_vertical, GameInputBlocked ? 0f : _rawVertical, step);
+
+        for (var i = 0; i < _controls.Count; i++)
+        {
+            _controls[i].Process(this);
+        }
     }
+
+    internal void Register(OnScreenControl control)
+    {
+        if (!_controls.Contains(control))
+        {
+            _controls.Add(control);
+        }
+    }
+
+    internal void Unregister(OnScreenControl control) => _controls.Remove(control);
 
     private float ReadAxis(string name, bool raw)
     {

@@ -1,8 +1,8 @@
 namespace SilentEdge.Engine.Input;
 
 /// <summary>
-/// Named axes served by the on-screen controls (joystick, drag area). Controls write their values
-/// during the per-frame updates; readers get the value of the latest write, 0 for a name nobody wrote.
+/// Named axes served by the on-screen controls (joystick, drag area). Controls write their values at
+/// step 1 of the frame, before the per-frame updates; readers get the value of the latest write, 0 for a name nobody wrote.
 /// Kept apart from <see cref="InputSystem.GetAxis(string)"/> (keyboard, mouse, gamepad): the game
 /// decides how to combine the two.
 /// </summary>
