@@ -31,12 +31,19 @@ public sealed class RaylibInputDevice : IInputDevice
 
     private static readonly MouseButton[] ButtonMap = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
 
-    /// <summary>Makes this device the source of <paramref name="world"/>'s input. Call after the window opened.</summary>
+    /// <summary>
+    /// Makes this device the source of <paramref name="world"/>'s input, unless a device other than the
+    /// idle one is already installed (an input script being replayed in the window keeps the input).
+    /// Call after the window opened.
+    /// </summary>
     public void Install(World world)
     {
         // Escape belongs to the game (it frees the cursor), not to raylib's close-the-window default.
         SetExitKey(KeyboardKey.Null);
-        world.Input.UseDevice(this);
+        if (world.Input.Device is IdleInputDevice)
+        {
+            world.Input.UseDevice(this);
+        }
     }
 
     public void Poll(InputState state)
