@@ -1,6 +1,7 @@
 using System.Numerics;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Hosting;
+using SilentEdge.Engine.Input;
 using SilentEdge.Engine.Logging;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Tests.Support;
@@ -185,6 +186,18 @@ public class PointerTests
 
         Assert.Equal(1, calls);
         Assert.Equal(2, fixture.ClicksB);
+    }
+
+    [Fact]
+    public void A_scripted_click_over_a_button_runs_its_handlers_during_the_frame()
+    {
+        var fixture = new TwoButtons();
+        fixture.World.Input.UseDevice(new ScriptedInputDevice(InputScript.Parse("1 mouse 150 150\n2 click 0\n4 mouse 650 150\n5 mousedown 0\n6 mouse 150 150\n7 mouseup 0")));
+
+        fixture.Host.RunFrames(8);
+
+        Assert.Equal(1, fixture.ClicksA);
+        Assert.Equal(0, fixture.ClicksB);
     }
 
     [Fact]

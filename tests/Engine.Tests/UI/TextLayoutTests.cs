@@ -1,0 +1,65 @@
+using SilentEdge.Engine.UI;
+
+namespace SilentEdge.Engine.Tests.UI;
+
+public class TextLayoutTests
+{
+    // Columns: text, line width in pixels (letters are 10 px wide), wrapping, the lines expected ('|' between lines).
+    [Theory]
+    // Fits on one line.
+    [InlineData("Play", 100f, true, "Play")]
+    // Breaks at the last space that fits; the space itself is dropped.
+    [InlineData("Level locked for now", 110f, true, "Level|locked for|now")]
+    // A word longer than a line is broken inside.
+    [InlineData("Unbelievable", 50f, true, "Unbel|ievab|le")]
+    // Line feeds always break, also with wrapping off; trailing spaces are left out.
+    [InlineData("Paused  \nTap to go on", 40f, false, "Paused|Tap to go on")]
+    // An empty text is one empty line.
+    [InlineData("", 100f, true, "")]
+    public void Lines_break_at_spaces_to_fit_the_width(string text, float width, bool wrap, string expected)
+    {
+        var layout = new TextLayout();
+
+        layout.Update(text, 20f, width, wrap, new FixedWidth());
+
+        var lines = new string[layout.Count];
+        for (var i = 0; i < layout.Count; i++)
+        {
+            lines[i] = text.Substring(layout[i].Start, layout[i].Length);
+            Assert.Equal(layout[i].Length * 10f, layout[i].Width);
+        }
+
+        Assert.Equal(expected, string.Join('|', lines));
+        Assert.Equal(20f * (1f + ((layout.Count - 1) * TextLayout.LineSpacing)), layout.Height, 1e-4f);
+    }
+
+    [Fact]
+    public void The_layout_is_redone_only_when_what_it_depends_on_changes()
+    {
+        var layout = new TextLayout();
+        var metrics = new FixedWidth();
+        layout.Update("one two three", 20f, 80f, true, metrics);
+        var measured = metrics.Calls;
+
+        layout.Update(string.Concat("one two", " three"), 20f, 80f, true, metrics);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        layout.Update("one two three", 20f, 80f, true, metrics);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        Assert.Equal(measured, metrics.Calls);
+
+        layout.Update("one two three", 20f, 200f, true, metrics);
+        Assert.True(metrics.Calls > measured);
+        Assert.Equal(1, layout.Count);
+    }
+
+    private sealed class FixedWidth : IGlyphMetrics
+    {
+        public int Calls { get; private set; }
+
+        public float Advance(int codepoint, float fontSize)
+        {
+            Calls++;
+            return 10f;
+        }
+    }
+}
