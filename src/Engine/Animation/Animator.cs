@@ -27,6 +27,7 @@ public sealed class Animator : Behaviour
     private float _blendDuration;
     private float _blendElapsed;
     private int _generation;
+    private float _speed = 1f;
     private HashSet<string>? _warned;
 
     /// <summary>Position in the animation system's list; -1 while not registered.</summary>
@@ -83,7 +84,11 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>Playback multiplier for every state; 0 holds the current pose.</summary>
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get => _speed;
+        set => _speed = float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Animator speed must be finite.");
+    }
 
     /// <summary>Within the blend time of the transition that last fired (see <see cref="AnimatorTransition.Duration"/>).</summary>
     public bool IsInTransition => _blendElapsed < _blendDuration - TimeTolerance;

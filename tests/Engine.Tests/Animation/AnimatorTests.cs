@@ -240,6 +240,24 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void An_instantiated_animator_plays_the_templates_controller_on_its_own()
+    {
+        var journal = new List<string>();
+        var (world, host, animator, _) = Create(Locomotion(journal));
+        animator.Speed = 2f;
+        host.RunFrames(5);
+
+        var copy = world.Instantiate(animator.SceneObject).GetBehaviour<Animator>()!;
+        host.RunFrames(5);
+
+        Assert.Same(animator.Controller, copy.Controller);
+        Assert.Equal(2f, copy.Speed);
+        Assert.Equal(0.2f, copy.GetCurrentStateInfo().NormalizedTime, 4);
+        Assert.Equal(0.4f, animator.GetCurrentStateInfo().NormalizedTime, 4);
+        Assert.Equal(["Idle.Enter", "Idle.Enter"], journal);
+    }
+
+    [Fact]
     public void Swapping_the_controller_keeps_the_pose_and_starts_the_new_one_at_its_default_state()
     {
         var cover = new AnimatorController("Cover");
