@@ -182,7 +182,7 @@ public sealed class InputSystem
         return GameInputBlocked ? 0f : value;
     }
 
-    /// <summary>Keys win over the stick: +1, -1, or 0 when both or neither side is held.</summary>
+    /// <summary>Keys win over the stick: +1 or -1, 0 when both sides are held; with no key held, the stick past its dead zone.</summary>
     private float Direction(Key positive, Key positiveAlt, Key negative, Key negativeAlt, float stick)
     {
         var plus = _current.IsKeyHeld(positive) || _current.IsKeyHeld(positiveAlt);
