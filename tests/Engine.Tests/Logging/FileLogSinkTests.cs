@@ -1,0 +1,84 @@
+using SilentEdge.Engine.Logging;
+using SilentEdge.Engine.Storage;
+using SilentEdge.Engine.Tests.Storage;
+
+namespace SilentEdge.Engine.Tests.Logging;
+
+public sealed class FileLogSinkTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly FixedClock _clock = new(new DateTimeOffset(2025, 6, 1, 12, 0, 0, 250, TimeSpan.Zero));
+
+    private string LogFile => _folder.File(FileLogSink.FileName);
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Lines_carry_a_UTC_time_and_level_and_append_across_runs()
+    {
+        using (var sink = new FileLogSink(_folder.Path, _clock))
+        {
+            sink.Write(LogLevel.Info, "Engine: loading scene 'Boot'");
+        }
+
+        _clock.Now = new DateTimeOffset(2025, 6, 1, 14, 30, 0, TimeSpan.FromHours(2));
+        using (var sink = new FileLogSink(_folder.Path, _clock))
+        {
+            sink.Write(LogLevel.Warning, "Audio: no sound device, running silent");
+        }
+
+        Assert.Equal(
+            [
+                "2025-06-01T12:00:00.250Z info  Engine: loading scene 'Boot'",
+                "2025-06-01T12:30:00.000Z warn  Audio: no sound device, running silent",
+            ],
+            File.ReadAllLines(LogFile));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(DataFolder.UserOnlyFile, File.GetUnixFileMode(LogFile));
+        }
+    }
+
+    [Fact]
+    public void Lines_from_many_threads_stay_whole()
+    {
+        using (var sink = new FileLogSink(_folder.Path, _clock))
+        {
+            Parallel.For(0, 800, i => sink.Write(LogLevel.Info, $"AdsPlugin: callback {i:D4}"));
+        }
+
+        var lines = File.ReadAllLines(LogFile);
+        Assert.Equal(800, lines.Length);
+        Assert.All(lines, line => Assert.Matches(@"^2025-06-01T12:00:00\.250Z info  AdsPlugin: callback \d{4}$", line));
+        Assert.Equal(800, lines.Distinct().Count());
+    }
+
+    [Theory]
+    // bytes already in the log, whether the start rolls it over to silentedge.log.1
+    [InlineData(200, true)] // over the 100-byte limit
+    [InlineData(100, false)] // at the limit
+    public void A_large_log_is_rolled_over_at_start(int existingBytes, bool rolled)
+    {
+        File.WriteAllText(LogFile, new string('x', existingBytes - 1) + "\n");
+        File.WriteAllText(LogFile + ".1", "older");
+
+        using (var sink = new FileLogSink(_folder.Path, _clock, maxBytes: 100))
+        {
+            sink.Write(LogLevel.Info, "fresh");
+        }
+
+        Assert.Equal(rolled ? existingBytes : 5, new FileInfo(LogFile + ".1").Length);
+        Assert.Equal(rolled ? 1 : 2, File.ReadAllLines(LogFile).Length);
+    }
+
+    [Fact]
+    public void Writing_after_dispose_is_ignored()
+    {
+        var sink = new FileLogSink(_folder.Path, _clock);
+        sink.Dispose();
+
+        sink.Write(LogLevel.Error, "late");
+
+        Assert.Empty(File.ReadAllText(LogFile));
+    }
+}
