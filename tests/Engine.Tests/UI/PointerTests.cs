@@ -192,6 +192,8 @@ public class PointerTests
     public void A_scripted_click_over_a_button_runs_its_handlers_during_the_frame()
     {
         var fixture = new TwoButtons();
+        // Menus work while the game is paused.
+        fixture.World.Time.TimeScale = 0f;
         fixture.World.Input.UseDevice(new ScriptedInputDevice(InputScript.Parse("1 mouse 150 150\n2 click 0\n4 mouse 650 150\n5 mousedown 0\n6 mouse 150 150\n7 mouseup 0")));
 
         fixture.Host.RunFrames(8);
