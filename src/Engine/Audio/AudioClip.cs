@@ -54,7 +54,7 @@ public sealed class AudioClip
         ArgumentOutOfRangeException.ThrowIfLessThan(destination.Length, _samples.Length, nameof(destination));
         for (var i = 0; i < _samples.Length; i++)
         {
-            destination[i] = (short)Math.Clamp(MathF.Round(_samples[i] * 32767f), -32768f, 32767f);
+            destination[i] = (short)Math.Clamp(MathF.Round(_samples[i] * 32768f), -32768f, 32767f);
         }
     }
 

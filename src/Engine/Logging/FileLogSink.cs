@@ -8,7 +8,8 @@ namespace SilentEdge.Engine.Logging;
 /// Appends "2025-06-01T12:00:00.000Z info  line" (UTC) to <c>silentedge.log</c> in the data folder.
 /// The file is opened once and each line is flushed as it is written, so a crash loses nothing. At
 /// start a file over <see cref="DefaultMaxBytes"/> is rolled to <c>silentedge.log.1</c>, replacing
-/// an older one. Thread-safe; a failing write (disk full) drops the line rather than disturb the game.
+/// an older one. A second game running at the same time appends to the same file. Thread-safe; a
+/// failing write (disk full) drops the line rather than disturb the game.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -38,7 +39,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 File.Move(FilePath, FilePath + ".1", overwrite: true);
             }
 
-            var stream = DataFolder.CreateFile(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            var stream = DataFolder.CreateFile(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             _writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
