@@ -1,0 +1,8 @@
+namespace SilentEdge.App;
+
+internal readonly record struct BenchResult(int Frames, double Seconds, long AllocatedBytes, int Gen0Collections)
+{
+    public double FramesPerSecond => Seconds > 0 ? Frames / Seconds : 0;
+
+    public double BytesPerFrame => Frames > 0 ? (double)AllocatedBytes / Frames : 0;
+}

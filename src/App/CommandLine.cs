@@ -1,0 +1,121 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace SilentEdge.App;
+
+/// <summary>The command line: every option with its meaning, and one-line errors that name the flag.</summary>
+internal sealed class CommandLine
+{
+    private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window: fixed frame time, no drawing, no sound." };
+    private readonly Option<int> _frames = new("--frames") { Description = "Frames to run, then exit (0: until the game quits or the window closes)." };
+    private readonly Option<float> _dt = new("--dt") { Description = "Seconds per frame of a headless run (default 1/60).", DefaultValueFactory = _ => 1f / 60f };
+    private readonly Option<string?> _scene = new("--scene") { Description = "Start in the named scene instead of the first one in the build order." };
+    private readonly Option<int?> _level = new("--level") { Description = "Start the gameplay scene at level N (1 to 5), as if picked on the level selection." };
+    private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder for saved progress, logs, analytics and screenshots (default: $XDG_DATA_HOME/silentedge or ~/.local/share/silentedge)." };
+    private readonly Option<string?> _input = new("--input") { Description = "Replay input from a script file (format in README.md)." };
+    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to this file (window only)." };
+    private readonly Option<int> _seed = new("--seed") { Description = "Seed of the game's random source, so that runs repeat." };
+    private readonly Option<string?> _window = new("--window") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)." };
+    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
+    private readonly Option<bool> _mute = new("--mute") { Description = "No sound." };
+    private readonly Option<double> _adsFill = new("--ads-fill") { Description = "Share of ad requests the simulated ads network fills, 0 to 1 (default 1).", DefaultValueFactory = _ => 1.0 };
+    private readonly Option<double> _adsLatency = new("--ads-latency") { Description = "Seconds the simulated ads network takes to answer (default 0.5).", DefaultValueFactory = _ => 0.5 };
+    private readonly Option<bool> _adsLogs = new("--ads-logs") { Description = "Write the ads code's log lines for this run." };
+    private readonly Option<bool> _bench = new("--bench") { Description = "Run the scene headless and print frames per second and bytes allocated per frame." };
+    private readonly RootCommand _root = new("SilentEdge: a third-person stealth action game.");
+
+    public CommandLine()
+    {
+        foreach (var option in new Option[] { _headless, _frames, _dt, _scene, _level, _dataDir, _input, _screenshot, _seed, _window, _fullscreen, _mute, _adsFill, _adsLatency, _adsLogs, _bench })
+        {
+            _root.Options.Add(option);
+        }
+
+        _frames.Validators.Add(r => Check(r, r.GetValueOrDefault<int>() >= 0, "--frames: must be 0 or more"));
+        _dt.Validators.Add(r =>
+        {
+            var dt = r.GetValueOrDefault<float>();
+            Check(r, float.IsFinite(dt) && dt > 0f && dt <= 1f, "--dt: must be more than 0 and at most 1 second");
+        });
+        _level.Validators.Add(r => Check(r, r.GetValueOrDefault<int?>() is >= 1 and <= 5, "--level: must be 1 to 5"));
+        _window.Validators.Add(r => Check(r, TryParseSize(r.GetValueOrDefault<string?>(), out _, out _), "--window: expected WIDTHxHEIGHT, for example 1280x720 (each 320 to 7680)"));
+        _adsFill.Validators.Add(r =>
+        {
+            var fill = r.GetValueOrDefault<double>();
+            Check(r, fill is >= 0 and <= 1, "--ads-fill: must be 0 to 1");
+        });
+        _adsLatency.Validators.Add(r =>
+        {
+            var latency = r.GetValueOrDefault<double>();
+            Check(r, double.IsFinite(latency) && latency is >= 0 and <= 600, "--ads-latency: must be 0 to 600 seconds");
+        });
+    }
+
+    /// <summary>
+    /// Parses the arguments. Returns the options, or null when help was shown (exit 0).
+    /// Throws <see cref="UsageException"/> with one line naming the flag for bad input.
+    /// </summary>
+    public LaunchOptions? Parse(string[] args, TextWriter output)
+    {
+        var result = _root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            throw new UsageException(result.Errors[0].Message);
+        }
+
+        if (result.Action is not null)
+        {
+            // --help (or --version): let the library print it.
+            result.Invoke(new InvocationConfiguration { Output = output });
+            return null;
+        }
+
+        TryParseSize(result.GetValue(_window), out var width, out var height);
+        return new LaunchOptions
+        {
+            Headless = result.GetValue(_headless),
+            Frames = result.GetValue(_frames),
+            FrameTime = result.GetValue(_dt),
+            Scene = result.GetValue(_scene),
+            Level = result.GetValue(_level),
+            DataDirectory = result.GetValue(_dataDir),
+            InputScript = result.GetValue(_input),
+            Screenshot = result.GetValue(_screenshot),
+            Seed = result.GetValue(_seed),
+            WindowWidth = width,
+            WindowHeight = height,
+            Fullscreen = result.GetValue(_fullscreen),
+            Mute = result.GetValue(_mute),
+            AdsFill = result.GetValue(_adsFill),
+            AdsLatency = result.GetValue(_adsLatency),
+            AdsLogs = result.GetValue(_adsLogs),
+            Bench = result.GetValue(_bench),
+        };
+    }
+
+    private static void Check(OptionResult result, bool ok, string message)
+    {
+        if (!ok)
+        {
+            result.AddError(message);
+        }
+    }
+
+    private static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = 1280;
+        height = 720;
+        if (text is null)
+        {
+            return true;
+        }
+
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 320 and <= 7680
+            && height is >= 240 and <= 4320;
+    }
+}

@@ -1,0 +1,206 @@
+using SilentEdge.Engine.Core;
+using SilentEdge.Engine.Hosting;
+using SilentEdge.Engine.Input;
+using SilentEdge.Engine.Logging;
+using SilentEdge.Engine.Raylib;
+using SilentEdge.Engine.Storage;
+using SilentEdge.Game;
+using SilentEdge.Game.Scenes;
+using SilentEdge.Services.Ads;
+using SilentEdge.Services.Analytics;
+
+namespace SilentEdge.App;
+
+/// <summary>
+/// Composes a run from the options: checks every input first (so that bad input writes nothing),
+/// then opens the data folder, log, store, analytics and ads network, builds the world, and hands it
+/// to the headless host, the bench or the window.
+/// </summary>
+internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWriter error)
+{
+    /// <summary>The gameplay scene that <c>--level</c> starts.</summary>
+    public const string GameplayScene = "GP_ab";
+
+    public int Run()
+    {
+        Plan plan;
+        try
+        {
+            plan = Check();
+        }
+        catch (UsageException ex)
+        {
+            error.WriteLine($"silentedge: {ex.Message}");
+            return ExitCodes.Usage;
+        }
+
+        var log = new Log();
+        using var console = new TextWriterLogSink(error);
+        log.AddSink(console);
+        using var logFile = new FileLogSink(plan.DataFolder);
+        log.AddSink(logFile);
+        try
+        {
+            return Play(plan, log);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            log.Error($"App: the run failed: {ex.GetType().Name}: {ex.Message}");
+            error.WriteLine($"silentedge: {ex.Message}");
+            return ExitCodes.Failure;
+        }
+    }
+
+    private Plan Check()
+    {
+        var sceneNames = SceneNames();
+        var start = options.Scene ?? (options.Level is null ? sceneNames[0] : GameplayScene);
+        if (!sceneNames.Contains(start))
+        {
+            throw new UsageException(options.Scene is null
+                ? $"--level: the gameplay scene {GameplayScene} is not in this build (scenes: {string.Join(", ", sceneNames)})"
+                : $"--scene: no scene named '{start}' (scenes: {string.Join(", ", sceneNames)})");
+        }
+
+        if (options.Level is not null && start != GameplayScene)
+        {
+            throw new UsageException($"--level: only the gameplay scene {GameplayScene} has levels, not '{start}'");
+        }
+
+        if (options.Screenshot is not null && (options.Headless || options.Bench))
+        {
+            throw new UsageException("--screenshot: needs the window; drop --headless and --bench");
+        }
+
+        InputScript? script = null;
+        if (options.InputScript is { } path)
+        {
+            try
+            {
+                script = InputScript.Load(path);
+            }
+            catch (FileNotFoundException)
+            {
+                throw new UsageException($"--input: no such file '{path}'");
+            }
+            catch (InputScriptException ex)
+            {
+                throw new UsageException($"--input: {ex.Message}");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                throw new UsageException($"--input: cannot read '{path}': {ex.Message}");
+            }
+        }
+
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Ensure(options.DataDirectory ?? DataFolder.Default());
+        }
+        catch (StoreUnavailableException ex)
+        {
+            throw new UsageException($"--data-dir: {ex.Message}");
+        }
+        catch (ArgumentException ex)
+        {
+            throw new UsageException($"--data-dir: {ex.Message}");
+        }
+
+        return new Plan(start, script, dataFolder);
+    }
+
+    private int Play(Plan plan, Log log)
+    {
+        var store = new FilePreferenceStore(plan.DataFolder, log);
+        var world = new World(new WorldOptions { Log = log, Store = store, Seed = options.Seed });
+        world.Audio.Muted = options.Mute;
+        var analytics = new AnalyticsService(new FileAnalyticsSink(plan.DataFolder), log, TimeProvider.System);
+        using var ads = SimulatedAdsNetwork.Create(
+            new SimulatedAdsOptions { FillRate = options.AdsFill, LatencySeconds = options.AdsLatency, LogsEnabled = options.AdsLogs, Seed = options.Seed },
+            log);
+        ads.Install(world);
+        GameScenes.Register(world.Scenes, new GameServices(analytics));
+        if (plan.Script is not null)
+        {
+            world.Input.UseDevice(new ScriptedInputDevice(plan.Script));
+        }
+
+        if (plan.StartScene != world.Scenes.BuildOrder[0].Name)
+        {
+            // A run that skips the first scene starts analytics itself, as the boot scene would have.
+            analytics.Initialize();
+        }
+
+        if (options.Level is { } level)
+        {
+            // As the level selection does when a level is picked.
+            store.SetInt("levelNumber", level);
+        }
+
+        world.Scenes.LoadNow(plan.StartScene);
+        if (options.Bench)
+        {
+            var result = BenchRunner.Run(new HeadlessHost(world, options.FrameTime), options.Frames > 0 ? options.Frames : BenchRunner.DefaultFrames);
+            output.WriteLine(BenchRunner.Describe(plan.StartScene, result));
+            return ExitCodes.Ok;
+        }
+
+        if (options.Headless)
+        {
+            var host = new HeadlessHost(world, options.FrameTime);
+            if (options.Frames > 0)
+            {
+                host.RunFrames(options.Frames);
+            }
+            else
+            {
+                while (!world.Application.IsQuitRequested)
+                {
+                    host.Step();
+                }
+            }
+
+            log.Info($"App: ran {world.Time.FrameCount} frames headless");
+            return ExitCodes.Ok;
+        }
+
+        return RunWindow(world, plan);
+    }
+
+    private int RunWindow(World world, Plan plan)
+    {
+        try
+        {
+            return new WindowHost().Run(world, new WindowOptions
+            {
+                Width = options.WindowWidth,
+                Height = options.WindowHeight,
+                Fullscreen = options.Fullscreen,
+                Frames = options.Frames,
+                ScreenshotPath = options.Screenshot,
+                DataDirectory = plan.DataFolder,
+                Muted = options.Mute,
+            });
+        }
+        catch (WindowUnavailableException ex)
+        {
+            error.WriteLine($"silentedge: cannot open a window ({ex.Message}); try --headless");
+            return ExitCodes.Failure;
+        }
+    }
+
+    private static List<string> SceneNames()
+    {
+        var services = new GameServices(new AnalyticsService(new MemoryAnalyticsSink(), new Log(), TimeProvider.System));
+        var names = new List<string>();
+        foreach (var scene in GameScenes.BuildOrder(services))
+        {
+            names.Add(scene.Name);
+        }
+
+        return names;
+    }
+
+    private sealed record Plan(string StartScene, InputScript? Script, string DataFolder);
+}

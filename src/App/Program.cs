@@ -1,0 +1,20 @@
+namespace SilentEdge.App;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        LaunchOptions? options;
+        try
+        {
+            options = new CommandLine().Parse(args, Console.Out);
+        }
+        catch (UsageException ex)
+        {
+            Console.Error.WriteLine($"silentedge: {ex.Message}");
+            return ExitCodes.Usage;
+        }
+
+        return options is null ? ExitCodes.Ok : new Launcher(options, Console.Out, Console.Error).Run();
+    }
+}
