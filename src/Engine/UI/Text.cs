@@ -5,7 +5,7 @@ namespace SilentEdge.Engine.UI;
 /// <summary>
 /// A string drawn inside the widget's rect, aligned horizontally and vertically, wrapped at spaces
 /// (and inside words too long for a line) unless <see cref="Wrap"/> is off; '\n' always starts a
-/// new line. Text that does not fit the rect's height runs past it.
+/// new line. Text that does not fit the rect's height runs past it. Centred both ways unless set otherwise.
 /// </summary>
 public sealed class Text : Widget
 {
