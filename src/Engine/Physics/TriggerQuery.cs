@@ -1,0 +1,14 @@
+namespace SilentEdge.Engine.Physics;
+
+/// <summary>Whether a query reports trigger colliders.</summary>
+public enum TriggerQuery
+{
+    /// <summary>As <see cref="PhysicsWorld.QueriesHitTriggers"/> says.</summary>
+    UseGlobal,
+
+    /// <summary>Triggers are never reported.</summary>
+    Ignore,
+
+    /// <summary>Triggers are reported like solid colliders.</summary>
+    Collide,
+}
