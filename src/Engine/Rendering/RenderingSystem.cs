@@ -1,13 +1,234 @@
+using System.Numerics;
 using SilentEdge.Engine.Core;
+using SilentEdge.Engine.Mathematics;
 
 namespace SilentEdge.Engine.Rendering;
 
-/// <summary>What the host draws: renderers, cameras, lights and particles of the loaded scenes.</summary>
+/// <summary>
+/// What the host draws: the enabled renderers, cameras, lights and particle systems of the loaded
+/// scenes (each registers itself when enabled), and the scene-wide look (ambient light, sky, fog).
+/// Lists keep the order in which things were enabled.
+/// </summary>
 public sealed class RenderingSystem
 {
-    private readonly World _world;
+    /// <summary>Directional lights the lit shaders sum; further ones are ignored.</summary>
+    public const int MaxDirectionalLights = 2;
 
-    internal RenderingSystem(World world) => _world = world;
+    /// <summary>Point lights the lit shaders sum: the ones nearest the camera.</summary>
+    public const int MaxPointLights = 4;
 
-    internal World World => _world;
+    // A caster's feet may sink this far into the ground and still throw its shadow on it.
+    private const float ShadowTolerance = 0.1f;
+
+    private readonly Registry<MeshRenderer> _renderers = new();
+    private readonly Registry<Camera> _cameras = new();
+    private readonly Registry<Light> _lights = new();
+    private readonly Registry<ParticleSystem> _particles = new();
+    private int _staticVersion;
+
+    internal RenderingSystem(World world) => World = world;
+
+    /// <summary>Drawn by renderers that were given no material: a plain light grey.</summary>
+    public Material DefaultMaterial { get; } = new("Default") { Color = new Color(0.8f, 0.8f, 0.8f) };
+
+    /// <summary>Light that reaches every surface from all around.</summary>
+    public Color AmbientColor { get; set; } = new(0.38f, 0.41f, 0.48f);
+
+    /// <summary>Sky colour straight up; the background blends from it to <see cref="SkyHorizonColor"/> at the horizon.</summary>
+    public Color SkyTopColor { get; set; } = new(0.30f, 0.50f, 0.80f);
+
+    public Color SkyHorizonColor { get; set; } = new(0.78f, 0.85f, 0.92f);
+
+    /// <summary>Background below the horizon, where no geometry covers it.</summary>
+    public Color GroundColor { get; set; } = new(0.42f, 0.44f, 0.46f);
+
+    /// <summary>How fast distant surfaces fade into the horizon colour, per metre; 0 for none.</summary>
+    public float FogDensity { get; set; } = 0.008f;
+
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers.Items;
+
+    public IReadOnlyList<Camera> Cameras => _cameras.Items;
+
+    public IReadOnlyList<Light> Lights => _lights.Items;
+
+    public IReadOnlyList<ParticleSystem> ParticleSystems => _particles.Items;
+
+    /// <summary>The first enabled camera tagged <see cref="Camera.MainCameraTag"/>, else the first enabled camera; null when there is none.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (var i = 0; i < _cameras.Count; i++)
+            {
+                if (_cameras[i].CompareTag(Camera.MainCameraTag))
+                {
+                    return _cameras[i];
+                }
+            }
+
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    internal World World { get; }
+
+    /// <summary>
+    /// A number that changes whenever the static renderers change: one enabled or disabled, moved,
+    /// given another mesh or material, or its material edited. The host rebuilds its static batch
+    /// when the number differs from the one it built for. Walks the static renderers; call once a frame.
+    /// </summary>
+    public int UpdateStaticVersion()
+    {
+        var changed = false;
+        for (var i = 0; i < _renderers.Count; i++)
+        {
+            var renderer = _renderers[i];
+            if (!renderer.IsStatic)
+            {
+                continue;
+            }
+
+            var material = renderer.DrawnMaterial;
+            var transformVersion = renderer.Transform.Version;
+            if (renderer.BakedTransformVersion != transformVersion || renderer.BakedMaterial != material
+                || renderer.BakedMaterialVersion != material.Version || renderer.BakedMesh != renderer.Mesh)
+            {
+                renderer.BakedTransformVersion = transformVersion;
+                renderer.BakedMaterial = material;
+                renderer.BakedMaterialVersion = material.Version;
+                renderer.BakedMesh = renderer.Mesh;
+                changed = true;
+            }
+        }
+
+        if (changed)
+        {
+            _staticVersion++;
+        }
+
+        return _staticVersion;
+    }
+
+    /// <summary>
+    /// Writes up to <paramref name="lights"/>.Length enabled directional lights, in enable order, and
+    /// returns how many were written.
+    /// </summary>
+    public int CollectDirectionalLights(Span<Light> lights)
+    {
+        var count = 0;
+        for (var i = 0; i < _lights.Count && count < lights.Length; i++)
+        {
+            if (_lights[i].Type == LightType.Directional)
+            {
+                lights[count++] = _lights[i];
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>
+    /// Writes the enabled point lights nearest <paramref name="point"/> (up to <paramref name="lights"/>.Length),
+    /// nearest first, and returns how many were written.
+    /// </summary>
+    public int CollectPointLights(Vector3 point, Span<Light> lights)
+    {
+        var count = 0;
+        Span<float> distances = stackalloc float[lights.Length];
+        for (var i = 0; i < _lights.Count; i++)
+        {
+            var light = _lights[i];
+            if (light.Type != LightType.Point)
+            {
+                continue;
+            }
+
+            var distance = Vector3.DistanceSquared(point, light.Transform.Position);
+            var slot = count < lights.Length ? count++ : lights.Length;
+            // Insertion into the sorted few: shift farther lights back, dropping the farthest when full.
+            while (slot > 0 && distances[slot - 1] > distance)
+            {
+                if (slot < lights.Length)
+                {
+                    distances[slot] = distances[slot - 1];
+                    lights[slot] = lights[slot - 1];
+                }
+
+                slot--;
+            }
+
+            if (slot < lights.Length)
+            {
+                distances[slot] = distance;
+                lights[slot] = light;
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>
+    /// Where the blob shadow of <paramref name="caster"/> lies: straight below the centre of its bounds,
+    /// on the top of the highest static renderer beneath it. False when no static renderer is below.
+    /// </summary>
+    public bool TryGetShadowPoint(MeshRenderer caster, out Vector3 point)
+    {
+        var bounds = caster.Bounds;
+        var centre = bounds.Center;
+        var floor = bounds.Min.Y + ShadowTolerance;
+        var found = false;
+        var top = float.MinValue;
+        for (var i = 0; i < _renderers.Count; i++)
+        {
+            var renderer = _renderers[i];
+            if (!renderer.IsStatic || renderer == caster)
+            {
+                continue;
+            }
+
+            var ground = renderer.Bounds;
+            var min = ground.Min;
+            var max = ground.Max;
+            if (centre.X < min.X || centre.X > max.X || centre.Z < min.Z || centre.Z > max.Z || max.Y > floor || max.Y <= top)
+            {
+                continue;
+            }
+
+            top = max.Y;
+            found = true;
+        }
+
+        point = new Vector3(centre.X, found ? top : 0f, centre.Z);
+        return found;
+    }
+
+    internal void Add(MeshRenderer renderer)
+    {
+        if (_renderers.Add(renderer) && renderer.IsStatic)
+        {
+            _staticVersion++;
+        }
+    }
+
+    internal void Remove(MeshRenderer renderer)
+    {
+        if (_renderers.Remove(renderer) && renderer.IsStatic)
+        {
+            _staticVersion++;
+        }
+    }
+
+    internal void StaticMembershipChanged() => _staticVersion++;
+
+    internal void Add(Camera camera) => _cameras.Add(camera);
+
+    internal void Remove(Camera camera) => _cameras.Remove(camera);
+
+    internal void Add(Light light) => _lights.Add(light);
+
+    internal void Remove(Light light) => _lights.Remove(light);
+
+    internal void Add(ParticleSystem particles) => _particles.Add(particles);
+
+    internal void Remove(ParticleSystem particles) => _particles.Remove(particles);
 }

@@ -1,0 +1,208 @@
+using System.Numerics;
+using SilentEdge.Engine.Mathematics;
+
+namespace SilentEdge.Engine.Rendering;
+
+/// <summary>
+/// The vertices and triangles of a <see cref="MeshKind"/> in its local space (metres, Y up, +Z
+/// forward). Front faces wind clockwise seen from outside. Shapes are low-poly on purpose: the game's
+/// look is built of clean primitives. Built once per kind and never changed.
+/// </summary>
+public sealed class MeshGeometry
+{
+    private const int Segments = 16;
+    private const int SphereRings = 10;
+
+    private static readonly MeshGeometry[] All = BuildAll();
+
+    private readonly Vector3[] _positions;
+    private readonly Vector3[] _normals;
+    private readonly Vector2[] _texCoords;
+    private readonly ushort[] _indices;
+
+    internal MeshGeometry(MeshKind kind, Vector3[] positions, Vector3[] normals, Vector2[] texCoords, ushort[] indices)
+    {
+        Kind = kind;
+        _positions = positions;
+        _normals = normals;
+        _texCoords = texCoords;
+        _indices = indices;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+
+        LocalBounds = Bounds.FromMinMax(min, max);
+    }
+
+    public MeshKind Kind { get; }
+
+    public ReadOnlySpan<Vector3> Positions => _positions;
+
+    /// <summary>Unit normals, one per vertex.</summary>
+    public ReadOnlySpan<Vector3> Normals => _normals;
+
+    /// <summary>Texture coordinates, 0..1, one per vertex.</summary>
+    public ReadOnlySpan<Vector2> TexCoords => _texCoords;
+
+    /// <summary>Three vertex indices per triangle.</summary>
+    public ReadOnlySpan<ushort> Indices => _indices;
+
+    public int VertexCount => _positions.Length;
+
+    /// <summary>The box around every vertex, in local space.</summary>
+    public Bounds LocalBounds { get; }
+
+    public static MeshGeometry Get(MeshKind kind) => All[(int)kind];
+
+    private static MeshGeometry[] BuildAll()
+    {
+        var kinds = Enum.GetValues<MeshKind>();
+        var all = new MeshGeometry[kinds.Length];
+        foreach (var kind in kinds)
+        {
+            all[(int)kind] = kind switch
+            {
+                MeshKind.Box => BuildBox(),
+                MeshKind.Sphere => BuildRings(kind, SphereRings, 0f),
+                MeshKind.Cylinder => BuildCylinder(),
+                MeshKind.Capsule => BuildRings(kind, SphereRings, 0.5f),
+                MeshKind.Plane => BuildPlane(),
+                MeshKind.Cone => BuildCone(),
+                _ => throw new InvalidOperationException($"No geometry for {kind}."),
+            };
+        }
+
+        return all;
+    }
+
+    private static MeshGeometry BuildBox()
+    {
+        var builder = new MeshBuilder();
+        ReadOnlySpan<Vector3> faces = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var n in faces)
+        {
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(n, u);
+            var a = builder.AddVertex((n - u - v) * 0.5f, n, new Vector2(0f, 0f));
+            var b = builder.AddVertex((n + u - v) * 0.5f, n, new Vector2(1f, 0f));
+            var c = builder.AddVertex((n + u + v) * 0.5f, n, new Vector2(1f, 1f));
+            var d = builder.AddVertex((n - u + v) * 0.5f, n, new Vector2(0f, 1f));
+            builder.AddQuad(a, b, c, d);
+        }
+
+        return builder.Build(MeshKind.Box);
+    }
+
+    /// <summary>A sphere of radius 0.5; with a <paramref name="stretch"/> its halves move apart by that much each way (a capsule).</summary>
+    private static MeshGeometry BuildRings(MeshKind kind, int rings, float stretch)
+    {
+        var builder = new MeshBuilder();
+        var rowStarts = new List<int>();
+        for (var ring = 0; ring <= rings; ring++)
+        {
+            var theta = MathF.PI * ring / rings;
+            // A capsule repeats the equator once per half, so the band between them is its straight side.
+            var halves = stretch > 0f && ring == rings / 2 ? 2 : 1;
+            for (var half = 0; half < halves; half++)
+            {
+                var offset = stretch == 0f ? 0f : (ring < rings / 2 || (ring == rings / 2 && half == 0) ? stretch : -stretch);
+                rowStarts.Add(builder.VertexCount);
+                for (var s = 0; s <= Segments; s++)
+                {
+                    var phi = 2f * MathF.PI * s / Segments;
+                    var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+                    builder.AddVertex((n * 0.5f) + new Vector3(0f, offset, 0f), n, new Vector2((float)s / Segments, 1f - ((float)ring / rings)));
+                }
+            }
+        }
+
+        for (var row = 0; row + 1 < rowStarts.Count; row++)
+        {
+            for (var s = 0; s < Segments; s++)
+            {
+                var a = rowStarts[row] + s;
+                var b = rowStarts[row + 1] + s;
+                builder.AddQuad(a, a + 1, b + 1, b);
+            }
+        }
+
+        return builder.Build(kind);
+    }
+
+    private static MeshGeometry BuildCylinder()
+    {
+        var builder = new MeshBuilder();
+        var side = builder.VertexCount;
+        for (var s = 0; s <= Segments; s++)
+        {
+            var phi = 2f * MathF.PI * s / Segments;
+            var n = new Vector3(MathF.Cos(phi), 0f, MathF.Sin(phi));
+            builder.AddVertex((n * 0.5f) + Vector3.UnitY, n, new Vector2((float)s / Segments, 1f));
+            builder.AddVertex((n * 0.5f) - Vector3.UnitY, n, new Vector2((float)s / Segments, 0f));
+        }
+
+        for (var s = 0; s < Segments; s++)
+        {
+            var a = side + (s * 2);
+            builder.AddQuad(a, a + 2, a + 3, a + 1);
+        }
+
+        AddDisc(builder, 1f, Vector3.UnitY);
+        AddDisc(builder, -1f, -Vector3.UnitY);
+        return builder.Build(MeshKind.Cylinder);
+    }
+
+    private static MeshGeometry BuildCone()
+    {
+        var builder = new MeshBuilder();
+        for (var s = 0; s < Segments; s++)
+        {
+            var phi0 = 2f * MathF.PI * s / Segments;
+            var phi1 = 2f * MathF.PI * (s + 1) / Segments;
+            var mid = (phi0 + phi1) * 0.5f;
+            // Slant normal of a cone 1 tall with radius 0.5: outward by the height, up by the radius.
+            var apex = builder.AddVertex(new Vector3(0f, 0.5f, 0f), SlantNormal(mid), new Vector2(0.5f, 1f));
+            var a = builder.AddVertex(new Vector3(MathF.Cos(phi0) * 0.5f, -0.5f, MathF.Sin(phi0) * 0.5f), SlantNormal(phi0), new Vector2((float)s / Segments, 0f));
+            var b = builder.AddVertex(new Vector3(MathF.Cos(phi1) * 0.5f, -0.5f, MathF.Sin(phi1) * 0.5f), SlantNormal(phi1), new Vector2((float)(s + 1) / Segments, 0f));
+            builder.AddTriangle(apex, a, b);
+        }
+
+        AddDisc(builder, -0.5f, -Vector3.UnitY);
+        return builder.Build(MeshKind.Cone);
+
+        static Vector3 SlantNormal(float phi) => new(MathF.Cos(phi), 0.5f, MathF.Sin(phi));
+    }
+
+    private static MeshGeometry BuildPlane()
+    {
+        var builder = new MeshBuilder();
+        var up = Vector3.UnitY;
+        var a = builder.AddVertex(new Vector3(-5f, 0f, -5f), up, new Vector2(0f, 0f));
+        var b = builder.AddVertex(new Vector3(5f, 0f, -5f), up, new Vector2(1f, 0f));
+        var c = builder.AddVertex(new Vector3(5f, 0f, 5f), up, new Vector2(1f, 1f));
+        var d = builder.AddVertex(new Vector3(-5f, 0f, 5f), up, new Vector2(0f, 1f));
+        builder.AddQuad(a, b, c, d);
+        return builder.Build(MeshKind.Plane);
+    }
+
+    private static void AddDisc(MeshBuilder builder, float y, Vector3 normal)
+    {
+        var centre = builder.AddVertex(new Vector3(0f, y, 0f), normal, new Vector2(0.5f, 0.5f));
+        var first = builder.VertexCount;
+        for (var s = 0; s <= Segments; s++)
+        {
+            var phi = 2f * MathF.PI * s / Segments;
+            var (sin, cos) = MathF.SinCos(phi);
+            builder.AddVertex(new Vector3(cos * 0.5f, y, sin * 0.5f), normal, new Vector2(0.5f + (cos * 0.5f), 0.5f + (sin * 0.5f)));
+        }
+
+        for (var s = 0; s < Segments; s++)
+        {
+            builder.AddTriangle(centre, first + s, first + s + 1);
+        }
+    }
+}
