@@ -12,7 +12,8 @@ namespace SilentEdge.Engine.Physics;
 /// <summary>
 /// The physics world of the loaded scenes: colliders, rigid bodies, character capsules, ray casts and
 /// contact callbacks. The world steps it every 0.02 s of scaled time, after the behaviours'
-/// FixedUpdate; a step moves static and kinematic colliders to their transforms, applies forces,
+/// FixedUpdate; a step moves static colliders to their transforms (kinematic bodies get there by
+/// velocity during the step, so that they push what they meet), applies forces,
 /// solves (deterministically, on the calling thread), writes rigid bodies' poses to their transforms,
 /// then delivers collision enters and trigger enters, stays and exits. With time scale 0 no step runs,
 /// so no callback comes. Queries see colliders where the last step or <see cref="SyncTransforms"/> put
@@ -151,6 +152,7 @@ public sealed class PhysicsWorld
     /// <summary>One fixed step of <paramref name="dt"/> seconds, with its trigger and collision callbacks.</summary>
     internal void Step(float dt)
     {
+        DriveKinematicBodies(dt);
         SyncTransforms();
         ApplyPendingForces(dt);
         _engine.Step(dt, false);
@@ -523,6 +525,39 @@ public sealed class PhysicsWorld
         proxy.Translation = offset.ToJitter();
         proxy.Transformation = JMatrix.CreateFromQuaternion(rotation.ToJitter());
         return true;
+    }
+
+    /// <summary>Kinematic bodies move to their transforms through velocity, so that the solver pushes what they meet.</summary>
+    private void DriveKinematicBodies(float dt)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rigidbody = _bodies[i];
+            if (!rigidbody.IsKinematic)
+            {
+                continue;
+            }
+
+            var body = rigidbody.Body!;
+            var transform = rigidbody.Transform;
+            if (rigidbody.TransformVersion == transform.Version)
+            {
+                if (body.Velocity != JVector.Zero)
+                {
+                    body.Velocity = JVector.Zero;
+                }
+
+                continue;
+            }
+
+            rigidbody.TransformVersion = transform.Version;
+            body.Velocity = ((transform.Position - body.Position.ToNumerics()) / dt).ToJitter();
+            var rotation = transform.Rotation;
+            if (body.Orientation.ToNumerics() != rotation)
+            {
+                body.Orientation = rotation.ToJitter();
+            }
+        }
     }
 
     private void ApplyPendingForces(float dt)
