@@ -8,6 +8,9 @@ namespace SilentEdge.Engine.Physics;
 /// <summary>A box collider: <see cref="Collider.Center"/> and <see cref="Size"/> in local units, turned with its object.</summary>
 public sealed class BoxCollider : Collider
 {
+    // Points this close (in half-sizes) to two faces are on their edge.
+    private const float FaceTolerance = 1e-2f;
+
     private Vector3 _size = Vector3.One;
 
     /// <summary>Full edge lengths along the local axes, before the object's scale.</summary>
@@ -26,6 +29,37 @@ public sealed class BoxCollider : Collider
     internal override RigidBodyShape CreateShape(Vector3 scale) => new BoxShape(ScaledSize(scale).ToJitter());
 
     internal override void ResizeShape(RigidBodyShape shape, Vector3 scale) => ((BoxShape)shape).Size = ScaledSize(scale).ToJitter();
+
+    /// <summary>The face the point lies on; at an edge or corner, the face most against the motion.</summary>
+    internal override Vector3 SurfaceNormal(Vector3 point, Vector3 direction, Vector3 contactNormal)
+    {
+        var rotation = WorldRotation;
+        var half = ScaledSize(ShapeScale) * 0.5f;
+        var local = Vector3.Transform(point - WorldCenter, Quaternion.Inverse(rotation)) / half;
+        var depth = MathF.Max(MathF.Max(MathF.Abs(local.X), MathF.Abs(local.Y)), MathF.Abs(local.Z));
+        var best = contactNormal;
+        var bestFacing = float.NegativeInfinity;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var coordinate = local[axis];
+            if (MathF.Abs(coordinate) < depth - FaceTolerance)
+            {
+                continue;
+            }
+
+            var face = Vector3.Zero;
+            face[axis] = MathF.Sign(coordinate);
+            face = Vector3.Transform(face, rotation);
+            var facing = -Vector3.Dot(face, direction);
+            if (facing > bestFacing)
+            {
+                best = face;
+                bestFacing = facing;
+            }
+        }
+
+        return best;
+    }
 
     protected override void CopyFrom(Behaviour source, ICloneMap map)
     {

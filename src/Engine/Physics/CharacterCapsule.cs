@@ -18,6 +18,9 @@ public sealed class CharacterCapsule : CapsuleCollider
     private const int MaxSlides = 4;
     private const float MinMove = 1e-5f;
 
+    // Grazing hits back off at most this many skins.
+    private const float MinApproach = 0.25f;
+
     // Surfaces facing down at least this much count as ceilings.
     private const float CeilingNormalY = -0.05f;
 
@@ -77,7 +80,8 @@ public sealed class CharacterCapsule : CapsuleCollider
         var physics = World.Physics;
         ScaledDimensions(Transform.LossyScale, out var radius, out var halfLength);
         var start = WorldCenter;
-        var position = physics.Depenetrate(this, start, radius, halfLength);
+        var position = physics.Depenetrate(this, start, radius, halfLength, _skinWidth);
+        var stepTop = position.Y - halfLength - radius + _stepOffset + _skinWidth;
         var minWalkableY = MathF.Cos(_slopeLimit * Rotations.Deg2Rad);
         _touched.Clear();
         var flags = CollisionFlags.None;
@@ -93,18 +97,18 @@ public sealed class CharacterCapsule : CapsuleCollider
         if (up + climb > 0f)
         {
             var before = position.Y;
-            Slide(physics, ref position, Vector3.UnitY * (up + climb), radius, halfLength, minWalkableY, lateralPass: false, reportCeiling: up > 0f, ref flags);
+            Slide(physics, ref position, Vector3.UnitY * (up + climb), radius, halfLength, minWalkableY, float.PositiveInfinity, reportCeiling: up > 0f, ref flags);
             climbed = MathF.Min(climb, position.Y - before);
         }
 
         if (hasLateral)
         {
-            Slide(physics, ref position, lateral, radius, halfLength, minWalkableY, lateralPass: true, reportCeiling: true, ref flags);
+            Slide(physics, ref position, lateral, radius, halfLength, minWalkableY, stepTop, reportCeiling: true, ref flags);
         }
 
         if (down + climbed > 0f)
         {
-            Slide(physics, ref position, -Vector3.UnitY * (down + climbed), radius, halfLength, minWalkableY, lateralPass: false, reportCeiling: true, ref flags);
+            Slide(physics, ref position, -Vector3.UnitY * (down + climbed), radius, halfLength, minWalkableY, float.PositiveInfinity, reportCeiling: true, ref flags);
         }
 
         var displacement = position - start;
@@ -113,7 +117,9 @@ public sealed class CharacterCapsule : CapsuleCollider
         Velocity = dt > 0f ? displacement / dt : Vector3.Zero;
         CollisionFlags = flags;
         physics.Place(this);
-        UpdateContacts(physics, position, radius, halfLength);
+
+        // A contact reports the speed the capsule was asked to move at, not what was left of it after the stop.
+        UpdateContacts(physics, position, radius, halfLength, dt > 0f ? motion / dt : Vector3.Zero);
         return flags;
     }
 
@@ -128,8 +134,14 @@ public sealed class CharacterCapsule : CapsuleCollider
         _slopeLimit = other._slopeLimit;
     }
 
-    private void Slide(PhysicsWorld physics, ref Vector3 position, Vector3 motion, float radius, float halfLength, float minWalkableY, bool lateralPass, bool reportCeiling, ref CollisionFlags flags)
+    /// <summary>
+    /// Sweeps and slides by <paramref name="motion"/>. In the sideways pass (<paramref name="stepTop"/>
+    /// finite), what is touched above <paramref name="stepTop"/> is too tall to step on, and slopes too
+    /// steep to walk, stop the capsule like walls instead of lifting it.
+    /// </summary>
+    private void Slide(PhysicsWorld physics, ref Vector3 position, Vector3 motion, float radius, float halfLength, float minWalkableY, float stepTop, bool reportCeiling, ref CollisionFlags flags)
     {
+        var lateralPass = float.IsFinite(stepTop);
         var remaining = motion;
         for (var i = 0; i < MaxSlides; i++)
         {
@@ -140,16 +152,19 @@ public sealed class CharacterCapsule : CapsuleCollider
             }
 
             var direction = remaining / distance;
-            if (!physics.SweepCapsule(this, position, radius, halfLength, direction, distance + _skinWidth, out var hitDistance, out var normal, out var other))
+            if (!physics.SweepCapsule(this, position, radius, halfLength, direction, distance + _skinWidth, out var hitDistance, out var normal, out var point, out var other))
             {
                 position += remaining;
                 return;
             }
 
-            var travel = Math.Clamp(hitDistance - _skinWidth, 0f, distance);
+            // Back off along the motion far enough to leave a skin's gap along the normal.
+            var approach = MathF.Max(-Vector3.Dot(direction, normal), MinApproach);
+            var travel = Math.Clamp(hitDistance - (_skinWidth / approach), 0f, distance);
             position += direction * travel;
             Record(other);
-            var walkable = normal.Y >= minWalkableY;
+            // Walkable by the face met, not the contact's normal: a rounded cap on a step's edge stands on its top.
+            var walkable = other.SurfaceNormal(point, direction, normal).Y >= minWalkableY && point.Y <= stepTop;
             if (walkable)
             {
                 flags |= CollisionFlags.Below;
@@ -173,7 +188,6 @@ public sealed class CharacterCapsule : CapsuleCollider
             var plane = normal;
             if (lateralPass && !walkable && normal.Y > 0f)
             {
-                // A slope too steep to walk stops sideways motion like a wall instead of lifting the capsule.
                 var flat = Vectors.NormalizedOrZero(new Vector3(normal.X, 0f, normal.Z));
                 plane = flat == Vector3.Zero ? normal : flat;
             }
@@ -196,7 +210,7 @@ public sealed class CharacterCapsule : CapsuleCollider
     }
 
     /// <summary>Contacts from before stay while the capsule is within twice the skin of them; touches new to the set raise collision enter.</summary>
-    private void UpdateContacts(PhysicsWorld physics, Vector3 position, float radius, float halfLength)
+    private void UpdateContacts(PhysicsWorld physics, Vector3 position, float radius, float halfLength, Vector3 velocity)
     {
         _kept.Clear();
         foreach (var touch in _touched)
@@ -206,7 +220,7 @@ public sealed class CharacterCapsule : CapsuleCollider
                 _kept.Add(touch);
                 if (!_contacts.Contains(touch))
                 {
-                    physics.QueueContact(this, Velocity, touch.Collider, touch.Collider.AttachedRigidbody?.Velocity ?? Vector3.Zero);
+                    physics.QueueContact(this, velocity, touch.Collider, touch.Collider.AttachedRigidbody?.Velocity ?? Vector3.Zero);
                 }
             }
         }

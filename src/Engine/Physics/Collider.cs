@@ -97,6 +97,13 @@ public abstract class Collider : Behaviour
 
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
+    /// <summary>
+    /// The outward normal of the surface at <paramref name="point"/>, met while moving along
+    /// <paramref name="direction"/>; <paramref name="contactNormal"/> is the contact's own normal, which
+    /// is the surface's for round shapes.
+    /// </summary>
+    internal virtual Vector3 SurfaceNormal(Vector3 point, Vector3 direction, Vector3 contactNormal) => contactNormal;
+
     /// <summary>Called when the collider has left the physics world.</summary>
     internal virtual void OnRemoved()
     {

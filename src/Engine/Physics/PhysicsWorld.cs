@@ -345,20 +345,21 @@ public sealed class PhysicsWorld
     /// <summary>
     /// Sweeps an upright capsule from <paramref name="center"/> along the unit <paramref name="direction"/>
     /// against the solid colliders that block <paramref name="self"/>; on a hit gives the distance, the
-    /// surface normal facing the capsule, and the collider.
+    /// surface normal facing the capsule, the touched point on the collider, and the collider.
     /// </summary>
-    internal bool SweepCapsule(CharacterCapsule self, Vector3 center, float radius, float halfLength, Vector3 direction, float maxDistance, out float distance, out Vector3 normal, out Collider other)
+    internal bool SweepCapsule(CharacterCapsule self, Vector3 center, float radius, float halfLength, Vector3 direction, float maxDistance, out float distance, out Vector3 normal, out Vector3 point, out Collider other)
     {
         var orientation = JQuaternion.Identity;
         var position = center.ToJitter();
         var sweep = direction.ToJitter();
         _sweeper = self;
-        var hit = Tree.SweepCastCapsule(radius, halfLength, in orientation, in position, in sweep, maxDistance, _sweepFilter, _sweepHitFilter, out var proxy, out _, out _, out var towards, out var lambda);
+        var hit = Tree.SweepCastCapsule(radius, halfLength, in orientation, in position, in sweep, maxDistance, _sweepFilter, _sweepHitFilter, out var proxy, out _, out var touched, out var towards, out var lambda);
         _sweeper = null;
         if (!hit || !TryGetCollider(proxy, out other))
         {
             distance = 0f;
             normal = Vector3.Zero;
+            point = Vector3.Zero;
             other = null!;
             return false;
         }
@@ -366,11 +367,12 @@ public sealed class PhysicsWorld
         // The sweep's normal points from the capsule into what it hit.
         distance = lambda;
         normal = -Vectors.NormalizedOrZero(towards.ToNumerics());
+        point = touched.ToNumerics();
         return true;
     }
 
-    /// <summary>Pushes an upright capsule at <paramref name="center"/> out of the solid colliders it overlaps; returns the new centre.</summary>
-    internal Vector3 Depenetrate(CharacterCapsule self, Vector3 center, float radius, float halfLength)
+    /// <summary>Pushes an upright capsule at <paramref name="center"/> out of the solid colliders it overlaps, to <paramref name="gap"/> from them; returns the new centre.</summary>
+    internal Vector3 Depenetrate(CharacterCapsule self, Vector3 center, float radius, float halfLength, float gap)
     {
         var support = SupportPrimitives.CreateCapsule(radius, halfLength);
         var upright = JQuaternion.Identity;
@@ -395,7 +397,7 @@ public sealed class PhysicsWorld
                 var position = center.ToJitter();
                 if (NarrowPhase.MprEpa(in support, in shape, in upright, in orientation, in position, in bodyPosition, out _, out _, out var towards, out var depth) && depth > 1e-5f)
                 {
-                    center -= Vectors.NormalizedOrZero(towards.ToNumerics()) * (depth + 1e-3f);
+                    center -= Vectors.NormalizedOrZero(towards.ToNumerics()) * (depth + gap);
                     moved = true;
                 }
             }
