@@ -1,4 +1,5 @@
 using System.Numerics;
+using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Tests.Support;
 
@@ -73,5 +74,50 @@ public class CollisionTests
         world.Time.TimeScale = 1f;
         host.RunFrames(30);
         Assert.Equal(1, ball.Count("Collision"));
+    }
+
+    [Fact]
+    public void A_steady_physics_step_with_contacts_triggers_and_a_moving_capsule_allocates_nothing()
+    {
+        CharacterCapsule capsule = null!;
+        Rigidbody paddle = null!;
+        var counter = new StayCounter();
+        var (world, host, _) = TestWorlds.Create(scene =>
+        {
+            PhysicsScenes.Ground(scene);
+            PhysicsScenes.Box(scene, "zone", new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f), trigger: true);
+            PhysicsScenes.Box(scene, "wall", new Vector3(3f, 1f, 0f), new Vector3(1f, 2f, 4f));
+            PhysicsScenes.Ball(scene, "ball", new Vector3(-1f, 0.6f, 0f), gravity: true).SceneObject.Add(counter);
+            capsule = PhysicsScenes.Character(scene, "player", new Vector3(1f, 0.1f, 0f));
+            paddle = PhysicsScenes.Box(scene, "paddle", new Vector3(-5f, 0.5f, 5f), Vector3.One).SceneObject.Add(new Rigidbody { IsKinematic = true });
+        });
+        var motion = new Vector3(0.1f, -0.2f, 0.01f);
+        var sway = new Vector3(0.01f, 0f, 0f);
+        for (var i = 0; i < 60; i++)
+        {
+            host.Step();
+            capsule.Move(motion);
+            paddle.Transform.Position += sway;
+            sway = -sway;
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            world.Physics.Step(0.02f);
+            capsule.Move(motion);
+            paddle.Transform.Position += sway;
+            sway = -sway;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(110, counter.Stays);
+    }
+
+    private sealed class StayCounter : Behaviour
+    {
+        public int Stays;
+
+        protected override void OnTriggerStay(Collider other) => Stays++;
     }
 }

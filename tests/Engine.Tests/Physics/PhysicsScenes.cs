@@ -18,6 +18,9 @@ public static class PhysicsScenes
     /// <summary>A 20 × 1 × 20 static floor whose top is at y = 0.</summary>
     public static BoxCollider Ground(Scene scene) => Box(scene, "ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
 
+    /// <summary>A scene holding only <see cref="Ground"/>.</summary>
+    public static void GroundOnly(Scene scene) => Ground(scene);
+
     /// <summary>A sphere with a rigid body; without gravity unless asked.</summary>
     public static Rigidbody Ball(Scene scene, string name, Vector3 position, float radius = 0.5f, bool gravity = false, Vector3 velocity = default)
     {
