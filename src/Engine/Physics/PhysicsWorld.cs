@@ -58,6 +58,10 @@ public sealed class PhysicsWorld
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         _engine.BroadPhaseFilter = new SolidPairFilter(this);
+
+        // The solver allocates its working buffers in its first two steps; take them now, while the world is empty.
+        _engine.Step(0.02f, false);
+        _engine.Step(0.02f, false);
         _onBeginCollide = OnBeginCollide;
         _rayFilter = AcceptsRayCandidate;
         _firstHitFilter = AcceptsFirstHit;
