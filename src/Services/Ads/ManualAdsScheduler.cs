@@ -1,20 +1,37 @@
+using System.Runtime.ExceptionServices;
+
 namespace SilentEdge.Services.Ads;
 
 /// <summary>
 /// Time for tests: the clock stands still until <see cref="Advance"/>, which runs every callback that
 /// falls due, in order, with the clock set to each one's due time. Callbacks run on the calling
-/// thread, or one at a time on a thread-pool thread while the caller waits, so that scene access
+/// thread, or one at a time on a thread of their own while the caller waits, so that scene access
 /// from a callback shows up as it would in a real run.
 /// </summary>
-public sealed class ManualAdsScheduler(DateTimeOffset start, bool deliverOnBackgroundThread = false) : AdsScheduler
+public sealed class ManualAdsScheduler : AdsScheduler, IDisposable
 {
     private readonly object _gate = new();
     private readonly CallbackQueue _queue = new();
-    private readonly ManualClock _clock = new(start);
+    private readonly ManualClock _clock;
+    private readonly Thread? _worker;
+    private readonly SemaphoreSlim _workGiven = new(0);
+    private readonly SemaphoreSlim _workDone = new(0);
+    private Action? _work;
+    private ExceptionDispatchInfo? _workFault;
+
+    public ManualAdsScheduler(DateTimeOffset start, bool deliverOnBackgroundThread = false)
+    {
+        _clock = new ManualClock(start);
+        if (deliverOnBackgroundThread)
+        {
+            _worker = new Thread(Work) { IsBackground = true, Name = "AdsSdk callbacks (manual)" };
+            _worker.Start();
+        }
+    }
 
     public override TimeProvider Clock => _clock;
 
-    public bool DeliversOnBackgroundThread { get; } = deliverOnBackgroundThread;
+    public bool DeliversOnBackgroundThread => _worker is not null;
 
     /// <summary>Callbacks scheduled and not yet run.</summary>
     public int Pending
@@ -53,6 +70,20 @@ public sealed class ManualAdsScheduler(DateTimeOffset start, bool deliverOnBackg
     /// <summary>Runs the callbacks due now without moving the clock.</summary>
     public void RunDue() => Advance(TimeSpan.Zero);
 
+    /// <summary>Ends the callback thread, if there is one.</summary>
+    public void Dispose()
+    {
+        if (_worker is not null)
+        {
+            _work = null;
+            _workGiven.Release();
+            _worker.Join();
+        }
+
+        _workGiven.Dispose();
+        _workDone.Dispose();
+    }
+
     private bool TakeDue(long target, out Action callback, out long due)
     {
         lock (_gate)
@@ -63,13 +94,40 @@ public sealed class ManualAdsScheduler(DateTimeOffset start, bool deliverOnBackg
 
     private void Run(Action callback)
     {
-        if (DeliversOnBackgroundThread)
-        {
-            Task.Run(callback).GetAwaiter().GetResult();
-        }
-        else
+        if (_worker is null)
         {
             callback();
+            return;
+        }
+
+        _work = callback;
+        _workGiven.Release();
+        _workDone.Wait();
+        var fault = _workFault;
+        _workFault = null;
+        fault?.Throw();
+    }
+
+    private void Work()
+    {
+        while (true)
+        {
+            _workGiven.Wait();
+            if (_work is not { } work)
+            {
+                return;
+            }
+
+            try
+            {
+                work();
+            }
+            catch (Exception ex)
+            {
+                _workFault = ExceptionDispatchInfo.Capture(ex);
+            }
+
+            _workDone.Release();
         }
     }
 }
