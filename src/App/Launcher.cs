@@ -183,7 +183,7 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
                 Muted = options.Mute,
             });
         }
-        catch (WindowUnavailableException ex)
+        catch (NoDisplayException ex)
         {
             error.WriteLine($"silentedge: cannot open a window ({ex.Message}); try --headless");
             return ExitCodes.Failure;

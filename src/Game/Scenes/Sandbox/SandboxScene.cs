@@ -62,7 +62,7 @@ public static class SandboxScene
         for (var i = 0; i < 4; i++)
         {
             var ball = scene.Create($"Ball {i}");
-            ball.Transform.Position = new Vector3(5.5f + (i * 0.3f), 4f + (i * 1.5f), 4.5f - (i * 0.4f));
+            ball.Transform.Position = new Vector3(5.2f + (i % 2 * 1.4f), 3f + (i * 1.2f), 3.4f + (i / 2 * 1.2f));
             ball.Add(new MeshRenderer { Mesh = MeshKind.Sphere, SharedMaterial = new Material("Ball") { Color = new Color(0.25f, 0.45f, 0.85f) }, CastShadow = true });
             ball.Add(new SphereCollider { Radius = 0.5f });
             ball.Add(new Rigidbody { Mass = 2f });
@@ -105,18 +105,15 @@ public static class SandboxScene
         var dropper = canvasObject.Add(new CrateDropper { Crate = crateTemplate, Audio = audio });
 
         var title = scene.Create("Title", canvasObject.Transform);
-        title.Add(UiRect.At(new Vector2(0f, 1f), new Vector2(40f, -30f), new Vector2(900f, 70f)));
-        title.GetBehaviour<UiRect>()!.Pivot = new Vector2(0f, 1f);
+        title.Add(UiRect.At(new Vector2(0f, 0f), new Vector2(40f, 30f), new Vector2(900f, 70f)));
         title.Add(new Text { Content = "SilentEdge engine sandbox", FontSize = 52f, Bold = true, Alignment = HorizontalAlignment.Left });
 
         var hint = scene.Create("Hint", canvasObject.Transform);
-        hint.Add(UiRect.At(new Vector2(0f, 1f), new Vector2(40f, -100f), new Vector2(1100f, 50f)));
-        hint.GetBehaviour<UiRect>()!.Pivot = new Vector2(0f, 1f);
+        hint.Add(UiRect.At(new Vector2(0f, 0f), new Vector2(40f, 100f), new Vector2(1100f, 50f)));
         hint.Add(new Text { Content = "Drag to turn the camera. The zone lights up while something is inside.", FontSize = 30f, Alignment = HorizontalAlignment.Left, Color = new Color(0.92f, 0.94f, 1f) });
 
         var button = scene.Create("Drop Button", canvasObject.Transform);
-        button.Add(UiRect.At(new Vector2(0f, 0f), new Vector2(40f, 40f), new Vector2(360f, 100f)));
-        button.GetBehaviour<UiRect>()!.Pivot = new Vector2(0f, 0f);
+        button.Add(UiRect.At(new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(360f, 100f)));
         var drop = button.Add(new Button { Color = new Color(0.16f, 0.22f, 0.38f, 0.92f), CornerRadius = 14f, BlocksPointer = true });
         drop.OnClick.Add(dropper.Drop);
         var label = scene.Create("Label", button.Transform);
@@ -124,13 +121,11 @@ public static class SandboxScene
         label.Add(new Text { Content = "Drop a crate", FontSize = 38f });
 
         var sliderLabel = scene.Create("Slider Label", canvasObject.Transform);
-        sliderLabel.Add(UiRect.At(new Vector2(1f, 0f), new Vector2(-40f, 110f), new Vector2(520f, 50f)));
-        sliderLabel.GetBehaviour<UiRect>()!.Pivot = new Vector2(1f, 0f);
+        sliderLabel.Add(UiRect.At(new Vector2(1f, 1f), new Vector2(-40f, -110f), new Vector2(520f, 50f)));
         sliderLabel.Add(new Text { Content = "Time scale (0 stops physics)", FontSize = 30f, Alignment = HorizontalAlignment.Right });
 
         var sliderObject = scene.Create("Time Scale", canvasObject.Transform);
-        sliderObject.Add(UiRect.At(new Vector2(1f, 0f), new Vector2(-40f, 50f), new Vector2(520f, 44f)));
-        sliderObject.GetBehaviour<UiRect>()!.Pivot = new Vector2(1f, 0f);
+        sliderObject.Add(UiRect.At(new Vector2(1f, 1f), new Vector2(-40f, -50f), new Vector2(520f, 44f)));
         var slider = sliderObject.Add(new Slider { Min = 0f, Max = 2f, HasHandle = true, BlocksPointer = true });
         slider.SetValueWithoutNotify(1f);
         slider.OnValueChanged.Add(value => scene.World.Time.TimeScale = value);
