@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace SilentEdge.App;
@@ -32,24 +31,12 @@ internal sealed class CommandLine
             _root.Options.Add(option);
         }
 
-        _frames.Validators.Add(r => Check(r, r.GetValueOrDefault<int>() >= 0, "--frames: must be 0 or more"));
-        _dt.Validators.Add(r =>
-        {
-            var dt = r.GetValueOrDefault<float>();
-            Check(r, float.IsFinite(dt) && dt > 0f && dt <= 1f, "--dt: must be more than 0 and at most 1 second");
-        });
-        _level.Validators.Add(r => Check(r, r.GetValueOrDefault<int?>() is >= 1 and <= 5, "--level: must be 1 to 5"));
-        _window.Validators.Add(r => Check(r, TryParseSize(r.GetValueOrDefault<string?>(), out _, out _), "--window: expected WIDTHxHEIGHT, for example 1280x720 (each 320 to 7680)"));
-        _adsFill.Validators.Add(r =>
-        {
-            var fill = r.GetValueOrDefault<double>();
-            Check(r, fill is >= 0 and <= 1, "--ads-fill: must be 0 to 1");
-        });
-        _adsLatency.Validators.Add(r =>
-        {
-            var latency = r.GetValueOrDefault<double>();
-            Check(r, double.IsFinite(latency) && latency is >= 0 and <= 600, "--ads-latency: must be 0 to 600 seconds");
-        });
+        Validate(_frames, frames => frames >= 0, "--frames: must be 0 or more");
+        Validate(_dt, dt => float.IsFinite(dt) && dt > 0f && dt <= 1f, "--dt: must be more than 0 and at most 1 second");
+        Validate(_level, level => level is >= 1 and <= 5, "--level: must be 1 to 5");
+        Validate(_window, size => TryParseSize(size, out _, out _), "--window: expected WIDTHxHEIGHT, for example 1280x720 (width 320 to 7680, height 240 to 4320)");
+        Validate(_adsFill, fill => fill is >= 0 and <= 1, "--ads-fill: must be 0 to 1");
+        Validate(_adsLatency, latency => double.IsFinite(latency) && latency is >= 0 and <= 600, "--ads-latency: must be 0 to 600 seconds");
     }
 
     /// <summary>
@@ -94,13 +81,24 @@ internal sealed class CommandLine
         };
     }
 
-    private static void Check(OptionResult result, bool ok, string message)
+    private static void Validate<T>(Option<T> option, Func<T, bool> isValid, string message) => option.Validators.Add(result =>
     {
-        if (!ok)
+        T value;
+        try
+        {
+            value = result.GetValueOrDefault<T>();
+        }
+        catch (InvalidOperationException)
+        {
+            // Not of the option's type at all: the parser reports that itself, naming the flag.
+            return;
+        }
+
+        if (!isValid(value))
         {
             result.AddError(message);
         }
-    }
+    });
 
     private static bool TryParseSize(string? text, out int width, out int height)
     {

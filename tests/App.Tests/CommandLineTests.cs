@@ -1,5 +1,3 @@
-using SilentEdge.App;
-
 namespace SilentEdge.App.Tests;
 
 public class CommandLineTests
@@ -8,15 +6,33 @@ public class CommandLineTests
     public void Defaults_and_every_option_parse()
     {
         var options = new CommandLine().Parse(
-            ["--headless", "--frames", "600", "--dt", "0.02", "--scene", "Sandbox", "--level", "3", "--data-dir", "/tmp/x", "--input", "in.txt",
-             "--screenshot", "s.png", "--seed", "7", "--window", "1600x900", "--fullscreen", "--mute", "--ads-fill", "0.25", "--ads-latency", "2", "--ads-logs", "--bench"],
+            [
+                "--headless", "--frames", "600", "--dt", "0.02", "--scene", "Sandbox", "--level", "3", "--data-dir", "/tmp/x", "--input", "in.txt",
+                "--screenshot", "s.png", "--seed", "7", "--window", "1600x900", "--fullscreen", "--mute", "--ads-fill", "0.25", "--ads-latency", "2",
+                "--ads-logs", "--bench",
+            ],
             TextWriter.Null)!;
 
         Assert.Equal(
             new LaunchOptions
             {
-                Headless = true, Frames = 600, FrameTime = 0.02f, Scene = "Sandbox", Level = 3, DataDirectory = "/tmp/x", InputScript = "in.txt",
-                Screenshot = "s.png", Seed = 7, WindowWidth = 1600, WindowHeight = 900, Fullscreen = true, Mute = true, AdsFill = 0.25, AdsLatency = 2, AdsLogs = true, Bench = true,
+                Headless = true,
+                Frames = 600,
+                FrameTime = 0.02f,
+                Scene = "Sandbox",
+                Level = 3,
+                DataDirectory = "/tmp/x",
+                InputScript = "in.txt",
+                Screenshot = "s.png",
+                Seed = 7,
+                WindowWidth = 1600,
+                WindowHeight = 900,
+                Fullscreen = true,
+                Mute = true,
+                AdsFill = 0.25,
+                AdsLatency = 2,
+                AdsLogs = true,
+                Bench = true,
             },
             options);
         Assert.Equal(new LaunchOptions(), new CommandLine().Parse([], TextWriter.Null));

@@ -1,5 +1,3 @@
-using SilentEdge.App;
-
 namespace SilentEdge.App.Tests;
 
 public sealed class LauncherTests : IDisposable
