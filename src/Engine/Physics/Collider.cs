@@ -10,7 +10,10 @@ namespace SilentEdge.Engine.Physics;
 /// A collision shape on a scene object, solid or a trigger. It joins the physics world when it is
 /// enabled and leaves it when disabled; a collider under a <see cref="Rigidbody"/> (on its object or a
 /// descendant) moves with that body, any other one is static and follows its transform at each
-/// physics step. Sizes are in the object's local units and scale with it.
+/// physics step. Sizes are in the object's local units and scale with it. Contact callbacks go to
+/// every behaviour of the collider's object, enabled or not, and of its rigid body's object. A
+/// collider switched off (or whose object is deactivated) raises nothing further: its trigger pairs
+/// end without exit, and callbacks already due about it are dropped.
 /// </summary>
 public abstract class Collider : Behaviour
 {
@@ -26,7 +29,9 @@ public abstract class Collider : Behaviour
 
     /// <summary>
     /// A trigger blocks nothing and reports overlaps through OnTriggerEnter, OnTriggerStay and
-    /// OnTriggerExit, with any collider where at least one side moves (a rigid body or a character capsule).
+    /// OnTriggerExit, with any collider where at least one side moves (a rigid body's collider or a
+    /// character capsule): a trigger over static ground reports nothing. Stay comes every physics step
+    /// a pair overlaps, the step it entered included.
     /// </summary>
     public bool IsTrigger
     {
