@@ -1,5 +1,6 @@
 using System.Numerics;
 using SilentEdge.Engine.Hosting;
+using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Tests.Support;
 
@@ -81,6 +82,35 @@ public class CharacterCapsuleTests
             Assert.Equal(capsule.SkinWidth, capsule.Transform.Position.Y, 2);
             // At the step's face, within the skin: the lower cap rests against its top edge.
             Assert.InRange(capsule.Transform.Position.X, 2f - 0.5f - capsule.SkinWidth - 0.01f, 1.5f);
+        }
+    }
+
+    // Columns: slope of a ramp in degrees, whether a capsule with a 45° slope limit walks up it.
+    [Theory]
+    [InlineData(30f, true)] // walkable
+    [InlineData(60f, false)] // too steep: a wall
+    public void A_capsule_walks_up_slopes_up_to_its_slope_limit(float degrees, bool climbs)
+    {
+        CharacterCapsule capsule = null!;
+        var (_, host, _) = TestWorlds.Create(scene =>
+        {
+            PhysicsScenes.Ground(scene);
+            // Rises towards +x from the ground at about x = 5.
+            var ramp = PhysicsScenes.Box(scene, "ramp", new Vector3(6f, 0f, 0f), new Vector3(12f, 1f, 4f));
+            ramp.Transform.Rotation = Rotations.Euler(0f, 0f, degrees);
+            capsule = PhysicsScenes.Character(scene, "player", new Vector3(2f, 0.1f, 0f));
+        });
+
+        Walk(host, capsule, new Vector3(0.1f, 0f, 0f) + Gravity, 60);
+
+        if (climbs)
+        {
+            Assert.True(capsule.Transform.Position.X > 7f && capsule.Transform.Position.Y > 1f, $"at {capsule.Transform.Position}");
+            Assert.True(capsule.IsGrounded);
+        }
+        else
+        {
+            Assert.True(capsule.Transform.Position.X < 5.5f && capsule.Transform.Position.Y < 0.5f, $"at {capsule.Transform.Position}");
         }
     }
 
