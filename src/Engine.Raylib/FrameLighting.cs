@@ -1,0 +1,57 @@
+using System.Numerics;
+using SilentEdge.Engine.Rendering;
+
+namespace SilentEdge.Engine.Raylib;
+
+/// <summary>The lights, ambient and fog of one frame, in raylib's space, as the lit shaders take them. Buffers are reused.</summary>
+internal sealed class FrameLighting
+{
+    private readonly Light[] _directional = new Light[RenderingSystem.MaxDirectionalLights];
+    private readonly Light[] _point = new Light[RenderingSystem.MaxPointLights];
+
+    public Vector3 ViewPosition { get; private set; }
+
+    public Vector3 Ambient { get; private set; }
+
+    public Vector3 FogColor { get; private set; }
+
+    public float FogDensity { get; private set; }
+
+    public Vector3[] DirectionalDirections { get; } = new Vector3[RenderingSystem.MaxDirectionalLights];
+
+    public Vector3[] DirectionalColors { get; } = new Vector3[RenderingSystem.MaxDirectionalLights];
+
+    /// <summary>Position in xyz, range in w.</summary>
+    public Vector4[] PointPositions { get; } = new Vector4[RenderingSystem.MaxPointLights];
+
+    public Vector3[] PointColors { get; } = new Vector3[RenderingSystem.MaxPointLights];
+
+    public void Gather(RenderingSystem rendering, Vector3 eye)
+    {
+        ViewPosition = RaylibSpace.Convert(eye);
+        Ambient = RaylibSpace.Rgb(rendering.AmbientColor);
+        FogColor = RaylibSpace.Rgb(rendering.SkyHorizonColor);
+        FogDensity = rendering.FogDensity;
+
+        var count = rendering.CollectDirectionalLights(_directional);
+        for (var i = 0; i < _directional.Length; i++)
+        {
+            // Unused slots shine black from straight above.
+            var lit = i < count;
+            DirectionalDirections[i] = lit ? RaylibSpace.Convert(_directional[i].Transform.Forward) : -Vector3.UnitY;
+            DirectionalColors[i] = lit ? RaylibSpace.Rgb(_directional[i].Color, _directional[i].Intensity) : Vector3.Zero;
+        }
+
+        count = rendering.CollectPointLights(eye, _point);
+        for (var i = 0; i < _point.Length; i++)
+        {
+            var lit = i < count;
+            PointPositions[i] = lit ? new Vector4(RaylibSpace.Convert(_point[i].Transform.Position), _point[i].Range) : new Vector4(0f, 0f, 0f, 1f);
+            PointColors[i] = lit ? RaylibSpace.Rgb(_point[i].Color, _point[i].Intensity) : Vector3.Zero;
+        }
+
+        // Drop the references: a destroyed light should not be kept alive by the host.
+        Array.Clear(_directional);
+        Array.Clear(_point);
+    }
+}
