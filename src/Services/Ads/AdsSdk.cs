@@ -379,11 +379,16 @@ public sealed class AdsSdk
         {
             if (view.TakeImpression(out var micros))
             {
-                var value = new AdValue(micros, SimulatedAdsNetwork.Currency);
-                Network.Deliver(TimeSpan.Zero, view.RaiseImpression);
-                Network.Deliver(TimeSpan.Zero, () => view.RaisePaid(value));
+                RecordImpression(view, new AdValue(micros, SimulatedAdsNetwork.Currency));
             }
         }
+    }
+
+    // Apart from the loop, so that its closure is made only for an impression, not on every frame.
+    private void RecordImpression(BannerView view, AdValue value)
+    {
+        Network.Deliver(TimeSpan.Zero, view.RaiseImpression);
+        Network.Deliver(TimeSpan.Zero, () => view.RaisePaid(value));
     }
 
     private void Load<TAd>(AdFormat format, string adUnitId, AdRequest request, Action<TAd?, AdError?> onLoaded, Func<AdsSdk, string, ServedAd, TAd> create)

@@ -17,6 +17,7 @@ public sealed class BannerView
     private bool _destroyed;
     private bool _impressionRecorded;
     private long _valueMicros;
+    private string _headline = "";
 
     internal BannerView(AdsSdk sdk, string adUnitId, AdSize size, AdPosition position)
     {
@@ -64,6 +65,18 @@ public sealed class BannerView
             lock (_sdk.Gate)
             {
                 return OnScreenLocked;
+            }
+        }
+    }
+
+    /// <summary>What the loaded banner advertises; empty before the first load.</summary>
+    public string Headline
+    {
+        get
+        {
+            lock (_sdk.Gate)
+            {
+                return _headline;
             }
         }
     }
@@ -193,6 +206,7 @@ public sealed class BannerView
                 _visible = true;
                 _impressionRecorded = false;
                 _valueMicros = served.ValueMicros;
+                _headline = served.Headline;
             }
         }
 
