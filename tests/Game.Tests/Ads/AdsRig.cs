@@ -8,7 +8,7 @@ namespace SilentEdge.Game.Tests.Ads;
 
 /// <summary>
 /// A headless world as a fresh run of the game: default ad settings (logging on), the simulated
-/// network on a manual clock, and a scene with the facade and its loading cover. Each frame first
+/// network on a manual clock, and a scene with the facade's object and its loading cover. Each frame first
 /// lets the network's callbacks that fell due run, then runs the engine frame.
 /// </summary>
 public sealed class AdsRig
@@ -30,14 +30,9 @@ public sealed class AdsRig
         Scheduler = new ManualAdsScheduler(new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero), backgroundCallbacks);
         Network = new SimulatedAdsNetwork(AdsSetup.ForGame(options), Scheduler, log);
         Sdk = Network.Install(World);
-        World.Scenes.LoadNow(new SceneDefinition("Test", scene =>
-        {
-            var ads = scene.Create("AdsPlugin");
-            Cover = scene.Create("LoadingScreen", ads.Transform);
-            Cover.SetActive(false);
-            ads.Add(new AdsPlugin { LoadingScreen = Cover });
-        }));
+        World.Scenes.LoadNow(new SceneDefinition("Test", scene => AdsPluginObject.Create(scene)));
         Plugin = AdsPlugin.Instance!;
+        Cover = Plugin.LoadingScreen!;
         Host = new HeadlessHost(World, FrameTime);
     }
 
@@ -55,7 +50,7 @@ public sealed class AdsRig
 
     public AdsPlugin Plugin { get; }
 
-    public SceneObject Cover { get; private set; } = null!;
+    public SceneObject Cover { get; }
 
     /// <summary>Default options: every load filled after 0.5 s.</summary>
     public static AdsRig Create(SimulatedAdsOptions? options = null, bool backgroundCallbacks = false, Action<World>? beforeScene = null) =>
