@@ -58,17 +58,6 @@ public sealed class AppOpenAdManager
         }
     }
 
-    public bool IsShowingAd
-    {
-        get
-        {
-            lock (AdsSync.Gate)
-            {
-                return isShowingAd;
-            }
-        }
-    }
-
     private DateTimeOffset Now => _sdk!.DeviceClock.GetLocalNow();
 
     /// <summary>Gives the wrapper its SDK and the facade whose cover it shows; the facade does this when it starts.</summary>

@@ -31,8 +31,6 @@ public sealed class ManualAdsScheduler : AdsScheduler, IDisposable
 
     public override TimeProvider Clock => _clock;
 
-    public bool DeliversOnBackgroundThread => _worker is not null;
-
     /// <summary>Callbacks scheduled and not yet run.</summary>
     public int Pending
     {
@@ -66,9 +64,6 @@ public sealed class ManualAdsScheduler : AdsScheduler, IDisposable
 
         _clock.MoveTo(target);
     }
-
-    /// <summary>Runs the callbacks due now without moving the clock.</summary>
-    public void RunDue() => Advance(TimeSpan.Zero);
 
     /// <summary>Ends the callback thread, if there is one.</summary>
     public void Dispose()

@@ -128,10 +128,13 @@ public sealed class InterstitialAdTests
         rig.Plugin.LoadInterstitialAd(Video);
         rig.Seconds(2.5f);
         rig.Plugin.showInterstitialAd(Video);
-        rig.Frames(1);
-        rig.CloseFullScreenAd();
-        Assert.False(rig.Plugin.loadedInterAd!.IsInterstitialAdLoaded());
-        Assert.Contains("InterstitialAdManager DestroyInterstitialAd()::-A", rig.Log.Lines);
+        rig.RunUntil(() => rig.Sdk.FullScreen is { CanClose: true });
+        Assert.True(rig.Sdk.CloseFullScreenAd());
+        rig.Scheduler.Advance(TimeSpan.FromSeconds(AdsRig.FrameTime));
+        Assert.Contains("InterstitialAdManager InterstitialAdClosed(): Callback:- A", rig.Log.Lines);
+        Assert.Equal(0, rig.LinesContaining("DestroyInterstitialAd()::-A"));
+        rig.Host.Step();
+        Assert.Equal(1, rig.LinesContaining("DestroyInterstitialAd()::-A"));
 
         // The static one: its close callback destroys it and starts a reload before the posted step runs.
         rig.Plugin.showStaticInterstitialAd(Static);
