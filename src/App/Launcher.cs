@@ -5,6 +5,7 @@ using SilentEdge.Engine.Logging;
 using SilentEdge.Engine.Raylib;
 using SilentEdge.Engine.Storage;
 using SilentEdge.Game;
+using SilentEdge.Game.Ads;
 using SilentEdge.Game.Scenes;
 using SilentEdge.Services.Ads;
 using SilentEdge.Services.Analytics;
@@ -116,10 +117,9 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
         var world = new World(new WorldOptions { Log = log, Store = store, Seed = options.Seed });
         world.Audio.Muted = options.Mute;
         var analytics = new AnalyticsService(new FileAnalyticsSink(plan.DataFolder), log, TimeProvider.System);
-        using var ads = SimulatedAdsNetwork.Create(
-            new SimulatedAdsOptions { FillRate = options.AdsFill, LatencySeconds = options.AdsLatency, LogsEnabled = options.AdsLogs, Seed = options.Seed },
-            log);
-        ads.Install(world);
+        using var ads = AdsSetup.Install(
+            world,
+            new SimulatedAdsOptions { FillRate = options.AdsFill, LatencySeconds = options.AdsLatency, LogsEnabled = options.AdsLogs, Seed = options.Seed });
         GameScenes.Register(world.Scenes, new GameServices(analytics));
         if (plan.Script is not null)
         {

@@ -1,4 +1,5 @@
 using SilentEdge.Engine.Core;
+using SilentEdge.Game.Scenes.AdsSandbox;
 using SilentEdge.Game.Scenes.Sandbox;
 
 namespace SilentEdge.Game.Scenes;
@@ -10,7 +11,7 @@ public static class GameScenes
     public static IReadOnlyList<SceneDefinition> BuildOrder(GameServices services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        return [SandboxScene.Definition];
+        return [SandboxScene.Definition, AdsSandboxScene.Definition];
     }
 
     public static void Register(SceneManager scenes, GameServices services)
