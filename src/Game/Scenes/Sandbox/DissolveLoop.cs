@@ -10,7 +10,7 @@ public sealed class DissolveLoop : Behaviour
     public float Period = 3f;
 
     /// <summary>Where in the loop it starts, 0 to 1 of the way.</summary>
-    public float Phase = 0.5f;
+    public float Phase = 0.8f;
 
     private MeshRenderer? _renderer;
     private float _time;

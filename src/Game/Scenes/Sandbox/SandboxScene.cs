@@ -84,13 +84,14 @@ public static class SandboxScene
         outlined.Add(new SphereCollider { Radius = 0.5f });
 
         var dissolving = scene.Create("Dissolving");
-        dissolving.Transform.Position = new Vector3(0f, 1f, 7f);
+        dissolving.Transform.Position = new Vector3(3f, 1.6f, -5f);
+        dissolving.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1.6f);
         dissolving.Add(new MeshRenderer { Mesh = MeshKind.Capsule, SharedMaterial = new Material("Dissolving", ShaderKind.Dissolve) { Color = new Color(0.2f, 0.25f, 0.45f) }, CastShadow = true });
         dissolving.Add(new CapsuleCollider { Radius = 0.5f, Height = 2f });
         dissolving.Add<DissolveLoop>();
 
         var sparks = scene.Create("Sparks");
-        sparks.Transform.Position = new Vector3(0f, 2.2f, 7f);
+        sparks.Transform.Position = new Vector3(3f, 3.4f, -5f);
         sparks.Transform.Rotation = Rotations.Euler(-90f, 0f, 0f);
         sparks.Add(new ParticleSystem { EmissionRate = 30f, StartSpeed = 2.5f, StartSize = 0.12f, StartColor = new Color(1f, 0.8f, 0.3f), GravityModifier = 0.4f });
 
