@@ -39,5 +39,8 @@ internal sealed record LaunchOptions
 
     public bool AdsLogs { get; init; }
 
+    /// <summary>Debug lines go to the log too.</summary>
+    public bool Verbose { get; init; }
+
     public bool Bench { get; init; }
 }

@@ -35,7 +35,7 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
             return ExitCodes.Usage;
         }
 
-        var log = new Log();
+        var log = new Log { MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info };
         using var console = new TextWriterLogSink(error);
         log.AddSink(console);
         using var logFile = new FileLogSink(plan.DataFolder);

@@ -9,7 +9,7 @@ public class CommandLineTests
             [
                 "--headless", "--frames", "600", "--dt", "0.02", "--scene", "Sandbox", "--level", "3", "--data-dir", "/tmp/x", "--input", "in.txt",
                 "--screenshot", "s.png", "--seed", "7", "--window", "1600x900", "--fullscreen", "--mute", "--ads-fill", "0.25", "--ads-latency", "2",
-                "--ads-logs", "--bench",
+                "--ads-logs", "--verbose", "--bench",
             ],
             TextWriter.Null)!;
 
@@ -32,6 +32,7 @@ public class CommandLineTests
                 AdsFill = 0.25,
                 AdsLatency = 2,
                 AdsLogs = true,
+                Verbose = true,
                 Bench = true,
             },
             options);
@@ -66,7 +67,7 @@ public class CommandLineTests
         var output = new StringWriter();
 
         Assert.Null(new CommandLine().Parse(["--help"], output));
-        foreach (var flag in new[] { "--headless", "--frames", "--dt", "--scene", "--level", "--data-dir", "--input", "--screenshot", "--seed", "--window", "--fullscreen", "--mute", "--ads-fill", "--ads-latency", "--ads-logs", "--bench" })
+        foreach (var flag in new[] { "--headless", "--frames", "--dt", "--scene", "--level", "--data-dir", "--input", "--screenshot", "--seed", "--window", "--fullscreen", "--mute", "--ads-fill", "--ads-latency", "--ads-logs", "--verbose", "--bench" })
         {
             Assert.Contains(flag, output.ToString());
         }
