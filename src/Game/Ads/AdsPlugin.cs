@@ -114,14 +114,15 @@ public sealed partial class AdsPlugin : Behaviour
 
     /// <summary>
     /// The game's orientation changed: banner views are dropped and the adaptive width recomputed.
-    /// Valid anchors given here become the defaults of the banners created afterwards.
+    /// Any value other than the current orientation is taken as it comes; valid anchors given here
+    /// become the defaults of the banners created afterwards.
     /// </summary>
     public void ChangeGamePlayOrientation(int screenOrientation, int adapterBannerNewPosition, int rectangleAdNewPosition)
     {
         lock (AdsSync.Gate)
         {
             DebugLog.Log("AdsPlugin: ChangeGameOrientation()");
-            if (screenOrientation == (int)MediationSettings.appOrientation || !Enum.IsDefined((ScreenOrientation)screenOrientation))
+            if (screenOrientation == (int)MediationSettings.appOrientation)
             {
                 return;
             }

@@ -28,6 +28,21 @@ public sealed class AdsLifecycleTests
     }
 
     [Fact]
+    public void An_orientation_value_the_platform_does_not_name_is_still_a_change()
+    {
+        var rig = AdsRig.Create(beforeScene: world => world.Screen.Resize(2000, 1000)).Start();
+        rig.Plugin.LoadAdaptiveBannereAd();
+        rig.Seconds(1);
+
+        rig.Plugin.ChangeGamePlayOrientation(0, -1, -1);
+
+        Assert.Equal(0, (int)MediationSettings.appOrientation);
+        Assert.Null(rig.Plugin.bannerAd!.GetBanner());
+        Assert.Equal(2000f, rig.Plugin.adaptiveBannerAdWidthInDPI);
+        Assert.Equal(AdPosition.TopLeft, MediationSettings.defaultAdaptiveBNAdPosition);
+    }
+
+    [Fact]
     public void Turning_ads_off_drops_banners_and_interstitials_for_now_and_later_requests_load_again()
     {
         var rig = AdsRig.Create().Start();
