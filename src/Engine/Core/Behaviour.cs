@@ -47,6 +47,13 @@ public abstract class Behaviour
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>
+    /// True for the game's and the kits' behaviours, false for the engine's built-in components
+    /// (colliders, rigid bodies, animators, audio, renderers, cameras, lights, particles, UI widgets,
+    /// on-screen controls). <see cref="SceneObject.GetScripts"/> lists the scripts of an object.
+    /// </summary>
+    public bool IsScript => TypeInfo.IsScript;
+
     /// <summary>Whether the per-frame calls run. Disabling calls <see cref="OnDisable"/> but stops no timed routine.</summary>
     public bool Enabled
     {

@@ -13,6 +13,7 @@ internal sealed class BehaviourTypeInfo
         HasUpdate = Overrides(type, "Update");
         HasLateUpdate = Overrides(type, "LateUpdate");
         HasFixedUpdate = Overrides(type, "FixedUpdate");
+        IsScript = type.Assembly != typeof(Behaviour).Assembly;
     }
 
     public Type Type { get; }
@@ -22,6 +23,9 @@ internal sealed class BehaviourTypeInfo
     public bool HasLateUpdate { get; }
 
     public bool HasFixedUpdate { get; }
+
+    /// <summary>Defined outside the engine: the game's or a kit's code rather than a built-in component.</summary>
+    public bool IsScript { get; }
 
     public MethodInfo? RoutineMethod(string name)
     {

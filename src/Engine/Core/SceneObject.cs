@@ -118,6 +118,22 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>
+    /// Adds this object's scripts (behaviours with <see cref="Behaviour.IsScript"/>, enabled or not) to
+    /// <paramref name="results"/> in attachment order, skipping built-in components, so that positions
+    /// count scripts only. Not cleared first.
+    /// </summary>
+    public void GetScripts(List<Behaviour> results)
+    {
+        foreach (var behaviour in _behaviours)
+        {
+            if (behaviour.IsScript && !behaviour.IsDestroyed)
+            {
+                results.Add(behaviour);
+            }
+        }
+    }
+
     /// <summary>The first behaviour of type <typeparamref name="T"/> on this object or a descendant, depth first.</summary>
     public T? GetBehaviourInChildren<T>(bool includeInactive = false)
         where T : class
@@ -310,18 +326,18 @@ public sealed class SceneObject
         ActiveInHierarchy = now;
         if (Scene.IsLive)
         {
-            if (now)
+            // Index loop, not a copy: showing and hiding objects is per-frame work. A behaviour attached
+            // by an OnEnable is brought up by Add itself, so the count taken here is enough.
+            var count = _behaviours.Count;
+            for (var i = 0; i < count && i < _behaviours.Count; i++)
             {
-                foreach (var behaviour in _behaviours.ToArray())
+                if (now)
                 {
-                    World.Activate(behaviour);
+                    World.Activate(_behaviours[i]);
                 }
-            }
-            else
-            {
-                foreach (var behaviour in _behaviours.ToArray())
+                else
                 {
-                    World.Deactivate(behaviour);
+                    World.Deactivate(_behaviours[i]);
                 }
             }
         }

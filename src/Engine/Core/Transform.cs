@@ -46,7 +46,7 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            _localRotation = NormalizedOrIdentity(value);
             MarkDirty();
         }
     }
@@ -304,4 +304,7 @@ public sealed class Transform
     }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
+
+    // A zero quaternion (a default field, say) would normalise to NaN and poison every child's pose.
+    private static Quaternion NormalizedOrIdentity(Quaternion q) => q.LengthSquared() < 1e-12f ? Quaternion.Identity : Quaternion.Normalize(q);
 }

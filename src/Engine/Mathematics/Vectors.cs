@@ -18,6 +18,16 @@ public static class Vectors
         return MathF.Acos(dot) * Rotations.Rad2Deg;
     }
 
+    /// <summary>
+    /// Angle in degrees from <paramref name="from"/> to <paramref name="to"/>, −180..180, positive when
+    /// the turn is clockwise looking along <paramref name="axis"/> (with Y up, a positive yaw: +Z towards +X).
+    /// </summary>
+    public static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis)
+    {
+        var angle = Angle(from, to);
+        return Vector3.Dot(axis, Vector3.Cross(from, to)) < 0f ? -angle : angle;
+    }
+
     /// <summary>Moves <paramref name="current"/> towards <paramref name="target"/> by at most <paramref name="maxDistance"/>.</summary>
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
     {

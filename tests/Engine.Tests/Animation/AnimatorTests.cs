@@ -404,15 +404,15 @@ public class AnimatorTests
         animator.SetBool("run", true);
         host.RunFrames(2);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.Measure(() =>
         {
-            animator.SetBool("run", i % 2 == 0);
-            host.Step();
-            _ = animator.GetCurrentStateInfo().IsName("Run");
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 100; i++)
+            {
+                animator.SetBool("run", i % 2 == 0);
+                host.Step();
+                _ = animator.GetCurrentStateInfo().IsName("Run");
+            }
+        }));
     }
 
     private sealed class Throwing : StateBehaviour

@@ -247,15 +247,15 @@ public class AudioSourceTests
         source.PlayOneShot(Other);
         host.RunFrames(3);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.Measure(() =>
         {
-            source.PlayOneShot(Other);
-            world.Audio.PlayClipAtPoint(Other, Vector3.One);
-            world.Audio.Update();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 100; i++)
+            {
+                source.PlayOneShot(Other);
+                world.Audio.PlayClipAtPoint(Other, Vector3.One);
+                world.Audio.Update();
+            }
+        }));
     }
 
     private static (World World, HeadlessHost Host, SilentAudioBackend Backend, AudioSource Source) Create(Action<AudioSource>? setUp = null)

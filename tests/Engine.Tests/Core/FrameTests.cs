@@ -23,10 +23,7 @@ public class FrameTests
         // Warm up: first resumes grow the scheduler's lists once.
         host.RunFrames(50);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(200);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Measure(() => host.RunFrames(200)));
     }
 
     [Fact]

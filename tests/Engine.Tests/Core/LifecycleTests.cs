@@ -1,4 +1,7 @@
+using SilentEdge.Engine.Animation;
+using SilentEdge.Engine.Audio;
 using SilentEdge.Engine.Core;
+using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Tests.Support;
 
 namespace SilentEdge.Engine.Tests.Core;
@@ -73,6 +76,59 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Scripts_are_counted_by_position_without_the_built_in_components()
+    {
+        SceneObject o = null!;
+        Recorder a = null!, b = null!;
+        var (world, host, _) = TestWorlds.Create(scene =>
+        {
+            o = scene.Create("player");
+            o.Add<CapsuleCollider>();
+            a = o.Add(new Recorder { Label = "a" });
+            o.Add<Animator>();
+            b = o.Add(new Recorder { Label = "b", Enabled = false });
+        });
+        o.Add<AudioSource>();
+
+        var scripts = new List<Behaviour>();
+        o.GetScripts(scripts);
+        Assert.Equal([a, b], scripts);
+        Assert.False(o.Behaviours[0].IsScript);
+
+        world.Destroy(a);
+        host.Step();
+        scripts.Clear();
+        o.GetScripts(scripts);
+        Assert.Equal([b], scripts);
+    }
+
+    [Fact]
+    public void Showing_and_hiding_objects_allocates_nothing()
+    {
+        SceneObject panel = null!;
+        var (_, host, _) = TestWorlds.Create(scene =>
+        {
+            panel = scene.Create("panel");
+            panel.Add<Counter>();
+            scene.Create("child", panel.Transform).Add<Counter>();
+        });
+        // A button that blinks: hidden and shown again every frame.
+        void Blink(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                panel.SetActive(false);
+                panel.SetActive(true);
+                host.Step();
+            }
+        }
+
+        Blink(5);
+        Assert.Equal(0, Allocations.Measure(() => Blink(100)));
+        Assert.True(panel.GetBehaviour<Counter>()!.Enables >= 106);
+    }
+
+    [Fact]
     public void A_fault_in_one_behaviour_is_logged_with_its_object_and_the_others_still_run()
     {
         var journal = new List<string>();
@@ -100,6 +156,17 @@ public class LifecycleTests
         Assert.Equal(0.04f, world.Time.UnscaledElapsed, 4);
         Assert.Equal(0f, world.Time.Elapsed);
         Assert.Throws<ArgumentOutOfRangeException>(() => world.Time.TimeScale = -1f);
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public int Enables;
+
+        protected override void OnEnable() => Enables++;
+
+        protected override void Update()
+        {
+        }
     }
 
     private sealed class Throwing : Behaviour

@@ -89,14 +89,14 @@ public class MessageTests
         var argument = "hit";
         o.BroadcastMessage("OnHit", argument);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.Measure(() =>
         {
-            o.BroadcastMessage("OnHit", argument);
-            o.SendMessage("OnHit", argument, requireReceiver: false);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 100; i++)
+            {
+                o.BroadcastMessage("OnHit", argument);
+                o.SendMessage("OnHit", argument, requireReceiver: false);
+            }
+        }));
     }
 
     private sealed class HitListener : Behaviour

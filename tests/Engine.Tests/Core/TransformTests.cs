@@ -36,6 +36,23 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_zero_rotation_turns_nothing_instead_of_spoiling_the_pose()
+    {
+        SceneObject parent = null!, child = null!;
+        TestWorlds.Create(scene =>
+        {
+            parent = scene.Create("parent");
+            child = scene.Create("child", parent.Transform);
+            child.Transform.LocalPosition = new Vector3(0, 0, 1);
+        });
+
+        // A quaternion field left at its default is all zero.
+        parent.Transform.Rotation = default;
+        Assert.Equal(Quaternion.Identity, parent.Transform.Rotation);
+        Near(new Vector3(0, 0, 1), child.Transform.Position);
+    }
+
+    [Fact]
     public void Reparenting_keeps_world_pose_or_local_pose_as_asked()
     {
         SceneObject a = null!, b = null!, moved = null!;

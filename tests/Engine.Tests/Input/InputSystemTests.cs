@@ -172,13 +172,13 @@ public class InputSystemTests
         }
 
         Frame();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
+        Assert.Equal(0, Allocations.Measure(() =>
         {
-            Frame();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 200; i++)
+            {
+                Frame();
+            }
+        }));
     }
 
     private sealed class CursorRecorder : IInputDevice

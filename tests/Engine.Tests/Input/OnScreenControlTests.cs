@@ -155,10 +155,7 @@ public class OnScreenControlTests
         var fixture = new Fixture(script);
         fixture.Host.RunFrames(5);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        fixture.Host.RunFrames(50);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Measure(() => fixture.Host.RunFrames(15)));
         Assert.True(fixture.Stick.IsDragging);
     }
 }

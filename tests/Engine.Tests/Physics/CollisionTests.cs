@@ -101,17 +101,19 @@ public class CollisionTests
             sway = -sway;
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 50; i++)
+        Assert.Equal(60, counter.Stays);
+        Assert.Equal(0, Allocations.Measure(() =>
         {
-            world.Physics.Step(0.02f);
-            capsule.Move(motion);
-            paddle.Transform.Position += sway;
-            sway = -sway;
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(110, counter.Stays);
+            counter.Stays = 0;
+            for (var i = 0; i < 50; i++)
+            {
+                world.Physics.Step(0.02f);
+                capsule.Move(motion);
+                paddle.Transform.Position += sway;
+                sway = -sway;
+            }
+        }));
+        Assert.Equal(50, counter.Stays);
     }
 
     private sealed class StayCounter : Behaviour

@@ -54,15 +54,16 @@ public class RaycastTests
         physics.Raycast(AlongZ, out _);
         physics.RaycastAll(AlongZ, buffer);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
         var hits = 0;
-        for (var i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.Measure(() =>
         {
-            hits += physics.Raycast(AlongZ, out _) ? 1 : 0;
-            hits += physics.RaycastAll(AlongZ, buffer);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            hits = 0;
+            for (var i = 0; i < 100; i++)
+            {
+                hits += physics.Raycast(AlongZ, out _) ? 1 : 0;
+                hits += physics.RaycastAll(AlongZ, buffer);
+            }
+        }));
         Assert.Equal(100 * 21, hits);
     }
 

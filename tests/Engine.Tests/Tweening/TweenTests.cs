@@ -131,13 +131,13 @@ public class TweenTests
         world.Tweens.Float(0f, 1f, 100f, v => sum += v);
         host.RunFrames(2);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.Measure(() =>
         {
-            world.Tweens.Update();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 100; i++)
+            {
+                world.Tweens.Update();
+            }
+        }));
     }
 
     /// <summary>The boot screen's pattern: animate the bar to 1 over 10 s, wait 10 s, then move on.</summary>

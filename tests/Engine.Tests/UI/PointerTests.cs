@@ -223,15 +223,15 @@ public class PointerTests
         fixture.A.OnClick.Clear();
         Click(ui, OverA);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.Measure(() =>
         {
-            Click(ui, OverA);
-            ui.ProcessPointer(Nowhere, down: false, held: false, up: false);
-            _ = fixture.B.GetScreenRect();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 100; i++)
+            {
+                Click(ui, OverA);
+                ui.ProcessPointer(Nowhere, down: false, held: false, up: false);
+                _ = fixture.B.GetScreenRect();
+            }
+        }));
     }
 
     private static void Click(UiSystem ui, Vector2 position)

@@ -1,4 +1,5 @@
 using SilentEdge.Engine.UI;
+using SilentEdge.Engine.Tests.Support;
 
 namespace SilentEdge.Engine.Tests.UI;
 
@@ -42,9 +43,7 @@ public class TextLayoutTests
         var measured = metrics.Calls;
 
         layout.Update(string.Concat("one two", " three"), 20f, 80f, true, metrics);
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        layout.Update("one two three", 20f, 80f, true, metrics);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        Assert.Equal(0, Allocations.Measure(() => layout.Update("one two three", 20f, 80f, true, metrics)));
         Assert.Equal(measured, metrics.Calls);
 
         layout.Update("one two three", 20f, 200f, true, metrics);
