@@ -205,22 +205,8 @@ public sealed class World
 
     /// <summary>The first behaviour of type <typeparamref name="T"/> in the loaded scenes (active objects only unless asked).</summary>
     public T? FindFirst<T>(bool includeInactive = false)
-        where T : class
-    {
-        foreach (var scene in LoadedScenes())
-        {
-            foreach (var root in scene.Roots)
-            {
-                var found = root.GetBehaviourInChildren<T>(includeInactive);
-                if (found is not null)
-                {
-                    return found;
-                }
-            }
-        }
-
-        return null;
-    }
+        where T : class =>
+        FindFirstIn<T>(Scenes.Active, includeInactive) ?? FindFirstIn<T>(Scenes.Persistent, includeInactive);
 
     /// <summary>Every behaviour of type <typeparamref name="T"/> in the loaded scenes (active objects only unless asked). Allocates: not for per-frame use.</summary>
     public List<T> FindAll<T>(bool includeInactive = false)
@@ -246,6 +232,23 @@ public sealed class World
             Interlocked.Increment(ref _offThreadAccesses);
             throw new InvalidOperationException("Engine: the scene was touched off the main thread; post the work to the main-thread dispatcher");
         }
+    }
+
+    // Index loop over the roots: a search for an object that is not there yet may run every frame.
+    private static T? FindFirstIn<T>(Scene scene, bool includeInactive)
+        where T : class
+    {
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var found = roots[i].GetBehaviourInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     internal void ReportFault(Behaviour? behaviour, string stage, Exception ex)

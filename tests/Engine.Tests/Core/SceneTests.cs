@@ -141,6 +141,27 @@ public class SceneTests
         Assert.NotSame(linker.Own, copied.Own);
     }
 
+    [Fact]
+    public void FindFirst_looks_in_the_active_scene_then_among_survivors_and_a_miss_allocates_nothing()
+    {
+        Recorder hidden = null!, survivor = null!;
+        var (world, _, _) = TestWorlds.Create(scene =>
+        {
+            var parked = scene.Create("parked");
+            hidden = parked.Add(new Recorder());
+            parked.SetActive(false);
+        });
+        world.KeepAcrossLoads(world.Scenes.Active.Create("facade"));
+        survivor = world.Find("facade")!.Add(new Recorder());
+
+        Assert.Same(survivor, world.FindFirst<Recorder>());
+        Assert.Same(hidden, world.FindFirst<Recorder>(includeInactive: true));
+
+        // An enemy looks for the player every frame until one exists.
+        Assert.Equal(0, Allocations.Measure(() => world.FindFirst<Linker>()));
+        Assert.Null(world.FindFirst<Linker>());
+    }
+
     private sealed class Linker : Behaviour
     {
         public SceneObject? Tip;
