@@ -10,8 +10,9 @@ using EngineTransform = SilentEdge.Engine.Core.Transform;
 namespace SilentEdge.Engine.Raylib;
 
 /// <summary>
-/// Draws the world's 3D view through its main camera: sky, the static batch, the other renderers
-/// (culled by the view volume), blob shadows, transparent renderers back to front, then particles.
+/// Draws the world's 3D view through its main camera: sky, the static batch, the moving renderers
+/// (culled by the view volume; the plain-lit ones in the per-frame batch, those showing an effect
+/// one by one), blob shadows, transparent renderers back to front, then particles.
 /// Nothing here allocates in a steady frame.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -27,6 +28,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshLibrary _meshes = new();
     private readonly TextureLibrary _textures = new();
     private readonly StaticBatch _static = new();
+    private readonly DynamicBatch _dynamic = new();
     private readonly FrameLighting _lighting = new();
     private readonly Plane[] _frustum = new Plane[6];
     private readonly Texture2D _particleTexture;
@@ -80,9 +82,12 @@ internal sealed class SceneRenderer : IDisposable
             camera.FieldOfView,
             CameraProjection.Perspective));
 
-        _static.Draw(_shaders[(int)ShaderKind.Lit], _textures);
+        var lit = _shaders[(int)ShaderKind.Lit];
+        _static.Draw(lit, _textures);
         DrawCalls += _static.ChunkCount;
         var transparent = DrawOpaque(rendering.Renderers, eye);
+        _dynamic.Draw(lit, _textures);
+        DrawCalls += _dynamic.ChunkCount;
 
         // Blended passes: test depth but leave it alone, and show both sides of flat shapes.
         Rlgl.DrawRenderBatchActive();
@@ -100,6 +105,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _static.Dispose();
+        _dynamic.Dispose();
         _textures.Dispose();
         _meshes.Dispose();
         foreach (var shader in _shaders)
@@ -147,9 +153,14 @@ internal sealed class SceneRenderer : IDisposable
         return rim;
     }
 
-    /// <summary>Draws the opaque renderers the static batch does not hold; gathers the transparent ones in view and returns their count.</summary>
+    /// <summary>
+    /// Sorts the renderers in view that the static batch does not hold: plain-lit opaque ones into the
+    /// per-frame batch, the transparent ones into the back-to-front list (returns their count); draws
+    /// the opaque ones showing an effect at once.
+    /// </summary>
     private int DrawOpaque(IReadOnlyList<MeshRenderer> renderers, Vector3 eye)
     {
+        _dynamic.Clear();
         var transparent = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -162,7 +173,15 @@ internal sealed class SceneRenderer : IDisposable
             var material = renderer.DrawnMaterial;
             if (!material.IsTransparent)
             {
-                DrawRenderer(renderer, material);
+                if (BatchGeometry.DrawsPlain(material))
+                {
+                    _dynamic.Add(renderer, material);
+                }
+                else
+                {
+                    DrawRenderer(renderer, material);
+                }
+
                 continue;
             }
 

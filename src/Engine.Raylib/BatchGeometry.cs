@@ -1,0 +1,122 @@
+using System.Numerics;
+using Raylib_cs;
+using SilentEdge.Engine.Rendering;
+using EngineMaterial = SilentEdge.Engine.Rendering.Material;
+
+namespace SilentEdge.Engine.Raylib;
+
+/// <summary>
+/// Renderers' meshes placed in raylib's world space, one after another, with each material's colour
+/// in its vertices: what the static and the per-frame batches draw in one call. Arrays grow by
+/// doubling and are kept, so refilling it each frame allocates nothing once it has seen its largest frame.
+/// </summary>
+internal sealed class BatchGeometry
+{
+    /// <summary>
+    /// Vertices per draw call. Well inside the reach of 16-bit indices: Mesa's software GL slows down
+    /// sharply on very large draws (one of 43,000 vertices took twice as long as the same in 8,192-vertex pieces).
+    /// </summary>
+    public const int MaxVertices = 8192;
+
+    private Vector3[] _positions = new Vector3[1024];
+    private Vector3[] _normals = new Vector3[1024];
+    private Vector2[] _texCoords = new Vector2[1024];
+    private Color[] _colors = new Color[1024];
+    private ushort[] _indices = new ushort[3072];
+
+    public int VertexCount { get; private set; }
+
+    public int IndexCount { get; private set; }
+
+    public int VertexCapacity => _positions.Length;
+
+    public int IndexCapacity => _indices.Length;
+
+    public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, VertexCount);
+
+    public ReadOnlySpan<Vector3> Normals => _normals.AsSpan(0, VertexCount);
+
+    public ReadOnlySpan<Vector2> TexCoords => _texCoords.AsSpan(0, VertexCount);
+
+    public ReadOnlySpan<Color> Colors => _colors.AsSpan(0, VertexCount);
+
+    public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, IndexCount);
+
+    /// <summary>
+    /// Whether a renderer with this opaque material looks the same drawn plain-lit from baked
+    /// vertices: lit, or an outline whose glow is off, or a dissolve that has cut nothing yet (its
+    /// noise runs on the mesh's own vertices, which a batch no longer has).
+    /// </summary>
+    public static bool DrawsPlain(EngineMaterial material) => material.Shader switch
+    {
+        ShaderKind.Lit => true,
+        ShaderKind.Outline => material.GetColor(EngineMaterial.RimColorProperty).A <= 0f,
+        ShaderKind.Dissolve => material.GetFloat(EngineMaterial.SliceAmountProperty) <= 0f,
+        _ => false,
+    };
+
+    public bool HasRoomFor(MeshKind mesh) => VertexCount + MeshGeometry.Get(mesh).VertexCount <= MaxVertices;
+
+    /// <summary>Appends the renderer's mesh as its transform places it, in <paramref name="material"/>'s colour.</summary>
+    public void Add(MeshRenderer renderer, EngineMaterial material)
+    {
+        var geometry = MeshGeometry.Get(renderer.Mesh);
+        var vertices = geometry.VertexCount;
+        var indices = geometry.Indices;
+        Reserve(VertexCount + vertices, IndexCount + indices.Length);
+
+        var model = renderer.Transform.LocalToWorld;
+        var normalMatrix = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model;
+        var first = VertexCount;
+        var positions = geometry.Positions;
+        var normals = geometry.Normals;
+        for (var v = 0; v < vertices; v++)
+        {
+            _positions[first + v] = RaylibSpace.Convert(Vector3.Transform(positions[v], model));
+            _normals[first + v] = RaylibSpace.Convert(Vector3.Normalize(Vector3.TransformNormal(normals[v], normalMatrix)));
+        }
+
+        geometry.TexCoords.CopyTo(_texCoords.AsSpan(first));
+        _colors.AsSpan(first, vertices).Fill(RaylibSpace.Color(material.Color));
+        for (var i = 0; i < indices.Length; i++)
+        {
+            _indices[IndexCount + i] = (ushort)(first + indices[i]);
+        }
+
+        VertexCount += vertices;
+        IndexCount += indices.Length;
+    }
+
+    public void Clear()
+    {
+        VertexCount = 0;
+        IndexCount = 0;
+    }
+
+    /// <summary>Copies the vertices and indices into a mesh's own arrays, sized for exactly this many.</summary>
+    public void CopyTo(Mesh mesh)
+    {
+        Positions.CopyTo(mesh.VerticesAs<Vector3>());
+        Normals.CopyTo(mesh.NormalsAs<Vector3>());
+        TexCoords.CopyTo(mesh.TexCoordsAs<Vector2>());
+        Colors.CopyTo(mesh.ColorsAs<Color>());
+        Indices.CopyTo(mesh.IndicesAs<ushort>());
+    }
+
+    private void Reserve(int vertices, int indices)
+    {
+        if (vertices > _positions.Length)
+        {
+            var size = Math.Max(vertices, _positions.Length * 2);
+            Array.Resize(ref _positions, size);
+            Array.Resize(ref _normals, size);
+            Array.Resize(ref _texCoords, size);
+            Array.Resize(ref _colors, size);
+        }
+
+        if (indices > _indices.Length)
+        {
+            Array.Resize(ref _indices, Math.Max(indices, _indices.Length * 2));
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineTexture = SilentEdge.Engine.Rendering.Texture;
+
+namespace SilentEdge.Engine.Raylib;
+
+/// <summary>
+/// One draw call of the per-frame batch: the renderers of one texture, baked on the CPU into
+/// vertex buffers that are kept on the GPU and overwritten (grown, never shrunk). It takes turns
+/// among a few sets of buffers, so that the frame being written never waits on one still being drawn.
+/// </summary>
+internal sealed class DynamicChunk : IDisposable
+{
+    // Overwriting the buffers the previous frame drew from may make the driver wait for that frame;
+    // with three sets in turn the software GL ran a few frames per second faster.
+    private const int BufferSets = 3;
+
+    // Buffer slots of a raylib mesh.
+    private const int PositionBuffer = 0;
+    private const int TexCoordBuffer = 1;
+    private const int NormalBuffer = 2;
+    private const int ColorBuffer = 3;
+    private const int IndexBuffer = 6;
+
+    private readonly Mesh[] _meshes = new Mesh[BufferSets];
+    private readonly int[] _vertexCapacity = new int[BufferSets];
+    private readonly int[] _indexCapacity = new int[BufferSets];
+    private int _turn;
+
+    public BatchGeometry Geometry { get; } = new();
+
+    /// <summary>The texture this chunk was taken for this frame; null for plain colour.</summary>
+    public EngineTexture? Texture { get; set; }
+
+    public void Draw(LitShader lit, TextureLibrary textures)
+    {
+        var geometry = Geometry;
+        _turn = (_turn + 1) % BufferSets;
+        if (geometry.VertexCount > _vertexCapacity[_turn] || geometry.IndexCount > _indexCapacity[_turn])
+        {
+            Grow(_turn);
+        }
+
+        var mesh = _meshes[_turn];
+        UpdateMeshBuffer(mesh, PositionBuffer, geometry.Positions, 0);
+        UpdateMeshBuffer(mesh, TexCoordBuffer, geometry.TexCoords, 0);
+        UpdateMeshBuffer(mesh, NormalBuffer, geometry.Normals, 0);
+        UpdateMeshBuffer(mesh, ColorBuffer, geometry.Colors, 0);
+        UpdateMeshBuffer(mesh, IndexBuffer, geometry.Indices, 0);
+
+        // Only the indices written this frame are drawn; the rest of the buffer is an older frame's.
+        mesh.TriangleCount = geometry.IndexCount / 3;
+        lit.Draw(mesh, Matrix4x4.Identity, Mathematics.Color.White, textures.Get(Texture, lit.White));
+    }
+
+    public void Dispose()
+    {
+        for (var i = 0; i < BufferSets; i++)
+        {
+            Unload(i);
+        }
+    }
+
+    private void Grow(int set)
+    {
+        Unload(set);
+        // As large as the CPU side has grown, which already doubles: few regrowths over a run.
+        var vertices = Geometry.VertexCapacity;
+        var triangles = Geometry.IndexCapacity / 3;
+        var mesh = MeshLibrary.Allocate(vertices, triangles, withColors: true);
+        UploadMesh(ref mesh, true);
+        _meshes[set] = mesh;
+        _vertexCapacity[set] = vertices;
+        _indexCapacity[set] = triangles * 3;
+    }
+
+    private void Unload(int set)
+    {
+        if (_vertexCapacity[set] > 0)
+        {
+            UnloadMesh(_meshes[set]);
+            _vertexCapacity[set] = 0;
+            _indexCapacity[set] = 0;
+        }
+    }
+}
