@@ -13,4 +13,18 @@ public sealed record AdUnitProfile
 
     /// <summary>Interstitial units only: video (the default) or static.</summary>
     public AdCreative? Creative { get; init; }
+
+    /// <summary>Throws <see cref="ArgumentOutOfRangeException"/> for a value out of range, named <paramref name="prefix"/> plus the property.</summary>
+    internal void Check(string prefix)
+    {
+        if (FillRate is { } rate)
+        {
+            SimulatedAdsOptions.CheckRate(rate, prefix + nameof(FillRate));
+        }
+
+        if (LatencySeconds is { } latency)
+        {
+            SimulatedAdsOptions.CheckSeconds(latency, prefix + nameof(LatencySeconds));
+        }
+    }
 }

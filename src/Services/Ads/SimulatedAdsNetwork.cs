@@ -139,16 +139,7 @@ public sealed class SimulatedAdsNetwork : IDisposable
     {
         ArgumentNullException.ThrowIfNull(adUnitId);
         ArgumentNullException.ThrowIfNull(profile);
-        if (profile.FillRate is { } rate)
-        {
-            SimulatedAdsOptions.CheckRate(rate, nameof(profile.FillRate));
-        }
-
-        if (profile.LatencySeconds is { } latency)
-        {
-            SimulatedAdsOptions.CheckSeconds(latency, nameof(profile.LatencySeconds));
-        }
-
+        profile.Check("");
         lock (_gate)
         {
             _units[adUnitId] = profile;

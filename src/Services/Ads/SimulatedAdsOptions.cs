@@ -44,15 +44,7 @@ public sealed record SimulatedAdsOptions
 
         foreach (var (unit, profile) in Units)
         {
-            if (profile.FillRate is { } rate)
-            {
-                CheckRate(rate, $"{nameof(Units)}[{unit}].{nameof(AdUnitProfile.FillRate)}");
-            }
-
-            if (profile.LatencySeconds is { } latency)
-            {
-                CheckSeconds(latency, $"{nameof(Units)}[{unit}].{nameof(AdUnitProfile.LatencySeconds)}");
-            }
+            profile.Check($"{nameof(Units)}[{unit}].");
         }
     }
 
