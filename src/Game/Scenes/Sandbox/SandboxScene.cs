@@ -38,7 +38,7 @@ public static class SandboxScene
         camera.Add<AudioListener>();
         camera.Add<SandboxOrbit>();
 
-        Solid(scene, "Ground", MeshKind.Box, new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), Sand);
+        Solid(scene, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), Sand);
         for (var i = 0; i < 24; i++)
         {
             // A ring of pillars and low walls around the arena.
@@ -46,11 +46,11 @@ public static class SandboxScene
             var position = Vector3.Transform(new Vector3(0f, 0f, 14f), Rotations.Euler(0f, angle, 0f));
             var tall = i % 3 == 0;
             var size = tall ? new Vector3(1.2f, 4f, 1.2f) : new Vector3(3f, 1.2f, 0.8f);
-            var wall = Solid(scene, $"Wall {i}", MeshKind.Box, position + new Vector3(0f, size.Y / 2f, 0f), size, Stone);
+            var wall = Solid(scene, $"Wall {i}", position + new Vector3(0f, size.Y / 2f, 0f), size, Stone);
             wall.Transform.Rotation = Rotations.Euler(0f, angle, 0f);
         }
 
-        Solid(scene, "Ramp", MeshKind.Box, new Vector3(-6f, 0.6f, -3f), new Vector3(4f, 0.3f, 6f), Stone).Transform.Rotation = Rotations.Euler(0f, 0f, 12f);
+        Solid(scene, "Ramp", new Vector3(-6f, 0.6f, -3f), new Vector3(4f, 0.3f, 6f), Stone).Transform.Rotation = Rotations.Euler(0f, 0f, 12f);
 
         var crateTemplate = CrateTemplate(world);
         for (var i = 0; i < 10; i++)
@@ -141,12 +141,12 @@ public static class SandboxScene
         return crate;
     }
 
-    private static SceneObject Solid(Scene scene, string name, MeshKind mesh, Vector3 position, Vector3 size, Color color)
+    private static SceneObject Solid(Scene scene, string name, Vector3 position, Vector3 size, Color color)
     {
         var solid = scene.Create(name);
         solid.Transform.Position = position;
         solid.Transform.LocalScale = size;
-        solid.Add(new MeshRenderer { Mesh = mesh, SharedMaterial = new Material(name) { Color = color }, IsStatic = true });
+        solid.Add(new MeshRenderer { Mesh = MeshKind.Box, SharedMaterial = new Material(name) { Color = color }, IsStatic = true });
         solid.Add<BoxCollider>();
         return solid;
     }
