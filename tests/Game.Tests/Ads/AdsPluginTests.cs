@@ -1,4 +1,5 @@
 using SilentEdge.Engine.Core;
+using SilentEdge.Engine.Logging;
 using SilentEdge.Game.Ads;
 using SilentEdge.Services.Ads;
 
@@ -92,11 +93,16 @@ public sealed class AdsPluginTests
     {
         MediationSettings.RestoreDefaults();
         AdsPlugin._instance = null;
-        var world = new World();
+        var log = new Log();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+        var world = new World(new WorldOptions { Log = log });
         world.Scenes.LoadNow(new SceneDefinition("Boot", scene => scene.Create("AdsPlugin").Add<AdsPlugin>()));
+        sink.Clear();
 
         AdsPlugin.Instance!.InitiliazePlugin(true);
 
+        Assert.Contains("AdsPlugin: no ads SDK is installed in this world; ads stay off", sink.LinesAt(LogLevel.Error));
         Assert.False(MediationSettings.adsPluginInitialized);
         Assert.Equal(0, world.FaultCount);
     }
