@@ -30,9 +30,6 @@ public sealed class Animator : Behaviour
     private float _speed = 1f;
     private HashSet<string>? _warned;
 
-    /// <summary>Position in the animation system's list; -1 while not registered.</summary>
-    internal int SystemIndex { get; set; } = -1;
-
     private string OwnerName => IsAttached ? SceneObject.Name : "?";
 
     /// <summary>

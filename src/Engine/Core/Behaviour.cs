@@ -22,7 +22,8 @@ public abstract class Behaviour
     private bool _enabled = true;
     private SceneObject? _sceneObject;
 
-    internal readonly int[] Slots = [-1, -1, -1];
+    // Positions in the per-frame lists (BehaviourList): update, late update, fixed update, animation.
+    internal readonly int[] Slots = [-1, -1, -1, -1];
     internal bool Awakened;
     internal bool Live;
     internal bool Started;
