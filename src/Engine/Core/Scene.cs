@@ -34,7 +34,6 @@ public sealed class Scene
         }
         else
         {
-            sceneObject.Scene.AddRoot(sceneObject);
             sceneObject.Transform.SetParent(parent, worldPositionStays: false);
         }
 

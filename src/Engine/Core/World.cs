@@ -353,15 +353,12 @@ public sealed class World
         }
 
         target.IsDestroyed = true;
-        if (target.Transform.Parent is null)
-        {
-            target.Scene.RemoveRoot(target);
-        }
-        else
+        if (target.Transform.Parent is not null)
         {
             target.Transform.SetParent(null, worldPositionStays: true);
-            target.Scene.RemoveRoot(target);
         }
+
+        target.Scene.RemoveRoot(target);
     }
 
     private void DestroyBehaviourNow(Behaviour behaviour, bool detach)
@@ -465,12 +462,7 @@ public sealed class World
         for (var i = 0; i < count; i++)
         {
             var behaviour = list[i];
-            if (behaviour is null || !behaviour.Live)
-            {
-                continue;
-            }
-
-            if (behaviour.StartPending)
+            if (behaviour is null || !behaviour.Live || behaviour.StartPending)
             {
                 continue;
             }
