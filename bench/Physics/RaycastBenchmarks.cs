@@ -29,9 +29,9 @@ public class RaycastBenchmarks
             for (var i = 0; i < BoxCount; i++)
             {
                 var box = scene.Create($"box{i}");
-                box.Transform.Position = new Vector3(Next(random, -50f, 50f), Next(random, 0f, 3f), Next(random, -50f, 50f));
-                box.Transform.Rotation = Rotations.Euler(0f, Next(random, 0f, 360f), 0f);
-                box.Add(new BoxCollider { Size = new Vector3(Next(random, 0.5f, 4f), Next(random, 0.5f, 3f), Next(random, 0.5f, 4f)) });
+                box.Transform.Position = new Vector3(random.Range(-50f, 50f), random.Range(0f, 3f), random.Range(-50f, 50f));
+                box.Transform.Rotation = Rotations.Euler(0f, random.Range(0f, 360f), 0f);
+                box.Add(new BoxCollider { Size = new Vector3(random.Range(0.5f, 4f), random.Range(0.5f, 3f), random.Range(0.5f, 4f)) });
             }
         }));
         _physics = world.Physics;
@@ -39,9 +39,9 @@ public class RaycastBenchmarks
         // Eye-height rays from across the level in every direction, as long as the level is wide.
         for (var i = 0; i < RayCount; i++)
         {
-            var origin = new Vector3(Next(random, -50f, 50f), 1.6f, Next(random, -50f, 50f));
-            var angle = Next(random, 0f, MathF.Tau);
-            _rays[i] = new Ray(origin, new Vector3(MathF.Sin(angle), Next(random, -0.05f, 0.05f), MathF.Cos(angle)));
+            var origin = new Vector3(random.Range(-50f, 50f), 1.6f, random.Range(-50f, 50f));
+            var angle = random.Range(0f, MathF.Tau);
+            _rays[i] = new Ray(origin, new Vector3(MathF.Sin(angle), random.Range(-0.05f, 0.05f), MathF.Cos(angle)));
         }
     }
 
@@ -56,6 +56,4 @@ public class RaycastBenchmarks
         _next = (_next + 1) % RayCount;
         return _rays[_next];
     }
-
-    private static float Next(Random random, float min, float max) => min + ((max - min) * random.NextSingle());
 }
