@@ -108,11 +108,11 @@ public sealed class RaylibUiRenderer : IDisposable
         {
             if (roundness > 0f)
             {
-                DrawRectangleRounded(rect, roundness, CornerSegments, ToRaylib(color));
+                DrawRectangleRounded(rect, roundness, CornerSegments, RaylibSpace.Color(color));
             }
             else
             {
-                DrawRectangleRec(rect, ToRaylib(color));
+                DrawRectangleRec(rect, RaylibSpace.Color(color));
             }
         }
 
@@ -123,11 +123,11 @@ public sealed class RaylibUiRenderer : IDisposable
             {
                 // raylib draws rounded outlines outside the rect: move it in so the border stays inside.
                 var inner = new Rectangle(rect.X + border, rect.Y + border, rect.Width - (2f * border), rect.Height - (2f * border));
-                DrawRectangleRoundedLinesEx(inner, Roundness(inner, MathF.Max(0f, (panel.CornerRadius * scale) - border)), CornerSegments, border, ToRaylib(panel.BorderColor));
+                DrawRectangleRoundedLinesEx(inner, Roundness(inner, MathF.Max(0f, (panel.CornerRadius * scale) - border)), CornerSegments, border, RaylibSpace.Color(panel.BorderColor));
             }
             else
             {
-                DrawRectangleLinesEx(rect, border, ToRaylib(panel.BorderColor));
+                DrawRectangleLinesEx(rect, border, RaylibSpace.Color(panel.BorderColor));
             }
         }
     }
@@ -150,7 +150,7 @@ public sealed class RaylibUiRenderer : IDisposable
             VerticalAlignment.Bottom => rect.YMax - layout.Height,
             _ => rect.Y + ((rect.Height - layout.Height) * 0.5f),
         };
-        var color = ToRaylib(text.Color);
+        var color = RaylibSpace.Color(text.Color);
         for (var i = 0; i < layout.Count; i++)
         {
             var line = layout[i];
@@ -175,7 +175,7 @@ public sealed class RaylibUiRenderer : IDisposable
             return;
         }
 
-        var color = ToRaylib(image.Color);
+        var color = RaylibSpace.Color(image.Color);
         var picture = image.CurrentPicture;
         if (picture is null)
         {
@@ -201,16 +201,16 @@ public sealed class RaylibUiRenderer : IDisposable
         }
 
         // Bars are drawn as pills: fully rounded ends.
-        DrawRectangleRounded(rect, 1f, CornerSegments, ToRaylib(slider.BackgroundColor));
+        DrawRectangleRounded(rect, 1f, CornerSegments, RaylibSpace.Color(slider.BackgroundColor));
         var fill = ToRectangle(slider.GetFillRect());
         if (fill.Width >= 1f)
         {
-            DrawRectangleRounded(fill, 1f, CornerSegments, ToRaylib(slider.FillColor));
+            DrawRectangleRounded(fill, 1f, CornerSegments, RaylibSpace.Color(slider.FillColor));
         }
 
         if (slider.HasHandle)
         {
-            DrawCircleV(slider.GetHandleCenter(), rect.Height * 0.8f, ToRaylib(slider.HandleColor));
+            DrawCircleV(slider.GetHandleCenter(), rect.Height * 0.8f, RaylibSpace.Color(slider.HandleColor));
         }
     }
 
@@ -411,8 +411,4 @@ public sealed class RaylibUiRenderer : IDisposable
     }
 
     private static Rectangle ToRectangle(Rect rect) => new(rect.X, rect.Y, rect.Width, rect.Height);
-
-    private static Color ToRaylib(EngineColor color) => new(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
-
-    private static byte ToByte(float channel) => (byte)((Math.Clamp(channel, 0f, 1f) * 255f) + 0.5f);
 }
