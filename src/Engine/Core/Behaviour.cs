@@ -158,8 +158,6 @@ public abstract class Behaviour
 
     public void StopRoutine(TimedRoutine? routine) => routine?.Stop();
 
-    public void StopAllRoutines() => World.Routines.StopAll(this);
-
     public T? GetBehaviour<T>()
         where T : class => SceneObject.GetBehaviour<T>();
 

@@ -25,20 +25,16 @@ public sealed class SceneManager
 
     public IReadOnlyList<SceneDefinition> BuildOrder => _buildOrder;
 
-    public bool IsLoadPending => _pending is not null;
-
     /// <summary>Adds a scene at the next build position (the first one added is position 0).</summary>
     public void Register(SceneDefinition scene)
     {
-        if (_buildOrder.Exists(s => s.Name == scene.Name))
+        if (IndexOf(scene.Name) >= 0)
         {
             throw new ArgumentException($"A scene named '{scene.Name}' is already in the build order.", nameof(scene));
         }
 
         _buildOrder.Add(scene);
     }
-
-    public bool Contains(string name) => _buildOrder.Exists(s => s.Name == name);
 
     public int IndexOf(string name) => _buildOrder.FindIndex(s => s.Name == name);
 

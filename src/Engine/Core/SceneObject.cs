@@ -98,13 +98,6 @@ public sealed class SceneObject
         return null;
     }
 
-    public bool TryGetBehaviour<T>(out T behaviour)
-        where T : class
-    {
-        behaviour = GetBehaviour<T>()!;
-        return behaviour is not null;
-    }
-
     /// <summary>Adds every behaviour of type <typeparamref name="T"/> to <paramref name="results"/> (not cleared first).</summary>
     public void GetBehaviours<T>(List<T> results)
         where T : class
@@ -174,22 +167,6 @@ public sealed class SceneObject
         {
             Transform.GetChild(i).SceneObject.GetBehavioursInChildren(results, includeInactive);
         }
-    }
-
-    /// <summary>The first behaviour of type <typeparamref name="T"/> on this object or an ancestor.</summary>
-    public T? GetBehaviourInParent<T>()
-        where T : class
-    {
-        for (var t = Transform; t is not null; t = t.Parent)
-        {
-            var found = t.SceneObject.GetBehaviour<T>();
-            if (found is not null)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 
     /// <summary>

@@ -241,9 +241,6 @@ public sealed class Transform
         Rotation = q * Rotation;
     }
 
-    public void Translate(Vector3 offset, Space relativeTo = Space.Self) =>
-        Position += relativeTo == Space.Self ? Vector3.Transform(offset, Rotation) : offset;
-
     public Vector3 TransformPoint(Vector3 local)
     {
         Refresh();

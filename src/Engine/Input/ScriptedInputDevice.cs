@@ -10,9 +10,6 @@ public sealed class ScriptedInputDevice(InputScript script) : IInputDevice
     /// <summary>Frames polled so far.</summary>
     public int Frame => _frame;
 
-    /// <summary>Every event has been replayed; what is still held stays held.</summary>
-    public bool IsFinished => _next >= _script.Events.Length;
-
     public void Poll(InputState state)
     {
         _frame++;

@@ -83,13 +83,6 @@ public static class Rotations
         return dot > 0.999999f ? 0f : 2f * MathF.Acos(dot) * Rad2Deg;
     }
 
-    /// <summary>Rotates from <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>
-    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
-    {
-        var angle = Angle(from, to);
-        return angle == 0f ? to : Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
-    }
-
     private static float Wrap360(float degrees)
     {
         var d = degrees % 360f;

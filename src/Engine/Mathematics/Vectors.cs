@@ -42,11 +42,4 @@ public static class Vectors
         var length = v.Length();
         return length > 1e-5f ? v / length : Vector3.Zero;
     }
-
-    /// <summary>The vector with its component along <paramref name="normal"/> removed.</summary>
-    public static Vector3 ProjectOnPlane(Vector3 v, Vector3 normal)
-    {
-        var n2 = normal.LengthSquared();
-        return n2 < 1e-15f ? v : v - (normal * (Vector3.Dot(v, normal) / n2));
-    }
 }
