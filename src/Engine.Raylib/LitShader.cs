@@ -25,7 +25,6 @@ internal sealed unsafe class LitShader : IDisposable
 
     public LitShader(ShaderKind kind)
     {
-        Kind = kind;
         var shader = LoadShaderFromMemory(ShaderSources.Vertex, ShaderSources.Fragment(kind));
         if (!IsShaderValid(shader))
         {
@@ -46,8 +45,6 @@ internal sealed unsafe class LitShader : IDisposable
         _rimColor = GetShaderLocation(shader, "rimColor");
         _sliceAmount = GetShaderLocation(shader, "sliceAmount");
     }
-
-    public ShaderKind Kind { get; }
 
     /// <summary>The plain white texture drawn where a material has none.</summary>
     public Texture2D White => _white;

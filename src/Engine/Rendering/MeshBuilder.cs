@@ -50,5 +50,5 @@ internal sealed class MeshBuilder
         AddTriangle(a, c, d);
     }
 
-    public MeshGeometry Build(MeshKind kind) => new(kind, [.. _positions], [.. _normals], [.. _texCoords], [.. _indices]);
+    public MeshGeometry Build() => new([.. _positions], [.. _normals], [.. _texCoords], [.. _indices]);
 }

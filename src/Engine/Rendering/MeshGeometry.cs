@@ -20,9 +20,8 @@ public sealed class MeshGeometry
     private readonly Vector2[] _texCoords;
     private readonly ushort[] _indices;
 
-    internal MeshGeometry(MeshKind kind, Vector3[] positions, Vector3[] normals, Vector2[] texCoords, ushort[] indices)
+    internal MeshGeometry(Vector3[] positions, Vector3[] normals, Vector2[] texCoords, ushort[] indices)
     {
-        Kind = kind;
         _positions = positions;
         _normals = normals;
         _texCoords = texCoords;
@@ -37,8 +36,6 @@ public sealed class MeshGeometry
 
         LocalBounds = Bounds.FromMinMax(min, max);
     }
-
-    public MeshKind Kind { get; }
 
     public ReadOnlySpan<Vector3> Positions => _positions;
 
@@ -67,9 +64,9 @@ public sealed class MeshGeometry
             all[(int)kind] = kind switch
             {
                 MeshKind.Box => BuildBox(),
-                MeshKind.Sphere => BuildRings(kind, SphereRings, 0f),
+                MeshKind.Sphere => BuildRings(SphereRings, 0f),
                 MeshKind.Cylinder => BuildCylinder(),
-                MeshKind.Capsule => BuildRings(kind, SphereRings, 0.5f),
+                MeshKind.Capsule => BuildRings(SphereRings, 0.5f),
                 MeshKind.Plane => BuildPlane(),
                 MeshKind.Cone => BuildCone(),
                 _ => throw new InvalidOperationException($"No geometry for {kind}."),
@@ -94,11 +91,11 @@ public sealed class MeshGeometry
             builder.AddQuad(a, b, c, d);
         }
 
-        return builder.Build(MeshKind.Box);
+        return builder.Build();
     }
 
     /// <summary>A sphere of radius 0.5; with a <paramref name="stretch"/> its halves move apart by that much each way (a capsule).</summary>
-    private static MeshGeometry BuildRings(MeshKind kind, int rings, float stretch)
+    private static MeshGeometry BuildRings(int rings, float stretch)
     {
         var builder = new MeshBuilder();
         var rowStarts = new List<int>();
@@ -130,7 +127,7 @@ public sealed class MeshGeometry
             }
         }
 
-        return builder.Build(kind);
+        return builder.Build();
     }
 
     private static MeshGeometry BuildCylinder()
@@ -153,7 +150,7 @@ public sealed class MeshGeometry
 
         AddDisc(builder, 1f, Vector3.UnitY);
         AddDisc(builder, -1f, -Vector3.UnitY);
-        return builder.Build(MeshKind.Cylinder);
+        return builder.Build();
     }
 
     private static MeshGeometry BuildCone()
@@ -172,7 +169,7 @@ public sealed class MeshGeometry
         }
 
         AddDisc(builder, -0.5f, -Vector3.UnitY);
-        return builder.Build(MeshKind.Cone);
+        return builder.Build();
 
         static Vector3 SlantNormal(float phi) => new(MathF.Cos(phi), 0.5f, MathF.Sin(phi));
     }
@@ -186,7 +183,7 @@ public sealed class MeshGeometry
         var c = builder.AddVertex(new Vector3(5f, 0f, 5f), up, new Vector2(1f, 1f));
         var d = builder.AddVertex(new Vector3(-5f, 0f, 5f), up, new Vector2(0f, 1f));
         builder.AddQuad(a, b, c, d);
-        return builder.Build(MeshKind.Plane);
+        return builder.Build();
     }
 
     private static void AddDisc(MeshBuilder builder, float y, Vector3 normal)

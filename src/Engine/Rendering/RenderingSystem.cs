@@ -47,10 +47,6 @@ public sealed class RenderingSystem
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers.Items;
 
-    public IReadOnlyList<Camera> Cameras => _cameras.Items;
-
-    public IReadOnlyList<Light> Lights => _lights.Items;
-
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particles.Items;
 
     /// <summary>The first enabled camera tagged <see cref="Camera.MainCameraTag"/>, else the first enabled camera; null when there is none.</summary>
