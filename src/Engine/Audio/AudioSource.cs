@@ -32,7 +32,7 @@ public sealed class AudioSource : Behaviour
     public float Volume
     {
         get => _volume;
-        set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        set => _volume = AudioSystem.Clamp01(value);
     }
 
     /// <summary>Playback speed: 2 plays an octave higher in half the time. Clamped to <see cref="MinPitch"/>..<see cref="MaxPitch"/>.</summary>

@@ -130,31 +130,9 @@ public sealed class AudioSystem
         }
     }
 
-    internal bool IsPlaying(AudioSource source)
-    {
-        foreach (ref readonly var voice in _voices.AsSpan())
-        {
-            if (voice.IsActive && !voice.Paused && ReferenceEquals(voice.Owner, source))
-            {
-                return true;
-            }
-        }
+    internal bool IsPlaying(AudioSource source) => HasVoice(source, paused: false);
 
-        return false;
-    }
-
-    internal bool IsPaused(AudioSource source)
-    {
-        foreach (ref readonly var voice in _voices.AsSpan())
-        {
-            if (voice.IsActive && voice.Paused && ReferenceEquals(voice.Owner, source))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    internal bool IsPaused(AudioSource source) => HasVoice(source, paused: true);
 
     internal void SetPaused(AudioSource source, bool paused)
     {
@@ -218,7 +196,21 @@ public sealed class AudioSystem
 
     private double Now => _world.Time.UnscaledElapsedPrecise;
 
-    private static float Clamp01(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    /// <summary>A loudness in 0..1; NaN is silence.</summary>
+    internal static float Clamp01(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+
+    private bool HasVoice(AudioSource source, bool paused)
+    {
+        foreach (ref readonly var voice in _voices.AsSpan())
+        {
+            if (voice.IsActive && voice.Paused == paused && ReferenceEquals(voice.Owner, source))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private void Advance(ref Voice voice, double now)
     {
