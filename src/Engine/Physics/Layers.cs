@@ -12,11 +12,6 @@ public static class Layers
     /// <summary>A mask of every layer.</summary>
     public const int AllMask = ~0;
 
-    /// <summary>The mask bit of one layer (0 to 31).</summary>
-    public static int Mask(int layer) => layer is >= 0 and < 32
-        ? 1 << layer
-        : throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer is 0 to 31.");
-
     /// <summary>Whether <paramref name="layerMask"/> includes <paramref name="layer"/>; out-of-range layers are in no mask.</summary>
     public static bool Contains(int layerMask, int layer) => layer is >= 0 and < 32 && (layerMask & (1 << layer)) != 0;
 }
