@@ -142,12 +142,6 @@ public abstract class Collider : Behaviour
     private protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 
     /// <summary>World extents of a box of half-size <paramref name="half"/> turned by <paramref name="rotation"/>.</summary>
-    private protected static Vector3 RotatedExtents(Quaternion rotation, Vector3 half)
-    {
-        var m = Matrix4x4.CreateFromQuaternion(rotation);
-        return new Vector3(
-            (MathF.Abs(m.M11) * half.X) + (MathF.Abs(m.M21) * half.Y) + (MathF.Abs(m.M31) * half.Z),
-            (MathF.Abs(m.M12) * half.X) + (MathF.Abs(m.M22) * half.Y) + (MathF.Abs(m.M32) * half.Z),
-            (MathF.Abs(m.M13) * half.X) + (MathF.Abs(m.M23) * half.Y) + (MathF.Abs(m.M33) * half.Z));
-    }
+    private protected static Vector3 RotatedExtents(Quaternion rotation, Vector3 half) =>
+        Bounds.TransformExtents(half, Matrix4x4.CreateFromQuaternion(rotation));
 }

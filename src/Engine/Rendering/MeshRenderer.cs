@@ -1,4 +1,3 @@
-using System.Numerics;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Mathematics;
 
@@ -89,7 +88,7 @@ public sealed class MeshRenderer : Behaviour, IRegistryEntry
             var transform = Transform;
             if (_boundsVersion != transform.Version || _boundsMesh != Mesh)
             {
-                _bounds = TransformBounds(MeshGeometry.Get(Mesh).LocalBounds, transform.LocalToWorld);
+                _bounds = MeshGeometry.Get(Mesh).LocalBounds.Transform(transform.LocalToWorld);
                 _boundsVersion = transform.Version;
                 _boundsMesh = Mesh;
             }
@@ -115,16 +114,5 @@ public sealed class MeshRenderer : Behaviour, IRegistryEntry
         _material = other._material;
         _isStatic = other._isStatic;
         CastShadow = other.CastShadow;
-    }
-
-    private static Bounds TransformBounds(Bounds local, Matrix4x4 m)
-    {
-        var centre = Vector3.Transform(local.Center, m);
-        var e = local.Extents;
-        var extents = new Vector3(
-            (MathF.Abs(m.M11) * e.X) + (MathF.Abs(m.M21) * e.Y) + (MathF.Abs(m.M31) * e.Z),
-            (MathF.Abs(m.M12) * e.X) + (MathF.Abs(m.M22) * e.Y) + (MathF.Abs(m.M32) * e.Z),
-            (MathF.Abs(m.M13) * e.X) + (MathF.Abs(m.M23) * e.Y) + (MathF.Abs(m.M33) * e.Z));
-        return new Bounds(centre, extents * 2f);
     }
 }
