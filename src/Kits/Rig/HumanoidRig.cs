@@ -1,0 +1,155 @@
+using System.Numerics;
+using SilentEdge.Engine.Animation;
+using SilentEdge.Engine.Core;
+using SilentEdge.Engine.Mathematics;
+
+namespace SilentEdge.Kits.Rig;
+
+/// <summary>
+/// Poses a primitive body (built by <see cref="HumanoidBuilder"/>) each frame after all updates, from
+/// the current state tag of the <see cref="Animator"/> on the same object (see <see cref="RigTags"/>)
+/// and its speed parameter: "Speed" in m/s when the controller has one, else "InputMagnitude" (0 to
+/// 1.5). A change of state eases from the pose shown to the new one over <see cref="BlendSeconds"/>
+/// of scaled time; time scale 0 holds the pose. Nothing is allocated per frame.
+/// </summary>
+public sealed class HumanoidRig : Behaviour
+{
+    /// <summary>Seconds of scaled time a change of state takes to blend into the new pose.</summary>
+    public const float BlendSeconds = 0.2f;
+
+    /// <summary>Metres per second at "InputMagnitude" 1 (a run).</summary>
+    public const float RunSpeed = 3.8f;
+
+    private const string SpeedParameter = "Speed";
+    private const string MagnitudeParameter = "InputMagnitude";
+    private static readonly int BoneCount = Enum.GetValues<HumanoidBone>().Length;
+
+    private Transform[] _bones = [];
+    private float _hipsHeight;
+    private Animator? _animator;
+    private AnimatorController? _controller;
+    private string? _speedParameter;
+    private float _speedScale;
+    private int _stateHash;
+    private PoseKind _kind;
+    private HumanoidPose _from;
+    private HumanoidPose _shown;
+    private float _blend = BlendSeconds;
+    private float _stride;
+    private float _clock;
+
+    /// <summary>The colours the body was built with.</summary>
+    public HumanoidColors Colors { get; private set; }
+
+    /// <summary>Grip of the right fist: a weapon placed here with zero local pose points along its +Z.</summary>
+    public Transform RightHand => GetBone(HumanoidBone.RightHandSocket);
+
+    /// <summary>Grip of the left fist.</summary>
+    public Transform LeftHand => GetBone(HumanoidBone.LeftHandSocket);
+
+    /// <summary>Centre of the head.</summary>
+    public Transform Head => GetBone(HumanoidBone.HeadSocket);
+
+    /// <summary>Between the shoulder blades, behind the torso: for sheathed or stowed weapons.</summary>
+    public Transform Back => GetBone(HumanoidBone.BackSocket);
+
+    public Transform GetBone(HumanoidBone bone) =>
+        _bones.Length == BoneCount ? _bones[(int)bone] : throw new InvalidOperationException("HumanoidRig has no body: build it with HumanoidBuilder.");
+
+    /// <summary>Hands the rig its joints; called once by the builder.</summary>
+    internal void Bind(Transform[] bones, HumanoidColors colors)
+    {
+        _bones = bones;
+        _hipsHeight = bones[(int)HumanoidBone.Hips].LocalPosition.Y;
+        Colors = colors;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_bones.Length != BoneCount)
+        {
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        _clock += dt;
+        _animator ??= GetBehaviour<Animator>();
+        var info = _animator is null ? default : _animator.GetCurrentStateInfo();
+        var speed = ReadSpeed();
+        _stride += speed * dt / HumanoidPoses.StrideLength(speed);
+        if (_stride > 1000f)
+        {
+            // Keep the phase precise; only its fraction matters.
+            _stride -= MathF.Floor(_stride);
+        }
+
+        var controller = _animator?.Controller;
+        if (info.NameHash != _stateHash || controller != _controller)
+        {
+            _stateHash = info.NameHash;
+            _controller = controller;
+            _kind = RigTags.KindOf(info.Tag);
+            _from = _shown;
+            _blend = 0f;
+        }
+
+        HumanoidPoses.Evaluate(_kind, info.NormalizedTime, speed, _stride, _clock, out var target);
+        _blend = MathF.Min(_blend + dt, BlendSeconds);
+        HumanoidPose.Blend(_from, target, PosePhases.Ease(0f, BlendSeconds, _blend), out _shown);
+        Apply(_shown);
+    }
+
+    protected override void CopyFrom(Behaviour source, ICloneMap map)
+    {
+        base.CopyFrom(source, map);
+        var other = (HumanoidRig)source;
+        _bones = (Transform[])map.Remap(other._bones)!;
+        _hipsHeight = other._hipsHeight;
+        Colors = other.Colors;
+    }
+
+    private float ReadSpeed()
+    {
+        var controller = _animator?.Controller;
+        if (controller is null)
+        {
+            return 0f;
+        }
+
+        if (controller != _controller)
+        {
+            _speedParameter = controller.GetParameter(SpeedParameter) is { Type: AnimatorParameterType.Float } ? SpeedParameter
+                : controller.GetParameter(MagnitudeParameter) is { Type: AnimatorParameterType.Float } ? MagnitudeParameter
+                : null;
+            _speedScale = _speedParameter == MagnitudeParameter ? RunSpeed : 1f;
+        }
+
+        return _speedParameter is null ? 0f : MathF.Max(0f, _animator!.GetFloat(_speedParameter) * _speedScale);
+    }
+
+    private void Apply(in HumanoidPose pose)
+    {
+        var body = _bones[(int)HumanoidBone.Body];
+        var turn = Rotations.Euler(pose.Body);
+        var pivot = new Vector3(0f, pose.BodyPivot, 0f);
+        body.LocalRotation = turn;
+        body.LocalPosition = pose.BodyOffset + pivot - Vector3.Transform(pivot, turn);
+        var hips = _bones[(int)HumanoidBone.Hips];
+        hips.LocalPosition = new Vector3(0f, _hipsHeight - pose.HipsDrop, 0f);
+        hips.LocalRotation = Rotations.Euler(pose.Hips);
+        Turn(HumanoidBone.Spine, pose.Spine);
+        Turn(HumanoidBone.Neck, pose.Neck);
+        Turn(HumanoidBone.LeftUpperArm, pose.LeftUpperArm);
+        Turn(HumanoidBone.LeftLowerArm, pose.LeftLowerArm);
+        Turn(HumanoidBone.LeftHand, pose.LeftHand);
+        Turn(HumanoidBone.RightUpperArm, pose.RightUpperArm);
+        Turn(HumanoidBone.RightLowerArm, pose.RightLowerArm);
+        Turn(HumanoidBone.RightHand, pose.RightHand);
+        Turn(HumanoidBone.LeftUpperLeg, pose.LeftUpperLeg);
+        Turn(HumanoidBone.LeftLowerLeg, pose.LeftLowerLeg);
+        Turn(HumanoidBone.RightUpperLeg, pose.RightUpperLeg);
+        Turn(HumanoidBone.RightLowerLeg, pose.RightLowerLeg);
+    }
+
+    private void Turn(HumanoidBone bone, Vector3 degrees) => _bones[(int)bone].LocalRotation = Rotations.Euler(degrees);
+}
