@@ -1,7 +1,6 @@
 using System.Numerics;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Mathematics;
-using SilentEdge.Engine.Rendering;
 using SilentEdge.Engine.UI;
 using SilentEdge.Game.Ads;
 
@@ -26,8 +25,8 @@ public static class AdsSandboxScene
     private static void Build(Scene scene)
     {
         var camera = scene.Create("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        camera.Add(new Camera { FieldOfView = 60f });
+        camera.Tag = Engine.Rendering.Camera.MainCameraTag;
+        camera.Add(new Engine.Rendering.Camera { FieldOfView = 60f });
 
         AdsPluginObject.Create(scene);
 

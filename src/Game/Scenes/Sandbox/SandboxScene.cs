@@ -33,8 +33,8 @@ public static class SandboxScene
         sun.Add(new Light { Type = LightType.Directional, Intensity = 1.1f, Color = new Color(1f, 0.96f, 0.88f) });
 
         var camera = scene.Create("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        camera.Add(new Camera { FieldOfView = 55f });
+        camera.Tag = Engine.Rendering.Camera.MainCameraTag;
+        camera.Add(new Engine.Rendering.Camera { FieldOfView = 55f });
         camera.Add<AudioListener>();
         camera.Add<SandboxOrbit>();
 

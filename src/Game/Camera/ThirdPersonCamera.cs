@@ -1,0 +1,248 @@
+using System.Numerics;
+using SilentEdge.Engine.Core;
+using SilentEdge.Engine.Mathematics;
+using SilentEdge.Engine.Physics;
+using SilentEdge.Game.GameState;
+using SilentEdge.Game.Player;
+using SilentEdge.Kits.CoverKit;
+using ViewCamera = SilentEdge.Engine.Rendering.Camera;
+
+namespace SilentEdge.Game.Camera;
+
+/// <summary>
+/// The gameplay camera: orbits the player's character motor over the shoulder, drives the motor's
+/// look and fire targets from the screen centre, and eases between framings chosen from what the
+/// motor is doing. Runs after all per-frame updates; holds still while the player dashes.
+/// </summary>
+public sealed class ThirdPersonCamera : Behaviour
+{
+    private const float MinVertical = -45f;
+    private const float MaxVertical = 70f;
+    private const float LookDistance = 1000f;
+
+    /// <summary>The player; its character motor is looked up each frame.</summary>
+    public SceneObject? Target;
+
+    /// <summary>Degrees of yaw per unit of horizontal input per frame.</summary>
+    public float HorizontalRotateSpeed = 0.9f;
+
+    /// <summary>Degrees of pitch per unit of vertical input per frame.</summary>
+    public float VerticalRotateSpeed = 1f;
+
+    /// <summary>The mouse turns the camera also while the cursor is free.</summary>
+    public bool RotateWhenUnlocked;
+
+    public CameraStates States = new();
+
+    /// <summary>Yaw in degrees, not wrapped.</summary>
+    public float Horizontal;
+
+    /// <summary>Pitch in degrees, −45 to 70, positive looks down.</summary>
+    public float Vertical;
+
+    private Vector3 _pivot;
+    private Vector3 _offset;
+    private Vector3 _orientation;
+    private Vector3 _motorPosition;
+    // Starts all zero, not identity: the first frame's rigid follow takes the motor's rotation outright.
+    private Quaternion _motorRotation;
+    private float _motorPivotSpeed = 1f;
+    private bool _wasInCover;
+    private readonly RayHit[] _hits = new RayHit[64];
+    private ViewCamera? _camera;
+
+    protected override void Awake()
+    {
+        _offset = States.Default.Offset;
+        _camera = GetBehaviour<ViewCamera>();
+    }
+
+    protected override void LateUpdate()
+    {
+        // The wall probe rewrites the default offset every frame; take its latest value.
+        _offset = States.Default.Offset;
+        if (Target is null || raycasting.dashing)
+        {
+            return;
+        }
+
+        OrbitInput();
+        Vertical = Math.Clamp(Vertical, MinVertical, MaxVertical);
+        var motor = Target.GetBehaviour<CharacterMotor>();
+        if (motor is null)
+        {
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        FollowPivot(motor, dt);
+        var position = Place();
+        Aim(motor, position);
+        Frame(motor, dt);
+        _wasInCover = motor.IsHidingInCover;
+    }
+
+    /// <summary>Turns the camera by this frame's drag on the on-screen controls (their "Horizontal" and "Vertical" axes).</summary>
+    public void CameraRotate()
+    {
+        var axes = World.Input.VirtualAxes;
+        Turn(axes.GetVirtualAxis("Horizontal"), axes.GetVirtualAxis("Vertical"));
+    }
+
+    /// <summary>The tutorial's camera button: hides its hint and, 2 s of game time later, shows the next ones.</summary>
+    public void TClickButton() => StartRoutine(nameof(waiting), waiting());
+
+    private IEnumerator<Wait> waiting()
+    {
+        Tutorial.instance?.Next(1, 1, 1, 0);
+        yield return Wait.Seconds(2f);
+        Tutorial.instance?.Next(1, 1, 2, 5);
+    }
+
+    private void OrbitInput()
+    {
+        var input = World.Input;
+        if (input.CursorLocked || RotateWhenUnlocked)
+        {
+            Turn(input.GetAxis("Mouse X"), input.GetAxis("Mouse Y"));
+        }
+
+        CameraRotate();
+    }
+
+    // Steps are per frame, scaled by the time scale, so a paused game does not turn the camera.
+    private void Turn(float horizontalInput, float verticalInput)
+    {
+        var timeScale = Time.TimeScale;
+        Horizontal = Angles.LerpAngle(Horizontal, Horizontal + (horizontalInput * HorizontalRotateSpeed * timeScale), 1f);
+        Vertical = Angles.LerpAngle(Vertical, Vertical - (verticalInput * VerticalRotateSpeed * timeScale), 1f);
+    }
+
+    private void FollowPivot(CharacterMotor motor, float dt)
+    {
+        _motorPivotSpeed += (1f - _motorPivotSpeed) * Math.Min(dt * 5f, 1f);
+        if (motor.IsHidingInCover != _wasInCover)
+        {
+            // Entering or leaving cover moves the pivot a lot: glide there instead of snapping.
+            _motorPivotSpeed = 0f;
+        }
+
+        var positionRate = Scalars.Lerp(dt * 5f, 1f, _motorPivotSpeed);
+        _motorPosition = Vector3.Lerp(_motorPosition, motor.PivotPosition, positionRate);
+        var rotationRate = Scalars.Lerp(dt * 3f, 1f, _motorPivotSpeed);
+        var rotation = Quaternion.Slerp(_motorRotation, motor.PivotRotation, rotationRate);
+        _motorRotation = rotation.LengthSquared() > 0f ? Quaternion.Normalize(rotation) : rotation;
+    }
+
+    private Vector3 Place()
+    {
+        var orbit = Rotations.Euler(Vertical, Horizontal, 0f);
+        var position = _motorPosition + Vector3.Transform(_pivot, _motorRotation) + Vector3.Transform(_offset, orbit);
+        var lookPoint = _motorPosition + _pivot + (Vector3.Transform(Vector3.UnitZ, orbit) * 100f);
+        var view = Vector3.Transform(lookPoint - position, Rotations.Euler(_orientation));
+        Transform.Position = position;
+        Transform.LookAt(position + view);
+        return position;
+    }
+
+    private void Aim(CharacterMotor motor, Vector3 position)
+    {
+        var forward = Transform.Forward;
+        var lookTarget = position + (forward * LookDistance);
+        motor.SetLookTarget(lookTarget);
+
+        // Walls between the camera and the player must not catch the shots: only surfaces farther
+        // than the player's top count.
+        var minDistance = Vector3.Distance(position, motor.Top);
+        var best = Vector3.Distance(position, lookTarget);
+        var fireTarget = lookTarget;
+        var count = World.Physics.RaycastAll(new Ray(position, forward), _hits);
+        for (var i = 0; i < count; i++)
+        {
+            var hit = _hits[i];
+            if (hit.SceneObject == motor.SceneObject || hit.Collider.IsTrigger)
+            {
+                continue;
+            }
+
+            var distance = Vector3.Distance(position, hit.Point);
+            if (distance > minDistance && distance < best)
+            {
+                best = distance;
+                fireTarget = motor.IsAimingPrecisely ? hit.Point + forward : hit.Point;
+            }
+        }
+
+        motor.SetFireTarget(fireTarget);
+        motor.FireFrom(position);
+    }
+
+    private void Frame(CharacterMotor motor, float dt)
+    {
+        var state = Select(motor);
+        var k = Math.Min(dt * 6f, 1f);
+        if (_camera is not null)
+        {
+            _camera.FieldOfView = Scalars.Lerp(_camera.FieldOfView, state.FOV, k);
+        }
+
+        _pivot = Vector3.Lerp(_pivot, state.Pivot, k);
+        _orientation = Vector3.Lerp(_orientation, state.Orientation, k);
+    }
+
+    private CameraState Select(CharacterMotor motor)
+    {
+        var inCover = motor.IsHidingInCover;
+        var tall = motor.IsInTallCover;
+        var left = motor.IsStandingLeftInCover;
+        if (!motor.IsAlive)
+        {
+            return States.Dead;
+        }
+
+        if (motor.IsZooming)
+        {
+            if (motor.IsCornerAiming)
+            {
+                return tall
+                    ? left ? States.LeftTallCornerZoom : States.RightTallCornerZoom
+                    : left ? States.LeftLowCornerZoom : States.RightLowCornerZoom;
+            }
+
+            if (inCover)
+            {
+                // Tall cover has no zoom framing of its own away from the corners.
+                return !tall && motor.IsAimingBack ? States.LowCoverBackZoom : States.LowCoverZoom;
+            }
+
+            return motor.IsCrouching ? States.CrouchZoom : States.Zoom;
+        }
+
+        if (motor.IsClimbing)
+        {
+            return States.Climb;
+        }
+
+        if (motor.CanPeekLeftCorner || motor.CanPeekRightCorner)
+        {
+            return left ? States.LeftCorner : States.RightCorner;
+        }
+
+        if (inCover)
+        {
+            if (!tall)
+            {
+                return States.LowCover;
+            }
+
+            return motor.IsAimingBack ? States.TallCoverBack : left ? States.TallCoverLeft : States.TallCoverRight;
+        }
+
+        if (motor.IsCrouching)
+        {
+            return States.Crouch;
+        }
+
+        return motor.WantsToAim ? States.Aim : States.Default;
+    }
+}
