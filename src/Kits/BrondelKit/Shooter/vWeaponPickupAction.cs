@@ -1,3 +1,4 @@
+using SilentEdge.Engine.Core;
 using SilentEdge.Kits.BrondelKit.Character;
 using SilentEdge.Kits.BrondelKit.Items;
 
@@ -34,6 +35,12 @@ public class vWeaponPickupAction : vTriggerGenericAction
         }
 
         shooter.SetRightWeapon(weapon);
+    }
+
+    protected override void CopyFrom(Behaviour source, ICloneMap map)
+    {
+        base.CopyFrom(source, map);
+        item = ((vWeaponPickupAction)source).item is { } template ? new vItem(template) : null;
     }
 
     private vShooterWeapon? FindWeapon()
