@@ -1,5 +1,6 @@
 using SilentEdge.Engine.Core;
 using SilentEdge.Game.Scenes.AdsSandbox;
+using SilentEdge.Game.Scenes.Gameplay;
 using SilentEdge.Game.Scenes.Sandbox;
 
 namespace SilentEdge.Game.Scenes;
@@ -11,7 +12,7 @@ public static class GameScenes
     public static IReadOnlyList<SceneDefinition> BuildOrder(GameServices services)
     {
         ArgumentNullException.ThrowIfNull(services);
-        return [SandboxScene.Definition, AdsSandboxScene.Definition];
+        return [SandboxScene.Definition, AdsSandboxScene.Definition, GameplayScene.Create(services)];
     }
 
     public static void Register(SceneManager scenes, GameServices services)
