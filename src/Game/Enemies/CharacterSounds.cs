@@ -1,0 +1,133 @@
+using SilentEdge.Engine.Audio;
+using SilentEdge.Engine.Core;
+
+namespace SilentEdge.Game.Enemies;
+
+/// <summary>
+/// A character's sounds: a random clip of a list, played where the character stands, on each step,
+/// take-off, landing, hurt, death and (for an enemy) detection of the player.
+/// </summary>
+public sealed class CharacterSounds : Behaviour
+{
+    // At most one landing sound per LandInterval and one hurt sound per HurtInterval, in seconds.
+    private const float LandInterval = 0.4f;
+    private const float HurtInterval = 0.5f;
+    private const float HurtDelay = 0.1f;
+    private const float DeathDelay = 0.3f;
+
+    public List<AudioClip> Footstep = [];
+    public List<AudioClip> Hurt = [];
+    public List<AudioClip> Death = [];
+    public List<AudioClip> Jump = [];
+    public List<AudioClip> Land = [];
+
+    /// <summary>An enemy's detection cue; its first clip also plays through the character's own source. Never empty on an enemy.</summary>
+    public List<AudioClip> detectSound = [];
+
+    /// <summary>The character's own audio source, taken before the first frame.</summary>
+    public AudioSource? audio;
+
+    private float _hurtSoundTimer;
+    private float _fallSoundTimer;
+
+    /// <summary>A character's sounds with one synthesized clip of <paramref name="bank"/> in each list.</summary>
+    public static CharacterSounds WithDefaultClips(SoundBank bank)
+    {
+        ArgumentNullException.ThrowIfNull(bank);
+        return new CharacterSounds
+        {
+            Footstep = [bank.Get(SoundBank.Footstep)],
+            Hurt = [bank.Get(SoundBank.Hurt)],
+            Death = [bank.Get(SoundBank.Death)],
+            Jump = [bank.Get(SoundBank.Jump)],
+            Land = [bank.Get(SoundBank.Land)],
+            detectSound = [bank.Get(SoundBank.Detect)],
+        };
+    }
+
+    public void OnFootstep() => playSound(Footstep, 0f);
+
+    public void OnJump() => playSound(Jump, 0f);
+
+    public void OnLand()
+    {
+        if (_fallSoundTimer > 0f)
+        {
+            return;
+        }
+
+        _fallSoundTimer = LandInterval;
+        playSound(Land, 0f);
+    }
+
+    /// <summary>The hit message; its record is not needed here.</summary>
+    public void OnHit()
+    {
+        if (_hurtSoundTimer > 0f)
+        {
+            return;
+        }
+
+        _hurtSoundTimer = HurtInterval;
+        playSound(Hurt, HurtDelay);
+    }
+
+    public void OnDead() => playSound(Death, DeathDelay);
+
+    /// <summary>Called by the enemy controller when it sights the player.</summary>
+    public void OnDetect()
+    {
+        Log.Info("detectSound");
+        playSound(detectSound, 0f);
+        if (detectSound.Count > 0)
+        {
+            audio?.PlayOneShot(detectSound[0]);
+        }
+    }
+
+    protected override void Start()
+    {
+        SceneObject.Add<AudioSource>();
+        audio = GetBehaviour<AudioSource>();
+        audio!.Volume = 1f;
+    }
+
+    protected override void LateUpdate()
+    {
+        // Both timers stop just below zero.
+        if (_hurtSoundTimer >= 0f)
+        {
+            _hurtSoundTimer -= Time.DeltaTime;
+        }
+
+        if (_fallSoundTimer >= 0f)
+        {
+            _fallSoundTimer -= Time.DeltaTime;
+        }
+    }
+
+    private void playSound(List<AudioClip> clips, float delay)
+    {
+        if (clips.Count == 0)
+        {
+            return;
+        }
+
+        var clip = clips[World.Random.Next(clips.Count)];
+        if (delay <= 0f)
+        {
+            World.Audio.PlayClipAtPoint(clip, Transform.Position);
+        }
+        else
+        {
+            StartRoutine(nameof(delayedClip), delayedClip(clip, delay));
+        }
+    }
+
+    private IEnumerator<Wait> delayedClip(AudioClip clip, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        // Where the character stands when the sound starts, not where it stood when asked.
+        World.Audio.PlayClipAtPoint(clip, Transform.Position);
+    }
+}
