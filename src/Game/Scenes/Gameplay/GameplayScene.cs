@@ -1,10 +1,10 @@
 using System.Numerics;
-using SilentEdge.Engine.Audio;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Rendering;
 using SilentEdge.Game.GameState;
+using SilentEdge.Game.Scenes.Prefabs;
 
 namespace SilentEdge.Game.Scenes.Gameplay;
 
@@ -46,12 +46,8 @@ public static class GameplayScene
         ];
 
         var player = StandInPlayer(scene, sites[0].Spawn.Position);
-        var camera = scene.Create("Main Camera");
-        camera.Tag = Engine.Rendering.Camera.MainCameraTag;
-        camera.Transform.Position = player.Transform.Position + new Vector3(0f, 3f, -5f);
-        camera.Transform.LookAt(player.Transform.Position + new Vector3(0f, 1.2f, 0f));
-        camera.Add(new Engine.Rendering.Camera { FieldOfView = 60f });
-        camera.Add<AudioListener>();
+        var camera = GameplayCamera.Create(scene, player);
+        hud.Hints.LookButton.OnClick.Add(camera.TClickButton);
 
         var levels = new SceneObject[sites.Length];
         var spawns = new Transform[sites.Length];

@@ -39,7 +39,8 @@ public sealed class Hud
     public static Hud Create(Scene scene)
     {
         var canvas = scene.Create("Canvas");
-        canvas.Add<Canvas>();
+        // Above the camera's full-screen drag area, so that the hint and HUD buttons get their clicks.
+        canvas.Add(new Canvas { SortOrder = 1 });
 
         var panel = scene.Create("Objective Panel", canvas.Transform);
         panel.Add(UiRect.At(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(860f, 72f)));

@@ -107,7 +107,8 @@ public sealed class TutorialPanels
     private static SceneObject KeyBar(Scene scene, Transform parent, string text)
     {
         var bar = scene.Create($"Hint {KeyBarEntry}", parent);
-        bar.Add(UiRect.At(new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(1480f, 56f)));
+        // Above the camera's cursor hint line at the bottom edge.
+        bar.Add(UiRect.At(new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(1480f, 56f)));
         var highlight = bar.Add(new Image { Color = Highlight });
         highlight.Enabled = false;
         var keys = scene.Create("Keys", bar.Transform);

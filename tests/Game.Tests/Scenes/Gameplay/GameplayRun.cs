@@ -1,0 +1,54 @@
+using SilentEdge.Engine.Core;
+using SilentEdge.Engine.Hosting;
+using SilentEdge.Engine.Logging;
+using SilentEdge.Game.GameState;
+using SilentEdge.Game.Scenes.Gameplay;
+using SilentEdge.Services.Analytics;
+
+namespace SilentEdge.Game.Tests.Scenes.Gameplay;
+
+/// <summary>The gameplay scene started headless at a level, as the level selection starts it: the level stored under "levelNumber" first.</summary>
+internal sealed class GameplayRun
+{
+    private GameplayRun(World world, HeadlessHost host, MemoryAnalyticsSink events, MemoryLogSink log)
+    {
+        World = world;
+        Host = host;
+        Events = events;
+        Log = log;
+    }
+
+    public World World { get; }
+
+    public HeadlessHost Host { get; }
+
+    public MemoryAnalyticsSink Events { get; }
+
+    public MemoryLogSink Log { get; }
+
+    public static GameplayRun Start(int level)
+    {
+        // The game flags are process-wide: every run starts from their launch values.
+        GamePlayValues.islevelCompleted = false;
+        GamePlayValues.isLevelFailed = false;
+        GamePlayValues.isGamePaused = false;
+        GamePlayValues.EnemyKilled = 0;
+
+        var log = new Log();
+        var sink = new MemoryLogSink();
+        log.AddSink(sink);
+        var world = new World(new WorldOptions { Log = log, Seed = 7 });
+        world.Store.SetInt(StoredKeys.LevelNumber, level);
+        var events = new MemoryAnalyticsSink();
+        var analytics = new AnalyticsService(events, log, TimeProvider.System);
+        analytics.Initialize();
+        world.Scenes.LoadNow(GameplayScene.Create(new GameServices(analytics)));
+        var host = new HeadlessHost(world, 0.02f);
+        host.RunFrames(2);
+        return new GameplayRun(world, host, events, sink);
+    }
+
+    public SceneObject Player => World.Find("Player") ?? throw new InvalidOperationException("no player in the scene");
+
+    public Tutorial Tutorial => Tutorial.instance ?? throw new InvalidOperationException("no tutorial running");
+}

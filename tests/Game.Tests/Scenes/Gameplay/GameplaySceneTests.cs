@@ -1,0 +1,74 @@
+using System.Numerics;
+using SilentEdge.Engine.UI;
+using SilentEdge.Game.GameState;
+using SilentEdge.Game.Scenes.Gameplay;
+
+namespace SilentEdge.Game.Tests.Scenes.Gameplay;
+
+[Collection("GameFlags")]
+public class GameplaySceneTests
+{
+    // Columns: level picked on the level selection.
+    [Theory]
+    [InlineData(1)] // the training ground
+    [InlineData(3)] // a level that starts away from the first spawn
+    [InlineData(5)] // the last level
+    public void A_stored_level_puts_the_player_on_its_spawn_with_only_that_level_active(int level)
+    {
+        var run = GameplayRun.Start(level);
+
+        var manager = run.World.FindFirst<LevelManager>()!;
+        Assert.Equal(5, manager.Levels.Length);
+        Assert.Equal(5, manager.LevelPosition.Length);
+        for (var i = 0; i < manager.Levels.Length; i++)
+        {
+            Assert.Equal(i == level - 1, manager.Levels[i].ActiveSelf);
+        }
+
+        var spawn = manager.LevelPosition[level - 1].Position;
+        Assert.True(Vector3.Distance(spawn, run.Player.Transform.Position) < 0.1f, $"player at {run.Player.Transform.Position}, spawn at {spawn}");
+        Assert.Equal(LevelManager.ObjectiveOf(level), manager.Objective!.Content);
+        Assert.Contains(run.Events.Lines, line => line.Contains($"\"status\":\"start\",\"name\":\"Level{level}\"", StringComparison.Ordinal));
+        Assert.Equal(0, run.World.FaultCount);
+    }
+
+    [Fact]
+    public void The_training_starts_with_hints_0_and_1_shown_and_the_key_bar_unlit()
+    {
+        var run = GameplayRun.Start(1);
+
+        var panels = run.Tutorial.BtnPanels;
+        Assert.Equal(TutorialPanels.Count, panels.Length);
+        for (var i = 0; i < panels.Length; i++)
+        {
+            if (i == TutorialPanels.KeyBarEntry)
+            {
+                continue;
+            }
+
+            Assert.True(panels[i].ActiveInHierarchy == i is 0 or 1, $"hint {i} shown: {panels[i].ActiveInHierarchy}");
+        }
+
+        // The key bar stays on screen: only its highlight goes with the hint.
+        var bar = panels[TutorialPanels.KeyBarEntry];
+        Assert.True(bar.ActiveInHierarchy);
+        Assert.False(bar.GetBehaviour<Image>()!.Enabled);
+        Assert.NotNull(bar.GetBehaviourInChildren<Text>());
+        Assert.NotNull(panels[TutorialPanels.LookEntry].GetBehaviourInChildren<Button>());
+    }
+
+    [Fact]
+    public void Hints_sit_clear_of_the_screen_centre_where_the_aim_is()
+    {
+        var run = GameplayRun.Start(1);
+        var centre = new Vector2(run.World.Screen.Width / 2f, run.World.Screen.Height / 2f);
+
+        foreach (var panel in run.Tutorial.BtnPanels)
+        {
+            var rect = panel.GetBehaviour<UiRect>()!.GetScreenRect();
+            var nearestX = Math.Clamp(centre.X, rect.X, rect.X + rect.Width);
+            var nearestY = Math.Clamp(centre.Y, rect.Y, rect.Y + rect.Height);
+            Assert.True(Vector2.Distance(centre, new Vector2(nearestX, nearestY)) > run.World.Screen.Height * 0.15f, $"{panel.Name} reaches the aim: {rect}");
+        }
+    }
+}
