@@ -1,0 +1,90 @@
+using SilentEdge.Engine.Audio;
+using SilentEdge.Engine.Core;
+using SilentEdge.Engine.Physics;
+using SilentEdge.Game.Enemies;
+
+namespace SilentEdge.Game.Player;
+
+/// <summary>
+/// The hit trigger of the player's stars and sword: hurts objects tagged <see cref="tag"/> through
+/// their <see cref="CharacterHealth"/>, alerts them and shows a hit effect. A star is used up by its
+/// first contact, whatever it touches.
+/// </summary>
+public sealed class hitEnemy : Behaviour
+{
+    /// <summary>How long a hit effect stays, in seconds of scaled time.</summary>
+    public const float EffectLifetime = 4f;
+
+    /// <summary>Health points taken per hit.</summary>
+    public int Demage;
+
+    /// <summary>Tag of the objects it hurts, compared exactly.</summary>
+    public string tag = string.Empty;
+
+    /// <summary>Hit effect template, copied at the victim; without one, nothing is hurt.</summary>
+    public SceneObject? Effect;
+
+    /// <summary>Sound of a weapon that is not a star.</summary>
+    public AudioClip? clip;
+
+    public AudioSource? audio;
+
+    /// <summary>A thrown star, destroyed on contact.</summary>
+    public bool isShuriken;
+
+    private bool _spent;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        // Contacts in the same physics step as the first still arrive before the deferred destroy.
+        if (_spent)
+        {
+            return;
+        }
+
+        var victim = other.SceneObject;
+        if (string.Equals(victim.Tag, tag, StringComparison.Ordinal))
+        {
+            if (Effect is null)
+            {
+                return;
+            }
+
+            Hurt(victim);
+        }
+
+        if (isShuriken)
+        {
+            _spent = true;
+            Destroy(SceneObject);
+        }
+        else if (audio is { IsPlaying: false })
+        {
+            audio.PlayOneShot(clip);
+        }
+    }
+
+    private void Hurt(SceneObject victim)
+    {
+        if (victim.GetBehaviour<AIController>() is { } controller)
+        {
+            controller._isAware = true;
+        }
+
+        var effect = World.Instantiate(Effect!);
+        effect.Transform.Position = victim.Transform.Position;
+        effect.SetActive(true);
+        Destroy(effect, EffectLifetime);
+
+        if (victim.GetBehaviour<CharacterHealth>() is not { } health)
+        {
+            return;
+        }
+
+        health.Health -= Demage;
+        if (health.Health <= 0f)
+        {
+            victim.BroadcastMessage("OnDead");
+        }
+    }
+}
