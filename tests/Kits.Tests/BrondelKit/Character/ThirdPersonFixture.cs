@@ -2,6 +2,7 @@ using System.Numerics;
 using SilentEdge.Engine.Animation;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Hosting;
+using SilentEdge.Engine.Logging;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Rendering;
@@ -17,7 +18,7 @@ internal sealed class ThirdPersonFixture
     {
         vThirdPersonController controller = null!;
         Animator animator = null!;
-        (World, Host, _) = TestWorlds.Create(scene =>
+        (World, Host, Log) = TestWorlds.Create(scene =>
         {
             var floor = scene.Create("Floor");
             floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
@@ -46,6 +47,8 @@ internal sealed class ThirdPersonFixture
     public World World { get; }
 
     public HeadlessHost Host { get; }
+
+    public MemoryLogSink Log { get; }
 
     public vThirdPersonController Controller { get; }
 

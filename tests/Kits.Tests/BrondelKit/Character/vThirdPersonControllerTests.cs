@@ -131,17 +131,4 @@ public class VThirdPersonControllerTests
 
         Assert.Equal(0, Allocations.Measure(() => fixture.Host.RunFrames(20)));
     }
-
-    private sealed class CountingAction : vTriggerGenericAction
-    {
-        public int Count { get; private set; }
-
-        public vThirdPersonController? User { get; private set; }
-
-        public override void DoAction(vThirdPersonController controller)
-        {
-            Count++;
-            User = controller;
-        }
-    }
 }
