@@ -30,6 +30,13 @@ public class CharacterMotor : Behaviour
 
     private const float GroundStickSpeed = 2f;
 
+    // Pushing sideways past a face's end (at least this share of the movement) for this long steps out of cover.
+    private const float CornerPushSide = 0.2f;
+    private const float CornerPushTime = 0.5f;
+
+    // Seconds after leaving cover before the character takes cover by itself again.
+    private const float CoverAgainDelay = 1f;
+
     /// <summary>Enemies can sight this character.</summary>
     public bool IsDetectAble = true;
 
@@ -127,6 +134,8 @@ public class CharacterMotor : Behaviour
 
     private Vector3 _coverNormal;
     private float _coverTop;
+    private float _cornerPush;
+    private float _coverAgain;
 
     private Vector3 _climbNormal;
     private float _climbTop;
@@ -297,7 +306,8 @@ public class CharacterMotor : Behaviour
     protected override void LateUpdate()
     {
         var dt = Time.DeltaTime;
-        if (IsAlive && dt > 0f)
+        var acts = IsAlive && dt > 0f;
+        if (acts)
         {
             Move(dt);
         }
@@ -307,9 +317,11 @@ public class CharacterMotor : Behaviour
             Speed = 0f;
         }
 
-        UpdateAim();
-        if (IsAlive)
+        UpdateAimState();
+        if (acts)
         {
+            Turn(dt);
+            PointGun();
             UseGun();
         }
 
@@ -376,12 +388,12 @@ public class CharacterMotor : Behaviour
             {
                 FollowCover(direction, moving);
             }
-            else if (moving && IsGrounded)
+            else if (moving && IsGrounded && Time.Elapsed >= _coverAgain)
             {
                 TryTakeCover(direction);
             }
 
-            target = IsInCover ? CoverVelocity(direction, moving) : (moving ? direction * TargetSpeed() : Vector3.Zero);
+            target = IsInCover ? CoverVelocity(direction, moving, dt) : (moving ? direction * TargetSpeed() : Vector3.Zero);
             if (_jumpRequested && IsGrounded)
             {
                 Jump();
@@ -413,8 +425,9 @@ public class CharacterMotor : Behaviour
         }
         else
         {
-            Transform.Position += motion;
-            flags = CollisionFlags.None;
+            // Without a capsule nothing holds the character up: it moves on its own level.
+            Transform.Position += motion with { Y = 0f };
+            flags = CollisionFlags.Below;
             Speed = MathF.Sqrt((motion.X * motion.X) + (motion.Z * motion.Z)) / dt;
         }
 
@@ -434,7 +447,6 @@ public class CharacterMotor : Behaviour
             LeaveCover();
         }
 
-        Turn(dt);
         Footsteps(dt);
     }
 
@@ -469,8 +481,8 @@ public class CharacterMotor : Behaviour
 
     private void Turn(float dt)
     {
-        var aiming = WantsToAim || _fireRequested;
-        var targetYaw = IsInCover && !IsAimingBack && !IsCornerAiming && !aiming ? YawOf(_coverNormal) : _lookYaw;
+        // In cover the back stays to the face until the character aims or fires.
+        var targetYaw = IsInCover && !WantsToAim && !_fireRequested ? YawOf(_coverNormal) : _lookYaw;
         if (IsClimbing)
         {
             targetYaw = YawOf(-_climbNormal);
@@ -556,22 +568,37 @@ public class CharacterMotor : Behaviour
         ProbeCorners();
     }
 
-    /// <summary>Slides along the face; stops at its ends.</summary>
-    private Vector3 CoverVelocity(Vector3 direction, bool moving)
+    /// <summary>
+    /// Slides along the face and stops at its ends. Pushing on past an end for a moment steps out
+    /// round the corner, so that a character heading somewhere beyond the cover is not held there.
+    /// </summary>
+    private Vector3 CoverVelocity(Vector3 direction, bool moving, float dt)
     {
         if (!moving)
         {
+            _cornerPush = 0f;
             return Vector3.Zero;
         }
 
         var left = LeftAlong(_coverNormal);
         var side = Vector3.Dot(direction, left);
-        if ((side > 0f && CanPeekLeftCorner) || (side < 0f && CanPeekRightCorner))
+        var pastEnd = (side > CornerPushSide && CanPeekLeftCorner) || (side < -CornerPushSide && CanPeekRightCorner);
+        if (!pastEnd)
+        {
+            _cornerPush = 0f;
+            return (side > 0f && CanPeekLeftCorner) || (side < 0f && CanPeekRightCorner)
+                ? Vector3.Zero
+                : left * (side * MathF.Min(TargetSpeed(), CoverSpeed));
+        }
+
+        _cornerPush += dt;
+        if (_cornerPush < CornerPushTime)
         {
             return Vector3.Zero;
         }
 
-        return left * (side * MathF.Min(TargetSpeed(), CoverSpeed));
+        LeaveCover();
+        return direction * TargetSpeed();
     }
 
     private void ProbeCorners()
@@ -598,6 +625,8 @@ public class CharacterMotor : Behaviour
 
     private void LeaveCover()
     {
+        _cornerPush = 0f;
+        _coverAgain = Time.Elapsed + CoverAgainDelay;
         IsInCover = false;
         IsInTallCover = false;
         IsInLowCover = false;
@@ -646,7 +675,7 @@ public class CharacterMotor : Behaviour
         return -_climbNormal * ClimbAcrossSpeed;
     }
 
-    private void UpdateAim()
+    private void UpdateAimState()
     {
         WantsToAim = _aimRequested || _zoomRequested;
         IsZooming = _zoomRequested && IsAlive;
@@ -654,8 +683,11 @@ public class CharacterMotor : Behaviour
         IsCornerAiming = IsInCover && WantsToAim && atCorner;
         IsAimingBack = IsInCover && WantsToAim && !atCorner;
         IsAimingPrecisely = IsZooming && WantsToAim;
+    }
 
-        // The gun points where the shots go; the rig may still move the hand that holds it.
+    /// <summary>The gun points where the shots go; the rig may still move the hand that holds it.</summary>
+    private void PointGun()
+    {
         if (Gun is { } gun && _hasFireTarget)
         {
             var forward = FireTarget - gun.Transform.Position;

@@ -37,8 +37,8 @@ public sealed class CharacterMotorCoverTests
         Assert.False(motor.IsCornerAiming);
         Assert.Equal(!tall, motor.IsHidingInCover);
 
-        // Sideways slides along the face and stops at its left end.
-        CoverScenes.Drive(host, motor, -Vector3.UnitX, 1f, 150);
+        // Sideways slides along the face and stops at its left end (held there for less than the step-out time).
+        CoverScenes.Drive(host, motor, -Vector3.UnitX, 1f, 45);
         Assert.True(motor.IsInCover);
         Assert.True(motor.CanPeekLeftCorner);
         Assert.False(motor.CanPeekRightCorner);
@@ -60,6 +60,31 @@ public sealed class CharacterMotorCoverTests
         Assert.False(motor.IsInCover);
         Assert.False(motor.IsInTallCover || motor.IsInLowCover || motor.CanPeekLeftCorner);
         Assert.True(motor.PivotPosition.Z < 1.5f);
+    }
+
+    [Fact]
+    public void Pushing_on_past_an_end_steps_out_round_the_corner_and_cover_is_not_retaken_at_once()
+    {
+        CharacterMotor motor = null!;
+        var (_, host) = CoverScenes.Create(scene =>
+        {
+            CoverScenes.Cover(scene, 1f);
+            motor = CoverScenes.Character(scene, "Hider", Vector3.Zero);
+        });
+        host.RunFrames(5);
+        CoverScenes.Drive(host, motor, Vector3.UnitZ, 0.5f, 100);
+        Assert.True(motor.IsInCover);
+
+        CoverScenes.Drive(host, motor, -Vector3.UnitX, 1f, 45);
+        Assert.True(motor.IsInCover && motor.CanPeekLeftCorner);
+
+        CoverScenes.Drive(host, motor, -Vector3.UnitX, 1f, 60);
+        Assert.False(motor.IsInCover);
+        Assert.True(motor.PivotPosition.X < -1.2f, "walked on round the corner");
+
+        // Straight back at the face within the second after leaving: no cover yet.
+        CoverScenes.Drive(host, motor, Vector3.UnitZ, 0.5f, 20);
+        Assert.False(motor.IsInCover);
     }
 
     [Fact]
