@@ -53,5 +53,61 @@ public struct CameraStates
         RightTallCornerZoom = State(pivot, new Vector3(0.6f, -0.4f, -0.6f), 40f);
     }
 
+    /// <summary>The framing for <paramref name="pose"/>: the first that applies, from death through zoom, climbing, corners and cover to the plain one.</summary>
+    public readonly CameraState Select(MotorPose pose)
+    {
+        var tall = pose.IsInTallCover;
+        var left = pose.IsStandingLeft;
+        if (!pose.IsAlive)
+        {
+            return Dead;
+        }
+
+        if (pose.IsZooming)
+        {
+            if (pose.IsCornerAiming)
+            {
+                return tall
+                    ? left ? LeftTallCornerZoom : RightTallCornerZoom
+                    : left ? LeftLowCornerZoom : RightLowCornerZoom;
+            }
+
+            if (pose.IsInCover)
+            {
+                // Tall cover has no zoom framing of its own away from the corners.
+                return !tall && pose.IsAimingBack ? LowCoverBackZoom : LowCoverZoom;
+            }
+
+            return pose.IsCrouching ? CrouchZoom : Zoom;
+        }
+
+        if (pose.IsClimbing)
+        {
+            return Climb;
+        }
+
+        if (pose.CanPeekCorner)
+        {
+            return left ? LeftCorner : RightCorner;
+        }
+
+        if (pose.IsInCover)
+        {
+            if (!tall)
+            {
+                return LowCover;
+            }
+
+            return pose.IsAimingBack ? TallCoverBack : left ? TallCoverLeft : TallCoverRight;
+        }
+
+        if (pose.IsCrouching)
+        {
+            return Crouch;
+        }
+
+        return pose.WantsToAim ? Aim : Default;
+    }
+
     private static CameraState State(Vector3 pivot, Vector3 offset, float fov) => new(pivot, offset, Vector3.Zero, fov);
 }

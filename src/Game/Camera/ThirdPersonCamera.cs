@@ -75,11 +75,12 @@ public sealed class ThirdPersonCamera : Behaviour
         }
 
         var dt = Time.DeltaTime;
-        FollowPivot(motor, dt);
+        var pose = MotorPose.Of(motor);
+        FollowPivot(motor, pose.IsInCover, dt);
         var position = Place();
         Aim(motor, position);
-        Frame(motor, dt);
-        _wasInCover = motor.IsHidingInCover;
+        Frame(States.Select(pose), dt);
+        _wasInCover = pose.IsInCover;
     }
 
     /// <summary>Turns the camera by this frame's drag on the on-screen controls (their "Horizontal" and "Vertical" axes).</summary>
@@ -118,10 +119,10 @@ public sealed class ThirdPersonCamera : Behaviour
         Vertical = Angles.LerpAngle(Vertical, Vertical - (verticalInput * VerticalRotateSpeed * timeScale), 1f);
     }
 
-    private void FollowPivot(CharacterMotor motor, float dt)
+    private void FollowPivot(CharacterMotor motor, bool inCover, float dt)
     {
         _motorPivotSpeed += (1f - _motorPivotSpeed) * Math.Min(dt * 5f, 1f);
-        if (motor.IsHidingInCover != _wasInCover)
+        if (inCover != _wasInCover)
         {
             // Entering or leaving cover moves the pivot a lot: glide there instead of snapping.
             _motorPivotSpeed = 0f;
@@ -177,9 +178,8 @@ public sealed class ThirdPersonCamera : Behaviour
         motor.FireFrom(position);
     }
 
-    private void Frame(CharacterMotor motor, float dt)
+    private void Frame(CameraState state, float dt)
     {
-        var state = Select(motor);
         var k = Math.Min(dt * 6f, 1f);
         if (_camera is not null)
         {
@@ -188,61 +188,5 @@ public sealed class ThirdPersonCamera : Behaviour
 
         _pivot = Vector3.Lerp(_pivot, state.Pivot, k);
         _orientation = Vector3.Lerp(_orientation, state.Orientation, k);
-    }
-
-    private CameraState Select(CharacterMotor motor)
-    {
-        var inCover = motor.IsHidingInCover;
-        var tall = motor.IsInTallCover;
-        var left = motor.IsStandingLeftInCover;
-        if (!motor.IsAlive)
-        {
-            return States.Dead;
-        }
-
-        if (motor.IsZooming)
-        {
-            if (motor.IsCornerAiming)
-            {
-                return tall
-                    ? left ? States.LeftTallCornerZoom : States.RightTallCornerZoom
-                    : left ? States.LeftLowCornerZoom : States.RightLowCornerZoom;
-            }
-
-            if (inCover)
-            {
-                // Tall cover has no zoom framing of its own away from the corners.
-                return !tall && motor.IsAimingBack ? States.LowCoverBackZoom : States.LowCoverZoom;
-            }
-
-            return motor.IsCrouching ? States.CrouchZoom : States.Zoom;
-        }
-
-        if (motor.IsClimbing)
-        {
-            return States.Climb;
-        }
-
-        if (motor.CanPeekLeftCorner || motor.CanPeekRightCorner)
-        {
-            return left ? States.LeftCorner : States.RightCorner;
-        }
-
-        if (inCover)
-        {
-            if (!tall)
-            {
-                return States.LowCover;
-            }
-
-            return motor.IsAimingBack ? States.TallCoverBack : left ? States.TallCoverLeft : States.TallCoverRight;
-        }
-
-        if (motor.IsCrouching)
-        {
-            return States.Crouch;
-        }
-
-        return motor.WantsToAim ? States.Aim : States.Default;
     }
 }
