@@ -48,7 +48,7 @@ public sealed class LauncherTests : IDisposable
     {
         // case, a fragment of the one-line error
         { "unknown scene", "--scene: no scene named 'Nowhere' (scenes: Sandbox" },
-        { "level without the gameplay scene", "--level:" },
+        { "level in another scene", "--level: only the gameplay scene GP_ab has levels" },
         { "missing input script", "--input: no such file" },
         { "malformed input script", "--input: input script line 2:" },
         { "data folder under a file", "--data-dir:" },
@@ -67,7 +67,7 @@ public sealed class LauncherTests : IDisposable
         options = @case switch
         {
             "unknown scene" => options with { Scene = "Nowhere" },
-            "level without the gameplay scene" => options with { Scene = null, Level = 2 },
+            "level in another scene" => options with { Scene = "Sandbox", Level = 2 },
             "missing input script" => options with { InputScript = Path.Combine(_root, "absent.txt") },
             "malformed input script" => options with { InputScript = script },
             "data folder under a file" => options with { DataDirectory = Path.Combine(blocker, "data") },
