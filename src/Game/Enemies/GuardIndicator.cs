@@ -1,0 +1,207 @@
+using System.Numerics;
+using SilentEdge.Engine.Core;
+using SilentEdge.Engine.Mathematics;
+using SilentEdge.Engine.Physics;
+using SilentEdge.Engine.Rendering;
+using SilentEdge.Kits.CoverKit;
+
+namespace SilentEdge.Game.Enemies;
+
+/// <summary>
+/// Shows the player what a guard sees: its view cone on the ground, laid out from the guard's own
+/// <see cref="AIController.SightDistance"/> and <see cref="AIController.FieldOfView"/>, and a mark
+/// over its head, "?" while it reacts and "!" once aware. It only draws: nothing here feeds back into
+/// the guard. Everything hides while the guard is dead or its controller switched off.
+/// </summary>
+public sealed class GuardIndicator : Behaviour
+{
+    private const int Hidden = 0;
+    private const int Unaware = 1;
+    private const int Reacting = 2;
+    private const int Aware = 3;
+    private const float ConeThickness = 0.02f;
+
+    private static readonly Color CalmCone = new(1f, 0.92f, 0.45f, 0.2f);
+    private static readonly Color ReactingCone = new(1f, 0.6f, 0.15f, 0.3f);
+    private static readonly Color AwareCone = new(1f, 0.18f, 0.12f, 0.32f);
+
+    /// <summary>Triangles of the cone's fan; more follow the arc more closely.</summary>
+    public int ConeSegments = 16;
+
+    /// <summary>Metres above the guard's feet at which the cone lies, clear of the ground.</summary>
+    public float ConeLift = 0.04f;
+
+    /// <summary>Metres between the top of the guard's capsule and the foot of the mark.</summary>
+    public float MarkClearance = 0.35f;
+
+    private readonly List<Transform> _segments = [];
+    private AIController? _controller;
+    private CharacterMotor? _motor;
+    private Material? _coneMaterial;
+    private SceneObject? _cone;
+    private SceneObject? _mark;
+    private SceneObject? _question;
+    private SceneObject? _exclamation;
+    private float _laidOutDistance = float.NaN;
+    private float _laidOutFieldOfView = float.NaN;
+    private int _shown = -1;
+
+    /// <summary>The cone's root: one flat triangle per segment below it.</summary>
+    public SceneObject? Cone => _cone;
+
+    /// <summary>The "?" mark, shown while the guard reacts.</summary>
+    public SceneObject? Question => _question;
+
+    /// <summary>The "!" mark, shown once the guard is aware.</summary>
+    public SceneObject? Exclamation => _exclamation;
+
+    protected override void Start()
+    {
+        _controller = GetBehaviour<AIController>();
+        _motor = GetBehaviour<CharacterMotor>();
+        var scene = SceneObject.Scene;
+        _coneMaterial = new Material("View Cone") { Color = CalmCone };
+        _cone = scene.Create("View Cone", Transform);
+        var segments = Math.Max(1, ConeSegments);
+        for (var i = 0; i < segments; i++)
+        {
+            var segment = scene.Create("Cone Segment", _cone.Transform);
+            segment.Add(new MeshRenderer { Mesh = MeshKind.Cone, SharedMaterial = _coneMaterial });
+            _segments.Add(segment.Transform);
+        }
+
+        var capsule = GetBehaviour<CapsuleCollider>();
+        var top = capsule is null ? 2f : capsule.Center.Y + (capsule.Height * 0.5f);
+        _mark = scene.Create("Alert Mark", Transform);
+        _mark.Transform.LocalPosition = new Vector3(0f, top + MarkClearance, 0f);
+        _question = BuildQuestion(scene, _mark.Transform);
+        _exclamation = BuildExclamation(scene, _mark.Transform);
+        Show(CurrentState());
+    }
+
+    protected override void LateUpdate()
+    {
+        var state = CurrentState();
+        if (state != _shown)
+        {
+            Show(state);
+        }
+
+        if (state == Hidden)
+        {
+            return;
+        }
+
+        if (_controller!.SightDistance != _laidOutDistance || _controller.FieldOfView != _laidOutFieldOfView)
+        {
+            LayOutCone(_controller.SightDistance, _controller.FieldOfView);
+        }
+
+        if (state != Unaware)
+        {
+            FaceCamera();
+        }
+    }
+
+    private int CurrentState()
+    {
+        if (_controller is null || !_controller.Enabled || _motor is { IsAlive: false })
+        {
+            return Hidden;
+        }
+
+        if (_controller._isAware)
+        {
+            return Aware;
+        }
+
+        return _controller._isGettingAware ? Reacting : Unaware;
+    }
+
+    private void Show(int state)
+    {
+        _shown = state;
+        _cone!.SetActive(state != Hidden);
+        _question!.SetActive(state == Reacting);
+        _exclamation!.SetActive(state == Aware);
+        _mark!.SetActive(state is Reacting or Aware);
+        if (state != Hidden)
+        {
+            _coneMaterial!.Color = state switch
+            {
+                Reacting => ReactingCone,
+                Aware => AwareCone,
+                _ => CalmCone,
+            };
+        }
+    }
+
+    // Each segment is the built-in cone pressed flat: seen from above, a triangle with its apex at
+    // the guard's feet and its base on the arc, so the fan of them covers the sector.
+    private void LayOutCone(float distance, float fieldOfView)
+    {
+        _laidOutDistance = distance;
+        _laidOutFieldOfView = fieldOfView;
+        var count = _segments.Count;
+        var step = fieldOfView / count;
+        var width = 2f * distance * MathF.Tan(step * 0.5f * Rotations.Deg2Rad);
+        for (var i = 0; i < count; i++)
+        {
+            var yaw = ((-fieldOfView * 0.5f) + ((i + 0.5f) * step)) * Rotations.Deg2Rad;
+            var direction = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+            var segment = _segments[i];
+            segment.LocalPosition = (direction * (distance * 0.5f)) + (Vector3.UnitY * ConeLift);
+            segment.LocalRotation = Rotations.LookRotation(Vector3.UnitY, -direction);
+            segment.LocalScale = new Vector3(width, distance, ConeThickness);
+        }
+    }
+
+    // The mark turns its face away from the camera, so that the camera looks along its forward and
+    // reads it the right way round.
+    private void FaceCamera()
+    {
+        var camera = World.Rendering.MainCamera;
+        if (camera is null)
+        {
+            return;
+        }
+
+        var mark = _mark!.Transform;
+        var away = mark.Position - camera.Transform.Position;
+        away.Y = 0f;
+        if (away.LengthSquared() > 1e-6f)
+        {
+            mark.Rotation = Rotations.LookRotation(away);
+        }
+    }
+
+    private static SceneObject BuildQuestion(Scene scene, Transform parent)
+    {
+        var glyph = scene.Create("?", parent);
+        var material = new Material("Reacting Mark") { Color = new Color(1f, 0.82f, 0.15f) };
+        Block(scene, glyph, material, new Vector3(0f, 0.05f, 0f), new Vector3(0.1f, 0.1f, 0.1f));
+        Block(scene, glyph, material, new Vector3(0f, 0.2f, 0f), new Vector3(0.1f, 0.14f, 0.1f));
+        Block(scene, glyph, material, new Vector3(0.06f, 0.31f, 0f), new Vector3(0.22f, 0.09f, 0.1f));
+        Block(scene, glyph, material, new Vector3(0.13f, 0.42f, 0f), new Vector3(0.09f, 0.2f, 0.1f));
+        Block(scene, glyph, material, new Vector3(0f, 0.53f, 0f), new Vector3(0.35f, 0.09f, 0.1f));
+        Block(scene, glyph, material, new Vector3(-0.13f, 0.46f, 0f), new Vector3(0.09f, 0.1f, 0.1f));
+        return glyph;
+    }
+
+    private static SceneObject BuildExclamation(Scene scene, Transform parent)
+    {
+        var glyph = scene.Create("!", parent);
+        var material = new Material("Aware Mark") { Color = new Color(0.95f, 0.12f, 0.08f) };
+        Block(scene, glyph, material, new Vector3(0f, 0.05f, 0f), new Vector3(0.11f, 0.11f, 0.11f));
+        Block(scene, glyph, material, new Vector3(0f, 0.36f, 0f), new Vector3(0.12f, 0.4f, 0.12f));
+        return glyph;
+    }
+
+    private static void Block(Scene scene, SceneObject glyph, Material material, Vector3 position, Vector3 size)
+    {
+        var block = scene.Create("Stroke", glyph.Transform);
+        block.Transform.LocalPosition = position;
+        block.Transform.LocalScale = size;
+        block.Add(new MeshRenderer { Mesh = MeshKind.Box, SharedMaterial = material });
+    }
+}
