@@ -385,7 +385,7 @@ public sealed class AIControllerTests
                 player.Add(new CharacterMotor { isPlayer = true, IsDetectAble = detectable });
                 // The keyboard stays out of it: the controller only marks the player for the guards to find.
                 player.Add(new PlayerController()).Enabled = false;
-                player.Add(new CharacterHealth { Health = 1e9f, MaxHealth = 1e9f });
+                player.Add<CharacterHealth>();
                 player.Add<Driver>();
                 guards(scene);
             }, FrameTime);
