@@ -1,9 +1,8 @@
-using System.Numerics;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Mathematics;
-using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Rendering;
 using SilentEdge.Game.GameState;
+using SilentEdge.Game.Player;
 using SilentEdge.Game.Scenes.Prefabs;
 
 namespace SilentEdge.Game.Scenes.Gameplay;
@@ -45,9 +44,23 @@ public static class GameplayScene
             Level5.Create(scene),
         ];
 
-        var player = StandInPlayer(scene, sites[0].Spawn.Position);
-        var camera = GameplayCamera.Create(scene, player);
+        var player = PlayerPrefab.Create(scene, sites[0].Spawn.Position);
+        player.Health.healthsilde = hud.Health;
+        hud.Health.Max = player.Health.MaxHealth;
+        hud.Health.SetValueWithoutNotify(player.Health.Health);
+        var switcher = scene.Create("Change Controller").Add(new ChangeController
+        {
+            Player = player.Player,
+            brondelAnimator = player.BrondelAnimator,
+            coverAnimator = player.CoverAnimator,
+            meleeManager = player.MeleeManager,
+            sword = player.Sword,
+            shurine = player.Stars,
+        });
+
+        var camera = GameplayCamera.Create(scene, player.Player);
         hud.Hints.LookButton.OnClick.Add(camera.TClickButton);
+        AimUi.Create(scene, hud.Canvas, camera.SceneObject, player.Player, switcher);
 
         var levels = new SceneObject[sites.Length];
         var spawns = new Transform[sites.Length];
@@ -58,20 +71,6 @@ public static class GameplayScene
         }
 
         var manager = scene.Create("Level Manager");
-        manager.Add(new LevelManager { Levels = levels, LevelPosition = spawns, Player = player, Objective = hud.Objective, Analytics = services.Analytics });
-    }
-
-    // Until the player prefab lands: a capsule that the volumes and the level manager can work with.
-    private static SceneObject StandInPlayer(Scene scene, Vector3 position)
-    {
-        var player = scene.Create("Player");
-        player.Tag = "Player";
-        player.Transform.Position = position;
-        player.Add(new CharacterCapsule { Radius = 0.35f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
-        var body = scene.Create("Body", player.Transform);
-        body.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
-        body.Transform.LocalScale = new Vector3(0.7f, 0.9f, 0.7f);
-        body.Add(new MeshRenderer { Mesh = MeshKind.Capsule, SharedMaterial = new Material("Player") { Color = new Color(0.15f, 0.2f, 0.45f) }, CastShadow = true });
-        return player;
+        manager.Add(new LevelManager { Levels = levels, LevelPosition = spawns, Player = player.Player, Objective = hud.Objective, Analytics = services.Analytics });
     }
 }

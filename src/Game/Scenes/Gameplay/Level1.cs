@@ -49,7 +49,8 @@ public static class Level1
         TutorialGate(scene, root, hints);
         CoverArea(scene, root);
 
-        CompletionVolume.Create(scene, root, "Training Goal", Beacon, isTutorial: true);
+        var trainingEnemy = Level1Enemies.Create(site.Root);
+        CompletionVolume.Create(scene, root, "Training Goal", Beacon, isTutorial: true, trainingEnemy);
         Scenery.Building(scene, root, "West Shed", new Vector3(-10f, 0f, 30f), new Vector3(6f, 4f, 6f), 90f, Scenery.Plaster);
         Scenery.Building(scene, root, "East Shed", new Vector3(10f, 0f, 30f), new Vector3(6f, 4f, 6f), -90f, Scenery.Brick);
         Scenery.Crate(scene, root, "Crate North 1", new Vector3(-3f, 0f, 33f), 1.2f, 15f);
