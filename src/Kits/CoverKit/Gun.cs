@@ -157,7 +157,8 @@ public class Gun : Behaviour
     private void Shoot(Vector3 target)
     {
         var muzzle = Muzzle?.Position ?? Transform.Position;
-        var fromOrigin = Time.FrameCount - _fireFromFrame <= 1;
+        // Compared without subtracting: the unset frame (long.MinValue) would overflow into "just now".
+        var fromOrigin = Time.FrameCount <= _fireFromFrame + 1;
         var origin = fromOrigin ? _fireFrom : muzzle;
         var direction = Vectors.NormalizedOrZero(target - origin);
         if (direction == Vector3.Zero)

@@ -98,6 +98,28 @@ public sealed class GunTests
     }
 
     [Fact]
+    public void A_gun_never_handed_an_origin_traces_from_its_own_muzzle()
+    {
+        Gun gun = null!;
+        MessageRecorder target = null!;
+        var (_, host) = CoverScenes.Create(scene =>
+        {
+            // Away from the world origin and firing back towards it, so that a trace from anywhere but the gun misses.
+            var holder = scene.Create("Holder");
+            holder.Transform.Position = new Vector3(10f, 1f, 0f);
+            gun = holder.Add(new Gun());
+            target = CoverScenes.Box(scene, "Target", new Vector3(5f, 1f, 0f), Vector3.One).Add<MessageRecorder>();
+        });
+        host.RunFrames(5);
+
+        Assert.True(gun.TryFire(new Vector3(5f, 1f, 0f)));
+        host.Step();
+
+        var hit = Assert.Single(target.Hits);
+        Assert.Equal(5.5f, hit.Position.X, 2);
+    }
+
+    [Fact]
     public void A_shot_at_nothing_stops_at_the_gun_distance_and_hits_nothing_beyond()
     {
         Gun gun = null!;
