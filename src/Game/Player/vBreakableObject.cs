@@ -49,7 +49,9 @@ public class vBreakableObject : Behaviour, vIDamageReceiver
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!isBroken && breakOnCollision && _rigidBody is not null && _rigidBody.Velocity.Length() > BreakSpeed)
+        ArgumentNullException.ThrowIfNull(collision);
+        // The speed as the contact began: by the callback the solver has already stopped the body.
+        if (!isBroken && breakOnCollision && _rigidBody is not null && collision.Speed > BreakSpeed)
         {
             StartBreak();
         }
