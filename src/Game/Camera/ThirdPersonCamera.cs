@@ -128,9 +128,10 @@ public sealed class ThirdPersonCamera : Behaviour
             _motorPivotSpeed = 0f;
         }
 
-        var positionRate = Scalars.Lerp(dt * 5f, 1f, _motorPivotSpeed);
+        // A long frame (dt above 0.2 s) must not push the follow past the pivot.
+        var positionRate = Math.Clamp(Scalars.Lerp(dt * 5f, 1f, _motorPivotSpeed), 0f, 1f);
         _motorPosition = Vector3.Lerp(_motorPosition, motor.PivotPosition, positionRate);
-        var rotationRate = Scalars.Lerp(dt * 3f, 1f, _motorPivotSpeed);
+        var rotationRate = Math.Clamp(Scalars.Lerp(dt * 3f, 1f, _motorPivotSpeed), 0f, 1f);
         var rotation = Quaternion.Slerp(_motorRotation, motor.PivotRotation, rotationRate);
         _motorRotation = rotation.LengthSquared() > 0f ? Quaternion.Normalize(rotation) : rotation;
     }

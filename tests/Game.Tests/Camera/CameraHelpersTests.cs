@@ -1,0 +1,183 @@
+using System.Numerics;
+using SilentEdge.Engine.Core;
+using SilentEdge.Engine.Input;
+using SilentEdge.Engine.Rendering;
+using SilentEdge.Engine.Tests.Support;
+using SilentEdge.Game.Camera;
+using SilentEdge.Game.Player;
+using SilentEdge.Game.Tests.GameState;
+using ViewCamera = SilentEdge.Engine.Rendering.Camera;
+
+namespace SilentEdge.Game.Tests.Camera;
+
+// The camera under the probe reads the dash flag.
+[Collection(GameFlagsCollection.Name)]
+public sealed class CameraHelpersTests
+{
+    public CameraHelpersTests() => GameFlagsCollection.Reset();
+
+    public enum Behind
+    {
+        Nothing,
+        WallAt125,
+        WallAt75,
+        Trigger,
+        SlabOverEveryCandidate,
+    }
+
+    [Theory]
+    // Columns: what stands behind the player (facing +Z, camera yaw and pitch 0), the probe's wanted
+    // z, the z it settles at, and the camera's default shoulder offset x that goes with it.
+    [InlineData(Behind.Nothing, -3f, -3f, 0.3f)] // the first candidate is clear
+    [InlineData(Behind.WallAt125, -3f, -1f, 0.3f)] // -3 … -1.5 see the wall, -1 stands in front of it
+    [InlineData(Behind.WallAt75, -3f, -0.5f, 0.1f)] // pulled in past -0.55: the narrow shoulder
+    [InlineData(Behind.Trigger, -3f, -3f, 0.3f)] // trigger volumes never block the view
+    [InlineData(Behind.SlabOverEveryCandidate, -3f, 0f, 0.1f)] // the search ends at 0
+    [InlineData(Behind.SlabOverEveryCandidate, -2.8f, -0.3f, 0.1f)] // -0.3 + 0.5 would pass 0: the last tested stays
+    public void The_wall_probe_pulls_the_camera_in_half_a_metre_at_a_time_until_the_player_is_in_view(Behind behind, float wantedZ, float settledZ, float shoulderX)
+    {
+        var rig = CameraScenes.Create(scene => Obstacle(scene, behind), prefab: true);
+        var probe = rig.Probe!;
+        probe.targetCamOffset.Z = wantedZ;
+
+        rig.Host.RunFrames(80);
+
+        Assert.Equal(settledZ, probe.camOffset.Z, 3);
+        var offset = rig.Camera.States.Default.Offset;
+        Assert.Equal(shoulderX, offset.X, 4);
+        Assert.Equal(0.1f, offset.Y, 4);
+        Assert.Equal(settledZ, offset.Z, 3);
+    }
+
+    [Fact]
+    public void The_probe_follows_the_camera_in_a_frame_of_easing_and_the_shoulder_narrows_as_it_passes_minus_055()
+    {
+        var rig = CameraScenes.Create(prefab: true);
+        rig.Host.RunFrames(80);
+        CameraScenes.Box(rig.World.Scenes.Active, "Wall", new Vector3(0f, 1f, -0.75f), new Vector3(4f, 2f, 0.2f));
+
+        var previous = rig.Probe!.camOffset.Z;
+        var frames = 0;
+        while (rig.Probe.camOffset.Z < -0.55f && frames++ < 100)
+        {
+            rig.Host.Step();
+            var z = rig.Probe.camOffset.Z;
+            // 10 per second at 0.02 s a frame: a fifth of the way each frame, never a jump.
+            Assert.Equal(previous + ((-0.5f - previous) * 0.2f), z, 4);
+            previous = z;
+        }
+
+        Assert.Equal(0.3f, rig.Camera.States.Default.Offset.X, 4);
+        rig.Host.Step();
+        Assert.Equal(0.1f, rig.Camera.States.Default.Offset.X, 4);
+    }
+
+    [Theory]
+    // Columns: the camera's pitch (positive looks down), the probe's pitch, the y of its forward.
+    [InlineData(50f, 30f, 0.5f)] // beyond the probe's upper limit: clamped, and turned the other way
+    [InlineData(20f, 20f, 0.34202f)] // the probe looks up where the camera looks down
+    [InlineData(-45f, -45f, -0.70711f)] // within the probe's lower limit of -60
+    public void The_probe_takes_the_camera_pitch_clamped_to_its_limits_with_the_opposite_sign(float cameraPitch, float probePitch, float forwardY)
+    {
+        var rig = CameraScenes.Create(prefab: true);
+        rig.Camera.Vertical = cameraPitch;
+        rig.Camera.Horizontal = 90f;
+
+        rig.Host.Step();
+
+        var probe = rig.Probe!;
+        Assert.Equal(probePitch, probe.angleV, 4);
+        Assert.Equal(90f, probe.angleH, 4);
+        Assert.Equal(forwardY, probe.Transform.Forward.Y, 4);
+        Assert.True(probe.Transform.Forward.X > 0f, "yawed 90 degrees towards +X");
+    }
+
+    [Theory]
+    // Columns: where a 1-m box stands in front of a camera at the origin looking along +Z (the view's
+    // right edge is at x ≈ 10.26 at z = 10 on a 16:9 screen with a 60-degree field of view), and
+    // whether its outline is asked for.
+    [InlineData(0f, 10f, true)] // in the middle of the view
+    [InlineData(10.6f, 10f, true)] // its left half reaches into the view at the screen edge
+    [InlineData(11.5f, 10f, false)] // just beyond the edge
+    [InlineData(0f, -10f, false)] // behind the camera
+    public void An_enemy_is_outlined_while_its_bounds_touch_the_view(float x, float z, bool outlined)
+    {
+        OutlineOnHit outline = null!;
+        var (_, host, _) = TestWorlds.Create(scene =>
+        {
+            var view = scene.Create("Camera").Add<ViewCamera>();
+            var enemy = scene.Create("Enemy");
+            enemy.Transform.Position = new Vector3(x, 0f, z);
+            var body = scene.Create("Body", enemy.Transform).Add(new MeshRenderer { Mesh = MeshKind.Box });
+            outline = enemy.Add(new OutlineOnHit { bodyparts = [body] });
+            enemy.Add(new infrontCam { abc = view });
+        });
+
+        host.Step();
+
+        Assert.Equal(outlined, outline.GlowTime > 0f);
+    }
+
+    [Theory]
+    // Columns: input script, cursor locked after frame 3, the yaw that 40 px of mouse motion on frame 3
+    // gives (0.9 × 4 while locked, nothing while free).
+    [InlineData("", true, 3.6f)] // starts locked
+    [InlineData("1 press Escape", false, 0f)] // Escape frees the cursor and the mouse stops turning the camera
+    [InlineData("1 press Escape\n1 click 0", true, 3.6f)] // a click in the same frame wins
+    [InlineData("1 press Escape\n2 click 0", true, 3.6f)] // a later click locks again
+    public void A_click_locks_the_cursor_and_Escape_frees_it(string script, bool locked, float yaw)
+    {
+        var rig = CameraScenes.Create(prefab: true);
+        rig.World.Input.UseDevice(new ScriptedInputDevice(InputScript.Parse(script + "\n3 move 40 0")));
+
+        rig.Host.RunFrames(3);
+
+        Assert.Equal(locked, rig.World.Input.CursorLocked);
+        Assert.Equal(!locked, rig.World.Input.CursorVisible);
+        // The camera reads the lock that the previous frame left.
+        Assert.Equal(yaw, rig.Camera.Horizontal, 4);
+        var hint = rig.World.Find("Cursor Hint");
+        Assert.Equal(!locked, hint is not null);
+    }
+
+    [Fact]
+    public void A_steady_frame_of_the_camera_prefab_and_an_outlined_enemy_in_view_allocates_nothing()
+    {
+        var rig = CameraScenes.Create(
+            scene =>
+            {
+                CameraScenes.Box(scene, "Wall", new Vector3(0f, 1f, -1.25f), new Vector3(4f, 2f, 0.2f));
+                var enemy = scene.Create("Enemy");
+                enemy.Transform.Position = new Vector3(0f, 1f, 8f);
+                var body = scene.Create("Body", enemy.Transform).Add(new MeshRenderer { Mesh = MeshKind.Box });
+                enemy.Add(new OutlineOnHit { bodyparts = [body], OutlineMaterial = new Material("Outline", ShaderKind.Outline) });
+                enemy.Add<infrontCam>();
+            },
+            prefab: true);
+        rig.World.Input.VirtualAxes.SetVirtualAxis("Horizontal", 0.2f);
+        rig.Host.RunFrames(60);
+
+        Assert.Equal(0, Allocations.Measure(() => rig.Host.RunFrames(20)));
+    }
+
+    private static void Obstacle(Scene scene, Behind behind)
+    {
+        switch (behind)
+        {
+            case Behind.WallAt125:
+                CameraScenes.Box(scene, "Wall", new Vector3(0f, 1f, -1.25f), new Vector3(4f, 2f, 0.2f));
+                break;
+            case Behind.WallAt75:
+                CameraScenes.Box(scene, "Wall", new Vector3(0f, 1f, -0.75f), new Vector3(4f, 2f, 0.2f));
+                break;
+            case Behind.Trigger:
+                CameraScenes.Box(scene, "Zone", new Vector3(0f, 1.5f, -2.5f), new Vector3(4f, 3f, 4f), trigger: true);
+                break;
+            case Behind.SlabOverEveryCandidate:
+                // Head high and reaching to a few centimetres behind the player's back: every view line
+                // from a candidate behind crosses it.
+                CameraScenes.Box(scene, "Slab", new Vector3(0f, 1.4f, -2.66f), new Vector3(4f, 0.4f, 4.66f));
+                break;
+        }
+    }
+}
