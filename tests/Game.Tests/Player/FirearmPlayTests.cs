@@ -1,0 +1,65 @@
+using System.Numerics;
+using SilentEdge.Engine.Input;
+using SilentEdge.Engine.Tests.Support;
+using SilentEdge.Game.Enemies;
+using SilentEdge.Game.Player;
+using SilentEdge.Game.Tests.GameState;
+using SilentEdge.Game.Tests.Scenes.Gameplay;
+using SilentEdge.Kits.BrondelKit.Shooter;
+
+namespace SilentEdge.Game.Tests.Player;
+
+/// <summary>The player's guns and aim in level 1 as it is played.</summary>
+[Collection(GameFlagsCollection.Name)]
+public class FirearmPlayTests
+{
+    [Fact]
+    public void The_player_starts_with_the_pistol_in_hand_and_fires_it_while_aiming_with_the_right_button()
+    {
+        var run = GameplayRun.Start(1);
+        var shooter = run.Player.GetBehaviour<vShooterManager>()!;
+        var pistol = shooter.rWeapon!;
+        Assert.Equal("Pistol", pistol.weaponName);
+        Assert.Equal(12, pistol.ammoCount);
+
+        // A click without aiming is a sword cut, not a shot.
+        run.World.Input.UseDevice(new ScriptedInputDevice(InputScript.Parse("1 click left\n10 mousedown right\n14 click left")));
+        run.Host.RunFrames(13);
+        Assert.Equal(12, pistol.ammoCount);
+        Assert.True(shooter.isAiming);
+        run.Host.RunFrames(1);
+
+        Assert.Equal(11, pistol.ammoCount);
+        var bullet = Assert.Single(run.World.FindAll<vProjectileControl>());
+        Assert.Same(shooter.Transform, bullet.damage.sender);
+        Assert.Equal(0, run.World.FaultCount);
+    }
+
+    [Fact]
+    public void Aiming_the_gun_at_a_guard_in_dash_range_allocates_nothing_frame_after_frame()
+    {
+        var run = GameplayRun.Start(1);
+        var aim = run.World.FindFirst<raycasting>()!;
+        var guard = run.World.FindFirst<AIController>()!;
+        guard.Enabled = false;
+        run.World.Input.UseDevice(new ScriptedInputDevice(InputScript.Parse("1 mousedown right")));
+
+        // Keeps the guard 8 m along the aim, so both rays find it in every frame.
+        void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                guard.Transform.Position = aim.Transform.Position + (aim.Transform.Forward * 8f) - Vector3.UnitY;
+                run.Host.RunFrames(1);
+            }
+        }
+
+        Frames(60);
+        Assert.True(aim.DashEnemyBtn!.ActiveSelf);
+        Assert.Equal(Engine.Mathematics.Color.Red, aim.Aim!.Color);
+        Assert.True(run.Player.GetBehaviour<vShooterManager>()!.isAiming);
+
+        Assert.Equal(0, Allocations.Measure(() => Frames(100)));
+        Assert.True(aim.DashEnemyBtn.ActiveSelf);
+    }
+}
