@@ -8,12 +8,14 @@ namespace SilentEdge.Game.Player;
 
 /// <summary>
 /// The cover control's input: keys and the virtual movement axes become requests on the cover kit's
-/// character motor on this object, every frame while enabled.
+/// character motor on this object, every frame while enabled. On the desktop a left click that is not
+/// on a button is the fire action, as the on-screen fire control is.
 /// </summary>
 public sealed class PlayerController : Behaviour
 {
     private const float Walk = 0.5f;
     private const float Run = 1f;
+    private const int FireButton = 0;
 
     private bool _wasSpaceDown;
 
@@ -73,6 +75,12 @@ public sealed class PlayerController : Behaviour
         }
 
         motor.InputMovement(new CharacterMovement(Direction(input, motor.HorizontalAngle), Magnitude(motor, input.GetKey(Key.LeftShift))));
+
+        // A click on a widget belongs to the interface, not to the gun.
+        if (input.GetMouseButtonDown(FireButton) && !World.Ui.IsPointerOverUi)
+        {
+            Attack();
+        }
     }
 
     // On exactly in the first frame of each press of the jump key.

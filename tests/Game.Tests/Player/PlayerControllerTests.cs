@@ -5,6 +5,7 @@ using SilentEdge.Engine.Input;
 using SilentEdge.Engine.Logging;
 using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Tests.Support;
+using SilentEdge.Engine.UI;
 using SilentEdge.Game.Player;
 using SilentEdge.Kits.CoverKit;
 
@@ -65,8 +66,24 @@ public class PlayerControllerTests
         Assert.Equal(["Attack"], rig.Log.LinesAt(LogLevel.Debug));
     }
 
-    // The player on a floor: capsule, motor (optionally holding a gun in slot 1), the controller, then a probe.
-    private static Rig Build(string script, bool gun = false)
+    [Theory]
+    // input script, whether a button covers the screen, the debug lines written
+    [InlineData("2 mouse 300 200\n3 click left", false, new[] { "Attack", "fire" })] // a click in the game fires
+    [InlineData("2 mouse 300 200\n3 mousedown left\n40 mouseup left", false, new[] { "Attack", "fire" })] // held: one shot per press
+    [InlineData("2 mouse 300 200\n3 click right", false, new string[0])] // only the left button
+    [InlineData("2 mouse 300 200\n3 click left", true, new string[0])] // a click on a button is the interface's
+    public void A_left_click_off_the_interface_is_the_fire_action(string script, bool button, string[] lines)
+    {
+        var rig = Build(script, gun: true, button: button);
+
+        rig.Host.RunFrames(45);
+
+        Assert.Equal(lines, rig.Log.LinesAt(LogLevel.Debug));
+    }
+
+    // The player on a floor: capsule, motor (optionally holding a gun in slot 1), the controller, then a
+    // probe; optionally a button over the whole screen.
+    private static Rig Build(string script, bool gun = false, bool button = false)
     {
         CharacterMotor motor = null!;
         PlayerController controller = null!;
@@ -82,6 +99,14 @@ public class PlayerControllerTests
             motor.Weapons.Add(scene.Create("Pistol", player.Transform).Add<Gun>());
             controller = player.Add<PlayerController>();
             probe = player.Add(new MotorProbe { Motor = motor });
+            if (button)
+            {
+                var canvas = scene.Create("Canvas");
+                canvas.Add<Canvas>();
+                var widget = scene.Create("Button", canvas.Transform);
+                widget.Add(UiRect.Stretch());
+                widget.Add<Button>();
+            }
         });
         world.Log.MinimumLevel = LogLevel.Debug;
         host.RunUntil(() => motor.IsGrounded, 50);
