@@ -53,6 +53,16 @@ public sealed class GuardPrefabTests
     }
 
     [Fact]
+    public void A_steady_aware_guard_with_its_body_and_marks_allocates_nothing_per_frame()
+    {
+        var yard = Yard.Build(new Vector3(0f, 0f, 8f), root => GuardPrefab.Create(root, "Guard", Vector3.Zero, 0f));
+        yard.Host.RunFrames(100);
+        Assert.True(yard.Guard._isAware);
+
+        Assert.Equal(0, Allocations.Measure(() => yard.Host.RunFrames(50)));
+    }
+
+    [Fact]
     public void A_guard_can_shoot_the_player_dead_and_then_holds_fire()
     {
         var yard = Yard.Build(new Vector3(0f, 0f, 8f), root => GuardPrefab.Create(root, "Guard", Vector3.Zero, 0f), playerHealth: 30f);
