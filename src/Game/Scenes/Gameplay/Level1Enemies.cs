@@ -18,8 +18,9 @@ public static class Level1Enemies
     public static readonly Vector3 PatrolThird = new(0f, 0f, 30f);
     public static readonly Vector3 Sentry = new(-4.5f, 0f, 35f);
 
-    // The training enemy sees no farther than the cover zone's north edge, so the walk from the gate
-    // into cover stays safe; it spots the player who steps out towards it.
+    // The training enemy sees as far as the tall blocks at the cover zone's north end: the walk from
+    // the gate to the low blocks stays out of its reach, and a player who steps out past the tall
+    // blocks towards it is spotted.
     private const float TrainingSight = 12f;
 
     /// <summary>Builds the guards under <paramref name="levelRoot"/>; returns the training enemy's controller for the tutorial's completion volume.</summary>
