@@ -32,6 +32,20 @@ public class LevelManagerTests
         Assert.Contains("Analytics: progression start Level3", rig.Log.Lines);
     }
 
+    [Fact]
+    public void The_level_number_is_read_from_the_store_again_each_time_the_manager_is_enabled()
+    {
+        var rig = Build(2);
+        rig.Host.RunFrames(1);
+
+        rig.Manager.World.Store.SetInt(StoredKeys.LevelNumber, 4);
+        rig.Manager.Enabled = false;
+        Assert.Equal(2, LevelManager.level);
+        rig.Manager.Enabled = true;
+
+        Assert.Equal(4, LevelManager.level);
+    }
+
     [Theory]
     // level, kill counts on successive frames, whether the level completes
     [InlineData(4, new[] { 6, 7 }, true)] // 7 kills seen in a frame

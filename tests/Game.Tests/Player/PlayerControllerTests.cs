@@ -53,6 +53,23 @@ public class PlayerControllerTests
         Assert.Equal(magnitude, movement.Magnitude);
     }
 
+    [Theory]
+    // input script, the weapon slot afterwards, whether the character crouches
+    [InlineData("1 down Digit2", 1, false)]
+    [InlineData("1 down Digit3\n1 down Digit1", 2, false)] // several held: slot 0, then 2, whatever the order pressed
+    [InlineData("1 down Digit2\n1 down Digit1", 1, false)]
+    [InlineData("1 down LeftControl", 0, true)] // held: the crouch is asked for every frame
+    [InlineData("1 down LeftControl\n10 up LeftControl", 0, false)]
+    public void Number_keys_pick_weapon_slots_and_Left_Control_crouches_while_held(string script, int slot, bool crouching)
+    {
+        var rig = Build(script);
+
+        rig.Host.RunFrames(20);
+
+        Assert.Equal(slot, rig.Probe.Motor.CurrentWeapon);
+        Assert.Equal(crouching, rig.Probe.Motor.IsCrouching);
+    }
+
     [Fact]
     public void Attack_fires_only_while_the_cover_control_is_enabled()
     {
