@@ -94,10 +94,12 @@ public static class Level1
     private static void CoverArea(Scene scene, Transform root)
     {
         CoverZone.Create(scene, root, "Cover Zone", CoverZoneCentre, CoverZoneSize);
-        CoverBlock.Create(scene, root, "Cover Low West", new Vector3(-5f, 0f, -8f), 0f, tall: false);
-        CoverBlock.Create(scene, root, "Cover Low East", new Vector3(5f, 0f, -8f), 0f, tall: false);
-        CoverBlock.Create(scene, root, "Cover Tall West", new Vector3(-3.2f, 0f, -2f), 0f, tall: true);
-        CoverBlock.Create(scene, root, "Cover Tall East", new Vector3(3.2f, 0f, -2f), 0f, tall: true);
+        // The low blocks flank the path; the tall ones stand wide of it, so that from behind a low
+        // block the training enemy stays in sight (and within dash-kill reach) over its top.
+        CoverBlock.Create(scene, root, "Cover Low West", new Vector3(-3f, 0f, -8f), 0f, tall: false);
+        CoverBlock.Create(scene, root, "Cover Low East", new Vector3(3f, 0f, -8f), 0f, tall: false);
+        CoverBlock.Create(scene, root, "Cover Tall West", new Vector3(-6f, 0f, -2f), 0f, tall: true);
+        CoverBlock.Create(scene, root, "Cover Tall East", new Vector3(6f, 0f, -2f), 0f, tall: true);
         HidingVolume.Create(scene, root, "Tall Grass", Grass, new Vector3(4f, 1.6f, 8f));
     }
 }

@@ -53,7 +53,7 @@ public sealed class TutorialPanels
         ("1 2 3  weapon slots in cover", 1, 8),
         ("Training done: now for real", 1, 1),
         ("Well done!", 1, 2),
-        ("Kill the two guards", 1, 3),
+        ("Two kills in all end the training: take out a guard", 1, 3),
         ("E  pick up", 1, 9),
     ];
 

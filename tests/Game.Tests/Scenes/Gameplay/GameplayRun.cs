@@ -1,5 +1,6 @@
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Hosting;
+using SilentEdge.Engine.Input;
 using SilentEdge.Engine.Logging;
 using SilentEdge.Game.GameState;
 using SilentEdge.Game.Scenes.Gameplay;
@@ -26,7 +27,7 @@ internal sealed class GameplayRun
 
     public MemoryLogSink Log { get; }
 
-    public static GameplayRun Start(int level)
+    public static GameplayRun Start(int level, IInputDevice? input = null)
     {
         // The game flags are process-wide: every run starts from their launch values.
         GamePlayValues.islevelCompleted = false;
@@ -43,6 +44,11 @@ internal sealed class GameplayRun
         var analytics = new AnalyticsService(events, log, TimeProvider.System);
         analytics.Initialize();
         world.Scenes.LoadNow(GameplayScene.Create(new GameServices(analytics)));
+        if (input is not null)
+        {
+            world.Input.UseDevice(input);
+        }
+
         var host = new HeadlessHost(world, 0.02f);
         host.RunFrames(2);
         return new GameplayRun(world, host, events, sink);
