@@ -1,4 +1,6 @@
 using System.Numerics;
+using SilentEdge.Engine.Audio;
+using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Rendering;
@@ -243,5 +245,69 @@ public class VShooterWeaponTests
 
         Assert.True(cartridge.ActiveSelf);
         Assert.Equal(1, reloads);
+    }
+    [Theory]
+    // projectiles per shot; the shot effects come with every count, projectiles only from one up
+    [InlineData(1)]
+    [InlineData(0)] // no projectile, the effects all the same
+    public void A_shot_raises_onShot_and_restarts_the_fire_sound_and_plays_the_muzzle_particles(int perShot)
+    {
+        ParticleSystem sparks = null!;
+        var fixture = new GunFixture(setUp: gun =>
+        {
+            gun.projectilesPerShot = perShot;
+            gun.source = gun.SceneObject.Add(new AudioSource { PlayOnAwake = false });
+            gun.fireClip = Clip("Shot");
+            sparks = gun.muzzle!.SceneObject.Add(new ParticleSystem { PlayOnAwake = false, Looping = false, BurstCount = 4, EmissionRate = 0f });
+            gun.emittShurykenParticle = [sparks];
+        });
+        var shots = 0;
+        fixture.Gun.onShot.Add(() => shots++);
+
+        fixture.Gun.ShootEffect(fixture.Gun.Transform);
+        fixture.Gun.ShootEffect(fixture.Gun.Transform);
+
+        Assert.Equal(2, shots);
+        Assert.True(sparks.IsPlaying);
+        // The second shot stopped the first one's sound.
+        Assert.Equal(1, fixture.World.Audio.ActiveVoiceCount);
+        Assert.Equal(2 * perShot, fixture.Projectiles().Count);
+        fixture.Gun.StopEmitters();
+        Assert.False(sparks.IsPlaying);
+    }
+
+    [Fact]
+    public void Reload_and_empty_clip_play_their_sounds_raise_their_events_and_the_reload_is_told_to_the_gun()
+    {
+        ReloadListener listener = null!;
+        var fixture = new GunFixture(setUp: gun =>
+        {
+            gun.source = gun.SceneObject.Add(new AudioSource { PlayOnAwake = false });
+            gun.reloadClip = Clip("Reload");
+            gun.emptyClip = Clip("Empty");
+            listener = gun.SceneObject.Add<ReloadListener>();
+        });
+        var events = new List<string>();
+        fixture.Gun.onReload.Add(() => events.Add("reload"));
+        fixture.Gun.onEmptyClip.Add(() => events.Add("empty"));
+
+        fixture.Gun.EmptyClipEffect();
+        fixture.Gun.ReloadEffect();
+
+        Assert.Equal(["empty", "reload"], events);
+        Assert.Equal(1, listener.Reloads);
+        Assert.True(fixture.Gun.source!.IsPlaying);
+        Assert.Equal(1, fixture.World.Audio.ActiveVoiceCount);
+        fixture.Gun.StopSound();
+        Assert.Equal(0, fixture.World.Audio.ActiveVoiceCount);
+    }
+
+    private static AudioClip Clip(string name) => new(name, 1000, new float[500]);
+
+    private sealed class ReloadListener : Behaviour
+    {
+        public int Reloads { get; private set; }
+
+        public void Reload() => Reloads++;
     }
 }
