@@ -246,6 +246,7 @@ public class VShooterWeaponTests
         Assert.True(cartridge.ActiveSelf);
         Assert.Equal(1, reloads);
     }
+
     [Theory]
     // projectiles per shot; the shot effects come with every count, projectiles only from one up
     [InlineData(1)]
