@@ -31,20 +31,22 @@ public sealed class TutorialPanels
 
     // Text, column (0 left, 1 right) and row of each entry. Rows are shared only by entries that are
     // never shown together (checked against the order in which the training shows and hides them).
+    // The look-around hint (rows 1 to 3) shares no row: a player who never presses its button
+    // keeps it on screen for the whole training.
     private static readonly (string Text, int Column, int Row)[] Hints =
     [
         ("W A S D  move", 0, 0),
         ("Click the button to look around", 0, 1),
-        ("Hold Shift  run", 0, 1),
+        ("Hold Shift  run", 0, 4),
         ("Space jump   Shift run   Left mouse attack   N sword   M stars   G dash to cover   F dash-kill", 0, 0),
-        ("Left mouse  attack", 0, 2),
-        ("N  sword     M  throwing stars", 0, 3),
-        ("Walk into the blue zone to take cover", 0, 1),
-        ("Aim at a cover block and press G to dash to it", 0, 2),
-        ("The aim turns red on a guard in reach", 0, 3),
-        ("Aim at the guard and press F to dash-kill", 0, 4),
-        ("Clean kill!", 0, 4),
-        ("Walk to the glowing beacon", 0, 5),
+        ("Left mouse  attack", 0, 5),
+        ("N  sword     M  throwing stars", 0, 6),
+        ("Walk into the blue zone to take cover", 0, 4),
+        ("Aim at a cover block and press G to dash to it", 0, 5),
+        ("The aim turns red on a guard in reach", 0, 6),
+        ("Aim at the guard and press F to dash-kill", 0, 7),
+        ("Clean kill!", 0, 7),
+        ("Walk to the glowing beacon", 0, 8),
         ("Right mouse  aim a gun", 1, 5),
         ("R  reload", 1, 6),
         ("Guards see ahead in a cone: come from behind", 1, 2),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SilentEdge.Engine.Core;
 using SilentEdge.Engine.UI;
 using SilentEdge.Game.GameState;
 using SilentEdge.Game.Scenes.Gameplay;
@@ -55,6 +56,41 @@ public class GameplaySceneTests
         Assert.False(bar.GetBehaviour<Image>()!.Enabled);
         Assert.NotNull(bar.GetBehaviourInChildren<Text>());
         Assert.NotNull(panels[TutorialPanels.LookEntry].GetBehaviourInChildren<Button>());
+    }
+
+    [Fact]
+    public void The_look_around_hint_overlaps_no_other_hint_so_skipping_its_button_leaves_the_rest_readable()
+    {
+        var run = GameplayRun.Start(1);
+        var all = Enumerable.Range(0, TutorialPanels.Count).Where(i => i != TutorialPanels.KeyBarEntry).ToArray();
+
+        foreach (var other in all)
+        {
+            if (other != TutorialPanels.LookEntry)
+            {
+                AssertNoOverlap(run.Tutorial.BtnPanels, [TutorialPanels.LookEntry, other]);
+            }
+        }
+    }
+
+    /// <summary>No two of the <paramref name="shown"/> hints (the key bar aside: it has its own strip) cover each other on screen.</summary>
+    internal static void AssertNoOverlap(SceneObject[] panels, int[] shown)
+    {
+        foreach (var a in shown)
+        {
+            foreach (var b in shown)
+            {
+                if (a >= b || a == TutorialPanels.KeyBarEntry || b == TutorialPanels.KeyBarEntry)
+                {
+                    continue;
+                }
+
+                var ra = panels[a].GetBehaviour<UiRect>()!.GetScreenRect();
+                var rb = panels[b].GetBehaviour<UiRect>()!.GetScreenRect();
+                var overlap = ra.X < rb.X + rb.Width && rb.X < ra.X + ra.Width && ra.Y < rb.Y + rb.Height && rb.Y < ra.Y + ra.Height;
+                Assert.False(overlap, $"hints {a} and {b} overlap: {ra} and {rb}");
+            }
+        }
     }
 
     [Fact]

@@ -234,6 +234,7 @@ public class TrainingGroundTests
         if (_hintSteps.Count == 0 || !_hintSteps[^1].SequenceEqual(shown))
         {
             _hintSteps.Add(shown);
+            GameplaySceneTests.AssertNoOverlap(_run.Tutorial.BtnPanels, shown);
         }
     }
 }
