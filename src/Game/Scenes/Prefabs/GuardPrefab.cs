@@ -4,6 +4,7 @@ using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Rendering;
+using SilentEdge.Game.Camera;
 using SilentEdge.Game.Enemies;
 using SilentEdge.Game.Player;
 using SilentEdge.Kits.CoverKit;
@@ -93,6 +94,7 @@ public static class GuardPrefab
         var outline = new Material($"{name} Outline", ShaderKind.Outline) { Color = look.Torso };
         outline.SetColor(Material.RimColorProperty, OutlineRim);
         root.Add(new OutlineOnHit { bodyparts = [.. body], OutlineMaterial = outline });
+        root.Add<infrontCam>();
         root.Add(new DissolveOnDeath { disolveMaterial = new Material($"{name} Dissolve", ShaderKind.Dissolve) { Color = look.Torso } });
         root.Add<GuardIndicator>();
         return controller;
