@@ -11,7 +11,7 @@ namespace SilentEdge.Kits.BrondelKit.Character;
 /// Left Alt rolls, E (or a pending <see cref="vWeaponSwitcher.equipPressed"/>) performs the current
 /// trigger action. With a gun, right mouse aims and left mouse fires while aiming, R reloads; when not
 /// aiming, left mouse is a light melee attack with the right-hand weapon and right mouse without a
-/// gun a strong one.
+/// gun a strong one. Clicks on the interface's buttons neither attack nor fire.
 /// </summary>
 public class vShooterMeleeInput : Behaviour
 {
@@ -59,6 +59,8 @@ public class vShooterMeleeInput : Behaviour
             _controller?.PerformTriggerAction();
         }
 
+        // A click on a widget belongs to the interface, not to the fighter.
+        var pointerFree = !World.Ui.IsPointerOverUi;
         var aiming = false;
         if (_shooter is { rWeapon: not null } shooter)
         {
@@ -66,7 +68,7 @@ public class vShooterMeleeInput : Behaviour
             shooter.SetAiming(aiming);
             if (aiming)
             {
-                shooter.Shoot(shooter.AimPoint(), input.GetMouseButtonDown(AttackButton), input.GetMouseButton(AttackButton));
+                shooter.Shoot(shooter.AimPoint(), pointerFree && input.GetMouseButtonDown(AttackButton), pointerFree && input.GetMouseButton(AttackButton));
             }
 
             if (input.GetKeyDown(reloadKey))
@@ -74,13 +76,13 @@ public class vShooterMeleeInput : Behaviour
                 shooter.ReloadWeapon();
             }
         }
-        else if (_melee is not null && input.GetMouseButtonDown(AimButton))
+        else if (_melee is not null && pointerFree && input.GetMouseButtonDown(AimButton))
         {
             _melee.StrongAttack();
         }
 
         _controller?.Strafe(aiming);
-        if (!aiming && _melee is not null && input.GetMouseButtonDown(AttackButton))
+        if (!aiming && _melee is not null && pointerFree && input.GetMouseButtonDown(AttackButton))
         {
             _melee.WeakAttack();
         }

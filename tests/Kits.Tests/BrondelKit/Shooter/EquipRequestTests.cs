@@ -7,9 +7,13 @@ using SilentEdge.Kits.Tests.BrondelKit.Character;
 
 namespace SilentEdge.Kits.Tests.BrondelKit.Shooter;
 
-/// <summary>The switcher's one-shot equip request and the action input that consumes it (one class: the request is static).</summary>
+/// <summary>The switcher's one-shot equip request and the action input that consumes it.</summary>
+[Collection(Name)]
 public class EquipRequestTests
 {
+    /// <summary>The request is static: every test that runs the action input belongs to this collection.</summary>
+    public const string Name = "EquipRequest";
+
     [Fact]
     public void Start_up_shows_only_the_selected_gun_and_the_action_input_equips_it()
     {
