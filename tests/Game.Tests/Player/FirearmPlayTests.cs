@@ -57,6 +57,8 @@ public class FirearmPlayTests
         Frames(60);
         Assert.True(aim.DashEnemyBtn!.ActiveSelf);
         Assert.Equal(Engine.Mathematics.Color.Red, aim.Aim!.Color);
+        var outline = guard.GetBehaviour<OutlineOnHit>()!;
+        Assert.All(outline.bodyparts, part => Assert.Same(outline.OutlineMaterial, part.SharedMaterial));
         Assert.True(run.Player.GetBehaviour<vShooterManager>()!.isAiming);
 
         Assert.Equal(0, Allocations.Measure(() => Frames(100)));
