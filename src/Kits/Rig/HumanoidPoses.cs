@@ -220,12 +220,13 @@ internal static class HumanoidPoses
 
     private static void SwordSwing(ref HumanoidPose pose, float t, float clock)
     {
-        // The right arm cocks the blade over the shoulder, then arcs it down and across.
+        // The right arm cocks the blade up behind the head, then arcs it down and across; the wrist
+        // keeps the blade raised on the way up instead of letting it hang from the fist.
         Stand(ref pose, clock, 0f);
         var move = new PosePhases(t, 0.3f, 0.55f, 0.65f);
         pose.RightUpperArm = new Vector3(move.Of(0f, -150f, -35f, 0f), 0f, move.Of(ArmRoll, 45f, -25f, ArmRoll));
         pose.RightLowerArm.X = move.Of(Elbow, -70f, -10f, Elbow);
-        pose.RightHand.X = move.Of(0f, 0f, 50f, 0f);
+        pose.RightHand.X = move.Of(0f, 80f, 50f, 0f);
         pose.LeftUpperArm = Mirror(new Vector3(move.Of(0f, -30f, 10f, 0f), 0f, move.Of(ArmRoll, 20f, 10f, ArmRoll)));
         pose.Spine = new Vector3(move.Of(0f, -5f, 15f, 0f), move.Of(0f, 25f, -30f, 0f), 0f);
         pose.RightUpperLeg.X = move.Of(0f, 0f, -25f, 0f);
@@ -258,7 +259,7 @@ internal static class HumanoidPoses
         pose.LeftUpperArm = Mirror(pose.RightUpperArm);
         pose.RightLowerArm.X = move.Of(Elbow, -35f, -5f, Elbow);
         pose.LeftLowerArm.X = pose.RightLowerArm.X;
-        pose.RightHand.X = move.Of(0f, 20f, 40f, 0f);
+        pose.RightHand.X = move.Of(0f, 80f, 40f, 0f);
         pose.LeftHand.X = pose.RightHand.X;
         pose.Spine.X = move.Of(0f, -12f, 38f, 0f);
         pose.Neck.X = move.Of(0f, -10f, -20f, 0f);

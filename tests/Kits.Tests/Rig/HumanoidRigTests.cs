@@ -97,6 +97,25 @@ public sealed class HumanoidRigTests
         Assert.True(part.Z >= minForward, $"{bone} only {part.Z} m forward");
     }
 
+    // Columns: state tag, normalized time at the top of the wind-up, normalized time the strike ends.
+    [Theory]
+    [InlineData(RigTags.Attack, 0.3f, 0.55f)] // one-handed swing
+    [InlineData(RigTags.StrongAttack, 0.35f, 0.55f)] // two-handed chop
+    public void A_swing_raises_the_blade_over_the_head_and_brings_it_down_in_front(string tag, float top, float strikeEnd)
+    {
+        var (rig, animator, host) = Character();
+        var grip = rig.RightHand;
+        Show(animator, tag);
+
+        host.RunUntil(() => animator.GetCurrentStateInfo().NormalizedTime >= top, 100);
+        Assert.True(grip.Position.Y > rig.Head.Position.Y, $"fist at {grip.Position.Y}, below the head at {rig.Head.Position.Y}");
+        Assert.True(grip.Forward.Y > 0.5f, $"the blade hangs from the raised fist: it points along {grip.Forward}");
+
+        host.RunUntil(() => animator.GetCurrentStateInfo().NormalizedTime >= strikeEnd, 100);
+        Assert.True(grip.Position.Y < rig.Head.Position.Y - 0.3f, $"fist still up at {grip.Position.Y}");
+        Assert.True(grip.Forward.Z > 0.5f, $"the blade does not end pointing ahead: {grip.Forward}");
+    }
+
     // Columns: state tag, how far the hips sink (m) at least, at most.
     [Theory]
     [InlineData(RigTags.Locomotion, 0f, 0.02f)] // standing still: breathing only
