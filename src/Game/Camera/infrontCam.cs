@@ -3,13 +3,14 @@ using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Rendering;
 using SilentEdge.Game.Player;
+using SilentEdge.Kits.CoverKit;
 using ViewCamera = SilentEdge.Engine.Rendering.Camera;
 
 namespace SilentEdge.Game.Camera;
 
 /// <summary>
 /// On an enemy with an outline: keeps the outline shown while the enemy's renderer is inside the
-/// view volume of <see cref="abc"/> (the main camera when none is set).
+/// view volume of <see cref="abc"/> (the main camera when none is set) and the enemy is alive.
 /// </summary>
 public sealed class infrontCam : Behaviour
 {
@@ -19,18 +20,21 @@ public sealed class infrontCam : Behaviour
     public OutlineOnHit? outline;
 
     private readonly List<MeshRenderer> _renderers = [];
+    private CharacterMotor? _motor;
 
     protected override void Start()
     {
         outline = GetBehaviour<OutlineOnHit>();
         // A character built of parts has no renderer of its own: the box around all its parts stands for it.
         SceneObject.GetBehavioursInChildren(_renderers);
+        _motor = GetBehaviour<CharacterMotor>();
     }
 
     protected override void Update()
     {
+        // A dead body dissolves: outline requests would keep swapping its dissolving parts back.
         var view = abc ??= World.Rendering.MainCamera;
-        if (view is null || outline is null || !TryGetBounds(out var bounds))
+        if (view is null || outline is null || _motor is { IsAlive: false } || !TryGetBounds(out var bounds))
         {
             return;
         }

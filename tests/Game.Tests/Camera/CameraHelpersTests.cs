@@ -1,11 +1,13 @@
 using System.Numerics;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Input;
+using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Rendering;
 using SilentEdge.Engine.Tests.Support;
 using SilentEdge.Game.Camera;
 using SilentEdge.Game.Player;
 using SilentEdge.Game.Tests.GameState;
+using SilentEdge.Kits.CoverKit;
 using ViewCamera = SilentEdge.Engine.Rendering.Camera;
 
 namespace SilentEdge.Game.Tests.Camera;
@@ -94,13 +96,14 @@ public sealed class CameraHelpersTests
 
     [Theory]
     // Columns: where a 1-m box stands in front of a camera at the origin looking along +Z (the view's
-    // right edge is at x ≈ 10.26 at z = 10 on a 16:9 screen with a 60-degree field of view), and
-    // whether its outline is asked for.
-    [InlineData(0f, 10f, true)] // in the middle of the view
-    [InlineData(10.6f, 10f, true)] // its left half reaches into the view at the screen edge
-    [InlineData(11.5f, 10f, false)] // just beyond the edge
-    [InlineData(0f, -10f, false)] // behind the camera
-    public void An_enemy_is_outlined_while_its_bounds_touch_the_view(float x, float z, bool outlined)
+    // right edge is at x ≈ 10.26 at z = 10 on a 16:9 screen with a 60-degree field of view), whether
+    // the enemy's motor is alive, and whether its outline is asked for.
+    [InlineData(0f, 10f, true, true)] // in the middle of the view
+    [InlineData(10.6f, 10f, true, true)] // its left half reaches into the view at the screen edge
+    [InlineData(11.5f, 10f, true, false)] // just beyond the edge
+    [InlineData(0f, -10f, true, false)] // behind the camera
+    [InlineData(0f, 10f, false, false)] // dead: its body is left to dissolve
+    public void An_enemy_is_outlined_while_its_bounds_touch_the_view(float x, float z, bool alive, bool outlined)
     {
         OutlineOnHit outline = null!;
         var (_, host, _) = TestWorlds.Create(scene =>
@@ -108,6 +111,8 @@ public sealed class CameraHelpersTests
             var view = scene.Create("Camera").Add<ViewCamera>();
             var enemy = scene.Create("Enemy");
             enemy.Transform.Position = new Vector3(x, 0f, z);
+            enemy.Add(new CharacterCapsule { Radius = 0.3f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
+            enemy.Add(new CharacterMotor { IsAlive = alive });
             var body = scene.Create("Body", enemy.Transform).Add(new MeshRenderer { Mesh = MeshKind.Box });
             outline = enemy.Add(new OutlineOnHit { bodyparts = [body] });
             enemy.Add(new infrontCam { abc = view });
