@@ -4,6 +4,7 @@ using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Rendering;
+using SilentEdge.Engine.Tests.Support;
 using SilentEdge.Kits.BrondelKit.Items;
 
 namespace SilentEdge.Kits.Tests.BrondelKit.Shooter;
@@ -301,6 +302,18 @@ public class VShooterWeaponTests
         Assert.Equal(1, fixture.World.Audio.ActiveVoiceCount);
         fixture.Gun.StopSound();
         Assert.Equal(0, fixture.World.Audio.ActiveVoiceCount);
+    }
+
+    [Fact]
+    public void Frames_with_projectiles_in_flight_allocate_nothing()
+    {
+        var fixture = new GunFixture(setUp: gun => gun.projectilesPerShot = 3);
+        fixture.Gun.ShootEffect(Aim, fixture.Gun.Transform);
+        fixture.Host.RunFrames(2);
+        Assert.Equal(3, fixture.Projectiles().Count);
+
+        Assert.Equal(0, Allocations.Measure(() => fixture.Host.RunFrames(10)));
+        Assert.Equal(3, fixture.Projectiles().Count);
     }
 
     private static AudioClip Clip(string name) => new(name, 1000, new float[500]);
