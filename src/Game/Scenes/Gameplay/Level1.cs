@@ -42,7 +42,7 @@ public static class Level1
         var site = LevelSite.Begin(scene, 1, Spawn);
         var root = site.Root.Transform;
         Scenery.Ground(scene, root, "Ground", Vector3.Zero, new Vector2(44f, 90f), Scenery.Dirt);
-        Scenery.Ground(scene, root, "Path", new Vector3(0f, 0.01f, 0f), new Vector2(5f, YardSize.Y - 1f), Scenery.Paving);
+        Scenery.Marking(scene, root, "Path", new Vector3(0f, 0.01f, 0f), new Vector2(5f, YardSize.Y - 1f), Scenery.Paving);
         Scenery.Yard(scene, root, "Yard", Vector3.Zero, YardSize, 3f, 0f, Scenery.Stone);
 
         StartArea(scene, root);

@@ -16,7 +16,7 @@ public static class Level2
         var site = LevelSite.Begin(scene, 2, Spawn);
         var root = site.Root.Transform;
         Scenery.Ground(scene, root, "Ground", Vector3.Zero, new Vector2(56f, 72f), Scenery.Grass);
-        Scenery.Ground(scene, root, "Court", new Vector3(0f, 0.01f, 4f), new Vector2(24f, 30f), Scenery.Paving);
+        Scenery.Marking(scene, root, "Court", new Vector3(0f, 0.01f, 4f), new Vector2(24f, 30f), Scenery.Paving);
         Scenery.Yard(scene, root, "Court", new Vector3(0f, 0f, 0f), new Vector2(44f, 62f), 3.5f, 0f, Scenery.Stone);
         Scenery.Building(scene, root, "Temple", new Vector3(0f, 0f, 23f), new Vector3(16f, 7f, 8f), 180f, Scenery.Plaster);
         for (var i = 0; i < 6; i++)

@@ -18,7 +18,7 @@ public static class Level3
         var site = LevelSite.Begin(scene, 3, Spawn);
         var root = site.Root.Transform;
         Scenery.Ground(scene, root, "Ground", Vector3.Zero, new Vector2(50f, 84f), Scenery.Dirt);
-        Scenery.Ground(scene, root, "Street", new Vector3(0f, 0.01f, -4f), new Vector2(10f, 56f), Scenery.Paving);
+        Scenery.Marking(scene, root, "Street", new Vector3(0f, 0.01f, -4f), new Vector2(10f, 56f), Scenery.Paving);
         for (var i = 0; i < 4; i++)
         {
             var z = -26f + (i * 12f);

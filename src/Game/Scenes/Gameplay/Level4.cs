@@ -17,7 +17,7 @@ public static class Level4
         var site = LevelSite.Begin(scene, 4, Spawn);
         var root = site.Root.Transform;
         Scenery.Ground(scene, root, "Ground", Vector3.Zero, new Vector2(70f, 80f), Scenery.Grass);
-        Scenery.Ground(scene, root, "Square", new Vector3(0f, 0.01f, 2f), new Vector2(36f, 40f), Scenery.Paving);
+        Scenery.Marking(scene, root, "Square", new Vector3(0f, 0.01f, 2f), new Vector2(36f, 40f), Scenery.Paving);
         Scenery.Building(scene, root, "Town Hall", new Vector3(0f, 0f, 28f), new Vector3(22f, 9f, 10f), 180f, Scenery.Plaster);
         Scenery.Stairs(scene, root, "Town Hall Steps", new Vector3(0f, 0f, 21f), 0f, 3, 10f, Scenery.Stone);
         Scenery.Shape(scene, root, "Fountain", new Vector3(0f, 0f, 2f), new Vector3(6f, 0.8f, 6f), 0f, Scenery.Stone, MeshKind.Cylinder)

@@ -14,7 +14,7 @@ public static class Level5
         var site = LevelSite.Begin(scene, 5, Spawn);
         var root = site.Root.Transform;
         Scenery.Ground(scene, root, "Ground", Vector3.Zero, new Vector2(80f, 80f), Scenery.Paving);
-        Scenery.Ground(scene, root, "Lot", new Vector3(6f, 0.01f, 14f), new Vector2(26f, 20f), Scenery.Dirt);
+        Scenery.Marking(scene, root, "Lot", new Vector3(6f, 0.01f, 14f), new Vector2(26f, 20f), Scenery.Dirt);
         for (var row = 0; row < 2; row++)
         {
             for (var column = 0; column < 3; column++)

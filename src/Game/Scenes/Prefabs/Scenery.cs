@@ -26,6 +26,14 @@ public static class Scenery
     public static SceneObject Ground(Scene scene, Transform parent, string name, Vector3 position, Vector2 size, Color color) =>
         Solid(scene, parent, name, position - new Vector3(0f, 1f, 0f), new Vector3(size.X, 1f, size.Y), 0f, color);
 
+    /// <summary>
+    /// A patch of another ground colour (a path, a court) whose top lies <paramref name="position"/>.y
+    /// above the parent, laid over a <see cref="Ground"/>. It has no collider: its edge is no step
+    /// that walking characters bump into.
+    /// </summary>
+    public static SceneObject Marking(Scene scene, Transform parent, string name, Vector3 position, Vector2 size, Color color) =>
+        Shape(scene, parent, name, position - new Vector3(0f, 0.05f, 0f), new Vector3(size.X, 0.05f, size.Y), 0f, color, MeshKind.Box);
+
     /// <summary>A box with a solid collider standing on <paramref name="position"/>, turned <paramref name="yaw"/> degrees.</summary>
     public static SceneObject Solid(Scene scene, Transform parent, string name, Vector3 position, Vector3 size, float yaw, Color color)
     {

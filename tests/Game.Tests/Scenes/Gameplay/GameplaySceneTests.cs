@@ -1,5 +1,6 @@
 using System.Numerics;
 using SilentEdge.Engine.Core;
+using SilentEdge.Engine.Tests.Support;
 using SilentEdge.Engine.UI;
 using SilentEdge.Game.GameState;
 using SilentEdge.Game.Scenes.Gameplay;
@@ -31,6 +32,18 @@ public class GameplaySceneTests
         Assert.Equal(LevelManager.ObjectiveOf(level), manager.Objective!.Content);
         Assert.Contains(run.Events.Lines, line => line.Contains($"\"status\":\"start\",\"name\":\"Level{level}\"", StringComparison.Ordinal));
         Assert.Equal(0, run.World.FaultCount);
+    }
+
+    [Fact]
+    public void A_steady_frame_of_the_training_ground_allocates_nothing()
+    {
+        var run = GameplayRun.Start(1);
+        run.Host.RunFrames(300);
+
+        // Long enough for the patrolling guard to walk its round, crossing the path twice.
+        var bytes = Allocations.Measure(() => run.Host.RunFrames(1500));
+
+        Assert.Equal(0, bytes);
     }
 
     [Fact]
