@@ -17,8 +17,8 @@ public sealed class HumanoidRig : Behaviour
     /// <summary>Seconds of scaled time a change of state takes to blend into the new pose.</summary>
     public const float BlendSeconds = 0.2f;
 
-    /// <summary>Metres per second at "InputMagnitude" 1 (a run).</summary>
-    public const float RunSpeed = 3.8f;
+    /// <summary>Metres per second at "InputMagnitude" 1 (a run): the Brondel controller's running speed, so that the feet keep pace with the ground.</summary>
+    public const float RunSpeed = 4.5f;
 
     private const string SpeedParameter = "Speed";
     private const string MagnitudeParameter = "InputMagnitude";
