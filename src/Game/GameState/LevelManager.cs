@@ -72,14 +72,16 @@ public sealed class LevelManager : Behaviour
 
     protected override void Update()
     {
-        // Equalities, once per frame: a count that jumps past the milestone between two frames never fires.
-        if (level == 1 && GamePlayValues.EnemyKilled == 2)
+        // Reached or passed, not equal: one death can count twice, so a count may step over the
+        // milestone (a dash-kill's 1, then a sword kill's 2), which must not leave the level unfinishable.
+        // Setting the level to 2 keeps each milestone from firing again.
+        if (level == 1 && GamePlayValues.EnemyKilled >= 2)
         {
             level = 2;
             Tutorial.instance?.Next(20, 20, 2, 1);
             StartRoutine(nameof(waiting), waiting());
         }
-        else if (level == 4 && GamePlayValues.EnemyKilled == 7)
+        else if (level == 4 && GamePlayValues.EnemyKilled >= 7)
         {
             level = 2;
             StartRoutine(nameof(waiting), waiting());

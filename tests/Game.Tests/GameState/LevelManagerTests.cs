@@ -49,11 +49,14 @@ public class LevelManagerTests
     [Theory]
     // level, kill counts on successive frames, whether the level completes
     [InlineData(4, new[] { 6, 7 }, true)] // 7 kills seen in a frame
-    [InlineData(4, new[] { 6, 8 }, false)] // the count jumps past 7 between two frames
+    [InlineData(4, new[] { 6, 8 }, true)] // the count jumps past 7 between two frames
+    [InlineData(4, new[] { 5, 6 }, false)]
     [InlineData(1, new[] { 1, 2 }, true)] // the training's two kills
+    [InlineData(1, new[] { 1, 3 }, true)] // a dash-kill's 1, then a kill through health's 2
+    [InlineData(1, new[] { 0, 1 }, false)]
     [InlineData(3, new[] { 2, 7 }, false)] // no milestone outside levels 1 and 4
     [InlineData(5, new[] { 2, 7 }, false)]
-    public void Kill_milestones_are_equalities_tested_once_per_frame(int level, int[] counts, bool completes)
+    public void Kill_milestones_fire_once_the_count_reaches_or_passes_them(int level, int[] counts, bool completes)
     {
         var rig = Build(level);
         rig.Host.RunFrames(1);
