@@ -145,6 +145,26 @@ public sealed class CameraHelpersTests
         Assert.Equal(!locked, hint is not null);
     }
 
+    [Theory]
+    // Columns: whether Escape freed the cursor first. A held left button then moves the pointer 60 px
+    // while the mouse reports 60 px of motion, as a captured desktop pointer does; the press locks
+    // the cursor either way, and the camera turns by the mouse alone (6 axis units × 0.9), not a
+    // second time by the look drag area.
+    [InlineData(false)] // locked from the start
+    [InlineData(true)] // the press that starts the drag is the click that locks
+    public void A_drag_with_the_button_held_turns_the_camera_once(bool freedFirst)
+    {
+        var rig = CameraScenes.Create(prefab: true);
+        var escape = freedFirst ? "1 press Escape\n" : string.Empty;
+        rig.World.Input.UseDevice(new ScriptedInputDevice(InputScript.Parse(
+            escape + "3 mouse 640 360\n3 mousedown 0\n4 mouse 700 360\n4 move 60 0")));
+
+        rig.Host.RunFrames(4);
+
+        Assert.True(rig.World.Input.CursorLocked);
+        Assert.Equal(5.4f, rig.Camera.Horizontal, 3);
+    }
+
     [Fact]
     public void A_steady_frame_of_the_camera_prefab_and_an_outlined_enemy_in_view_allocates_nothing()
     {

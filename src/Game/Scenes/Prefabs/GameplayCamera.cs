@@ -17,8 +17,9 @@ public static class GameplayCamera
     /// following <paramref name="player"/>, <see cref="MouseLock"/>, <see cref="CursorHint"/>), its
     /// wall probe child ("Wall Probe": <see cref="ThirdPersonOrbitCam"/> and <see cref="cameraWall"/>),
     /// and a full-screen canvas ("Camera Controls") with the look drag area, which publishes the
-    /// "Horizontal" and "Vertical" virtual axes the camera turns by, and the cursor hint. Returns the
-    /// camera behaviour: bind the tutorial's camera button to <see cref="ThirdPersonCamera.TClickButton"/>.
+    /// "Horizontal" and "Vertical" virtual axes the camera turns by while the cursor is free, and the
+    /// cursor hint. Returns the camera behaviour: bind the tutorial's camera button to
+    /// <see cref="ThirdPersonCamera.TClickButton"/>.
     /// <see cref="infrontCam"/> goes on each outlined enemy; it tests the main camera's view by default.
     /// </summary>
     public static ThirdPersonCamera Create(Scene scene, SceneObject player)
@@ -40,7 +41,7 @@ public static class GameplayCamera
         controls.Add<Canvas>();
         var dragArea = scene.Create("Look Drag Area", controls.Transform);
         dragArea.Add(UiRect.Stretch());
-        dragArea.Add(new OnScreenDragArea { HorizontalAxis = "Horizontal", VerticalAxis = "Vertical" });
+        hint.DragArea = dragArea.Add(new OnScreenDragArea { HorizontalAxis = "Horizontal", VerticalAxis = "Vertical" });
 
         var hintText = scene.Create("Cursor Hint", controls.Transform);
         hintText.Add(UiRect.At(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(900f, 48f)));
