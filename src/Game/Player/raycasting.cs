@@ -107,14 +107,32 @@ public sealed class raycasting : Behaviour
         var aim = new Ray(Transform.Position, Transform.Forward);
         AimAtCover(aim);
         AimAtEnemy(aim);
+        // A key press before any cover or enemy was aimed at has nothing to fly to: it is dropped, so
+        // that the dash flags the stealth zones and guards read do not stay set for good.
         if (dashtowards)
         {
-            StepCoverDash();
+            if (lookingAtCover is { } cover)
+            {
+                StepCoverDash(cover);
+            }
+            else
+            {
+                dashtowards = false;
+                dashing = false;
+            }
         }
 
-        if (dashKill && DashEnemy?.GetBehaviour<CharacterMotor>() is { IsAlive: true } motor)
+        if (dashKill)
         {
-            StepDashKill(DashEnemy, motor);
+            if (DashEnemy is null)
+            {
+                dashKill = false;
+                dashingKill = false;
+            }
+            else if (DashEnemy.GetBehaviour<CharacterMotor>() is { IsAlive: true } motor)
+            {
+                StepDashKill(DashEnemy, motor);
+            }
         }
 
         // Read last, so that a key press moves the player from the next frame on.
@@ -194,10 +212,10 @@ public sealed class raycasting : Behaviour
         DashEnemyBtn?.SetActive(inRange);
     }
 
-    private void StepCoverDash()
+    private void StepCoverDash(SceneObject target)
     {
         MoveParticle?.SetActive(true);
-        var cover = lookingAtCover!.Transform.Position;
+        var cover = target.Transform.Position;
         var player = PlayerTransform;
         var distance = Vector3.Distance(player.Position, cover);
         player.Position = Vectors.MoveTowards(player.Position, cover, distance * 0.5f);
@@ -206,7 +224,7 @@ public sealed class raycasting : Behaviour
             return;
         }
 
-        currentCover = lookingAtCover;
+        currentCover = target;
         DashPositionRing?.SetActive(false);
         dashtowards = false;
         dashing = false;

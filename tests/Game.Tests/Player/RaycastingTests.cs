@@ -209,6 +209,26 @@ public class RaycastingTests
         Assert.Equal(Vector3.Zero, _player.Transform.Position);
     }
 
+    [Fact]
+    public void G_and_F_before_anything_was_aimed_at_are_dropped_and_a_later_look_starts_no_dash()
+    {
+        SceneObject cover = null!;
+        Build(scene => cover = Cover(scene, new Vector3(0f, 0.5f, 10f)));
+        _world.Input.UseDevice(new ScriptedInputDevice(InputScript.Parse("1 press G\n1 press F")));
+
+        _host.RunFrames(2);
+        Assert.False(_aim.dashtowards || raycasting.dashing);
+        Assert.False(_aim.dashKill || raycasting.dashingKill);
+
+        // Aiming at a cover afterwards moves nobody, and the aim keeps working.
+        _camera.Transform.Rotation = Quaternion.Identity;
+        _host.RunFrames(3);
+        Assert.Same(cover, _aim.lookingAtCover);
+        Assert.Equal(Vector3.Zero, _player.Transform.Position);
+        Assert.True(_aim.changeBtn!.ActiveSelf);
+        Assert.Equal(0, _world.FaultCount);
+    }
+
     [Theory]
     // level, hints shown at the end (start: 0 and 1; each first dash shows its hints, which the test hides again)
     [InlineData(1, new[] { 0, 1, 11 })] // the first dash and the first kill advance the training, the second ones do not
