@@ -5,7 +5,7 @@ namespace SilentEdge.Game.Camera;
 
 /// <summary>
 /// Desktop mouse-look: a click locks and hides the cursor, Escape frees it. The camera turns with the
-/// mouse only while the cursor is locked.
+/// mouse only while the cursor is locked. While game time is stopped the cursor is free and shown.
 /// </summary>
 public sealed class MouseLock : Behaviour
 {
@@ -23,12 +23,11 @@ public sealed class MouseLock : Behaviour
         if (input.GetMouseButtonDown(0))
         {
             _isLocked = true;
-            Apply(true);
         }
-        else
-        {
-            Apply(_isLocked);
-        }
+
+        // Stopped time means a screen is up (pause, end of level, a level's opening panel) whose
+        // buttons need the pointer; the lock comes back when play resumes.
+        Apply(_isLocked && Time.TimeScale > 0f);
     }
 
     // Leaving the gameplay scene must not leave the menus with a hidden, captured cursor.

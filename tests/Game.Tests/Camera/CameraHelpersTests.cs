@@ -146,6 +146,30 @@ public sealed class CameraHelpersTests
     }
 
     [Theory]
+    // Columns: input script while game time is stopped (frames 2 and 3), cursor locked once time runs
+    // again on frame 4.
+    [InlineData("", true)] // the lock comes back with play
+    [InlineData("2 click 0", true)] // a screen's button was clicked: back to mouse-look
+    [InlineData("2 press Escape", false)] // freed on the screen: stays free
+    public void While_game_time_is_stopped_the_cursor_is_free_for_the_screen_and_the_hint_stays_hidden(string script, bool lockedAfter)
+    {
+        var rig = CameraScenes.Create(prefab: true);
+        rig.World.Input.UseDevice(new ScriptedInputDevice(InputScript.Parse(script)));
+        rig.Host.Step();
+        rig.World.Time.TimeScale = 0f;
+
+        rig.Host.RunFrames(2);
+
+        Assert.False(rig.World.Input.CursorLocked);
+        Assert.True(rig.World.Input.CursorVisible);
+        Assert.Null(rig.World.Find("Cursor Hint"));
+        rig.World.Time.TimeScale = 1f;
+        rig.Host.Step();
+        Assert.Equal(lockedAfter, rig.World.Input.CursorLocked);
+        Assert.Equal(!lockedAfter, rig.World.Find("Cursor Hint") is not null);
+    }
+
+    [Theory]
     // Columns: whether Escape freed the cursor first. A held left button then moves the pointer 60 px
     // while the mouse reports 60 px of motion, as a captured desktop pointer does; the press locks
     // the cursor either way, and the camera turns by the mouse alone (6 axis units × 0.9), not a
