@@ -51,7 +51,7 @@ public sealed class TutorialPanels
         ("R  reload", 1, 6),
         ("Guards see ahead in a cone: come from behind", 1, 2),
         ("Left Ctrl  crouch", 1, 7),
-        ("Tall grass and the blue zone hide you from guards", 1, 0),
+        ("Tall grass and the blue zone hide you", 1, 0),
         ("1 2 3  weapon slots in cover", 1, 8),
         ("Training done: now for real", 1, 1),
         ("Well done!", 1, 2),

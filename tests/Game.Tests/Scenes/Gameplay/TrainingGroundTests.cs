@@ -6,6 +6,7 @@ using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.UI;
 using SilentEdge.Game.Camera;
+using SilentEdge.Game.Enemies;
 using SilentEdge.Game.GameState;
 using SilentEdge.Game.Player;
 using SilentEdge.Game.Scenes.Gameplay;
@@ -96,10 +97,42 @@ public class TrainingGroundTests
         Assert.All(scripts[..7], script => Assert.False(script.Enabled, $"{script.GetType().Name} still on in cover"));
         Assert.True(scripts[7].Enabled);
         Assert.False(motor.IsDetectAble);
+        // Under the cover control the stars hang on the back and the sword is put away.
+        Assert.True(ChangeController.cc.shurine!.SceneObject.ActiveSelf);
+        Assert.False(ChangeController.cc.sword!.SceneObject.ActiveSelf);
         DashToCover("Cover Tall East");
         Run(30);
         Assert.True(motor.IsInCover);
         Assert.True(motor.particle!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Reaching_the_beacon_freezes_the_training_enemy_a_second_later()
+    {
+        var trainingEnemy = World.Find("Training Enemy")!.GetBehaviour<AIController>()!;
+        WalkTo(Level1.Gate + new Vector3(0f, 0f, 3f), until: () => Shown(6));
+        WalkTo(Level1.Beacon, until: () => Shown(18));
+        Assert.True(trainingEnemy.Enabled);
+
+        Run(51);
+
+        Assert.False(trainingEnemy.Enabled);
+        Assert.False(GamePlayValues.islevelCompleted);
+    }
+
+    [Fact]
+    public void The_health_bar_shows_the_players_health()
+    {
+        var health = _run.Player.GetBehaviour<CharacterHealth>()!;
+        var bar = health.healthsilde!;
+        Assert.Equal(health.MaxHealth, bar.Max);
+        Assert.Equal(health.Health, bar.Value);
+
+        _run.Player.BroadcastMessage("OnHit", new Hit(_run.Player.Transform.Position, Vector3.UnitZ, 250f, null));
+        Run(1);
+
+        Assert.Equal(health.Health, bar.Value);
+        Assert.InRange(bar.Value, health.MaxHealth - 250f, health.MaxHealth - 249f);
     }
 
     private void ClickLookAround()
