@@ -62,6 +62,24 @@ public class HitEnemyTests
     }
 
     [Fact]
+    public void A_star_touching_two_enemies_in_one_step_hurts_only_the_first()
+    {
+        SceneObject first = null!;
+        SceneObject second = null!;
+        Build(scene =>
+        {
+            first = Victim(scene, "Enemy", trigger: false, health: 1000f);
+            second = Victim(scene, "Enemy", trigger: false, health: 1000f);
+        });
+
+        ThrowStar();
+
+        var left = first.GetBehaviour<CharacterHealth>()!.Health + second.GetBehaviour<CharacterHealth>()!.Health;
+        Assert.Equal(1995f, left);
+        Assert.True(_star.IsDestroyed);
+    }
+
+    [Fact]
     public void A_blade_plays_its_clip_only_while_its_source_is_idle_and_is_never_used_up()
     {
         hitEnemy blade = null!;
