@@ -237,6 +237,21 @@ public sealed class AIControllerTests
     }
 
     [Theory]
+    // level number
+    [InlineData(1)] // the training ground
+    [InlineData(3)] // a level after the one that forbids detection
+    public void Awareness_fails_no_level_but_level_two(int level)
+    {
+        LevelManager.level = level;
+        var arena = Arena.Build(new Vector3(0f, 0f, 8f), true, scene => Guard(scene, "Guard", Vector3.Zero, 0f, aware: true));
+
+        arena.Host.RunFrames(150);
+
+        Assert.False(arena.Guards[0].isLc);
+        Assert.False(GamePlayValues.isLevelFailed);
+    }
+
+    [Theory]
     // the final boss
     [InlineData(true)] // stands 4 s at point 2
     [InlineData(false)] // walks straight on
