@@ -52,7 +52,7 @@ public sealed class CameraHelpersTests
     }
 
     [Fact]
-    public void The_probe_follows_the_camera_in_a_frame_of_easing_and_the_shoulder_narrows_as_it_passes_minus_055()
+    public void A_wall_behind_eases_the_probe_in_at_10_per_second_and_the_shoulder_narrows_the_frame_after_it_passes_minus_055()
     {
         var rig = CameraScenes.Create(prefab: true);
         rig.Host.RunFrames(80);
