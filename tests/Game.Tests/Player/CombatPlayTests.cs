@@ -1,5 +1,6 @@
 using System.Numerics;
 using SilentEdge.Engine.Input;
+using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Tests.Support;
 using SilentEdge.Game.Enemies;
 using SilentEdge.Game.Player;
@@ -9,9 +10,9 @@ using SilentEdge.Kits.BrondelKit.Shooter;
 
 namespace SilentEdge.Game.Tests.Player;
 
-/// <summary>The player's guns and aim in level 1 as it is played.</summary>
+/// <summary>The player's guns, stars and aim in level 1 as it is played.</summary>
 [Collection(GameFlagsCollection.Name)]
-public class FirearmPlayTests
+public class CombatPlayTests
 {
     [Fact]
     public void The_player_starts_with_the_pistol_in_hand_and_fires_it_while_aiming_with_the_right_button()
@@ -32,6 +33,22 @@ public class FirearmPlayTests
         Assert.Equal(11, pistol.ammoCount);
         var bullet = Assert.Single(run.World.FindAll<vProjectileControl>());
         Assert.Same(shooter.Transform, bullet.damage.sender);
+        Assert.Equal(0, run.World.FaultCount);
+    }
+
+    [Fact]
+    public void With_the_stars_in_hand_a_left_click_throws_one_star_through_the_screen_centre()
+    {
+        var run = GameplayRun.Start(1);
+        run.World.Input.UseDevice(new ScriptedInputDevice(InputScript.Parse("1 press M\n5 click left")));
+
+        run.Host.RunFrames(12);
+
+        var star = Assert.Single(run.World.FindAll<hitEnemy>(), weapon => weapon.isShuriken);
+        run.Host.RunFrames(2);
+        var camera = run.World.Rendering.MainCamera!.Transform.Forward;
+        var flight = Vector3.Normalize(star.GetBehaviour<Rigidbody>()!.Velocity);
+        Assert.True(Vector3.Dot(camera, flight) > 0.99f, $"star flies {flight}, camera looks {camera}");
         Assert.Equal(0, run.World.FaultCount);
     }
 
