@@ -45,6 +45,7 @@ public class AIController : Behaviour
     /// <summary>The final boss: it stands for 4 s each time it reaches patrol point 2.</summary>
     public bool isBossFinal;
 
+    /// <summary>Patrols while unaware; the boss's pause clears it for 4 s.</summary>
     public bool CanPetrol;
 
     public Transform? PetrolPosition1;
@@ -56,6 +57,7 @@ public class AIController : Behaviour
     /// <summary>The marker that sits on the patrol point being walked to; it must start on one of them.</summary>
     public Transform? currentPet;
 
+    /// <summary>Never cleared: a guard stays aware until it dies or its level is left. Throwing stars and melee triggers set it too.</summary>
     public bool _isAware;
 
     /// <summary>The last sampled aim position: the player's position raised by 1 unit.</summary>
@@ -64,13 +66,16 @@ public class AIController : Behaviour
     /// <summary>The aim point that chases <see cref="_target"/>; the guard looks and fires at it.</summary>
     public Vector3 _currentTarget;
 
+    /// <summary>Seconds until the next sample of the player's position.</summary>
     public float _targetDelay;
 
     /// <summary>The player's object, found on the first frame that has one.</summary>
     public SceneObject? _enemy;
 
+    /// <summary>Seconds left in the reaction phase.</summary>
     public float _reaction;
 
+    /// <summary>In the reaction phase that follows a first sighting.</summary>
     public bool _isGettingAware;
 
     /// <summary>This guard has started the level-2 failure.</summary>
@@ -157,6 +162,7 @@ public class AIController : Behaviour
         CanPetrol = true;
     }
 
+    /// <summary>Level 2 forbids detection: the level fails 2 s on, even if this guard dies meanwhile; only removing its object stops it.</summary>
     public IEnumerator<Wait> waitingFail()
     {
         yield return Wait.Seconds(2f);
