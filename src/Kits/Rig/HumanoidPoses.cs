@@ -20,8 +20,9 @@ internal static class HumanoidPoses
     /// <param name="speed">Horizontal speed, m/s.</param>
     /// <param name="stride">Stride cycles walked so far; its fraction is the phase of the legs.</param>
     /// <param name="clock">Seconds of scaled time: drives breathing.</param>
+    /// <param name="sideways">Share of the motion along the body's right side, −1 (left) to 1 (right).</param>
     /// <param name="pose">The pose.</param>
-    public static void Evaluate(PoseKind kind, float normalizedTime, float speed, float stride, float clock, out HumanoidPose pose)
+    public static void Evaluate(PoseKind kind, float normalizedTime, float speed, float stride, float clock, float sideways, out HumanoidPose pose)
     {
         pose = default;
         var t = Math.Clamp(normalizedTime, 0f, 1f);
@@ -43,7 +44,7 @@ internal static class HumanoidPoses
                 TallCover(ref pose, speed, stride, clock);
                 break;
             case PoseKind.Aim:
-                Aim(ref pose, speed, stride, clock);
+                Aim(ref pose, speed, stride, clock, sideways);
                 break;
             case PoseKind.Attack:
                 SwordSwing(ref pose, t, clock);
@@ -64,7 +65,7 @@ internal static class HumanoidPoses
                 Climb(ref pose, t);
                 break;
             default:
-                Locomotion(ref pose, speed, stride, clock);
+                Locomotion(ref pose, speed, stride, clock, sideways);
                 break;
         }
     }
@@ -85,14 +86,17 @@ internal static class HumanoidPoses
         pose.LeftLowerLeg.X = Knee;
     }
 
-    private static void Locomotion(ref HumanoidPose pose, float speed, float stride, float clock)
+    private static void Locomotion(ref HumanoidPose pose, float speed, float stride, float clock, float sideways)
     {
         var moving = PosePhases.Ease(0.05f, 0.8f, speed);
         Stand(ref pose, clock, 1f - moving);
         var phase = Tau * stride;
         var s = MathF.Sin(phase);
         var c = MathF.Cos(phase);
-        var leg = MathF.Min(15f + (7f * speed), 50f) * moving;
+
+        // Going sideways the legs open and close instead of swinging to and fro.
+        var across = MathF.Abs(sideways);
+        var leg = MathF.Min(15f + (7f * speed), 50f) * moving * (1f - across);
         var knee = MathF.Min(20f + (12f * speed), 85f) * moving;
         var arm = MathF.Min(10f + (8f * speed), 55f) * moving;
 
@@ -112,6 +116,7 @@ internal static class HumanoidPoses
 
         // Lowest when the legs are furthest apart.
         pose.HipsDrop = (0.02f + (0.012f * speed)) * moving * s * s;
+        Sidestep(ref pose, speed, stride, MathF.Min(12f + (6f * speed), 35f) * across);
     }
 
     private static void Crouch(ref HumanoidPose pose, float speed, float stride, float clock)
@@ -204,10 +209,10 @@ internal static class HumanoidPoses
         pose.LeftHand.X = 30f;
     }
 
-    private static void Aim(ref HumanoidPose pose, float speed, float stride, float clock)
+    private static void Aim(ref HumanoidPose pose, float speed, float stride, float clock, float sideways)
     {
         // Legs keep walking; both arms reach forward and the wrists turn the gun level.
-        Locomotion(ref pose, speed, stride, clock);
+        Locomotion(ref pose, speed, stride, clock, sideways);
         pose.Spine.Y = 0f;
         pose.Spine.X = 4f;
         pose.RightUpperArm = new Vector3(-86f, 0f, -6f);

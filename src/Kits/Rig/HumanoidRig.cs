@@ -20,6 +20,10 @@ public sealed class HumanoidRig : Behaviour
     /// <summary>Metres per second at "InputMagnitude" 1 (a run): the Brondel controller's running speed, so that the feet keep pace with the ground.</summary>
     public const float RunSpeed = 4.5f;
 
+    // Slower than this (m/s) is standing; the sideways share changes by at most this much per second.
+    private const float SidewaysMinSpeed = 0.2f;
+    private const float SidewaysEaseRate = 6f;
+
     private const string SpeedParameter = "Speed";
     private const string MagnitudeParameter = "InputMagnitude";
     private static readonly int BoneCount = Enum.GetValues<HumanoidBone>().Length;
@@ -37,6 +41,9 @@ public sealed class HumanoidRig : Behaviour
     private float _blend = BlendSeconds;
     private float _stride;
     private float _clock;
+    private Vector3 _lastPosition;
+    private bool _hasLastPosition;
+    private float _sideways;
 
     /// <summary>The colours the body was built with.</summary>
     public HumanoidColors Colors { get; private set; }
@@ -93,7 +100,8 @@ public sealed class HumanoidRig : Behaviour
             _blend = 0f;
         }
 
-        HumanoidPoses.Evaluate(_kind, info.NormalizedTime, speed, _stride, _clock, out var target);
+        TrackSideways(dt);
+        HumanoidPoses.Evaluate(_kind, info.NormalizedTime, speed, _stride, _clock, _sideways, out var target);
         _blend = MathF.Min(_blend + dt, BlendSeconds);
         HumanoidPose.Blend(_from, target, PosePhases.Ease(0f, BlendSeconds, _blend), out _shown);
         Apply(_shown);
@@ -106,6 +114,26 @@ public sealed class HumanoidRig : Behaviour
         _bones = (Transform[])map.Remap(other._bones)!;
         _hipsHeight = other._hipsHeight;
         Colors = other.Colors;
+    }
+
+    /// <summary>
+    /// How much of the root's own motion runs along its right side (−1 left to 1 right, eased), so that
+    /// a character that strafes while it faces its aim steps sideways instead of walking on the spot.
+    /// </summary>
+    private void TrackSideways(float dt)
+    {
+        var position = Transform.Position;
+        if (dt <= 0f)
+        {
+            return;
+        }
+
+        var moved = new Vector3(position.X - _lastPosition.X, 0f, position.Z - _lastPosition.Z);
+        var distance = moved.Length();
+        var target = _hasLastPosition && distance > SidewaysMinSpeed * dt ? Vector3.Dot(moved / distance, Transform.Right) : 0f;
+        _lastPosition = position;
+        _hasLastPosition = true;
+        _sideways = Scalars.MoveTowards(_sideways, target, SidewaysEaseRate * dt);
     }
 
     private float ReadSpeed()

@@ -81,6 +81,31 @@ public sealed class HumanoidRigTests
         Assert.True(run > walk + 10f, $"run {run}° against walk {walk}°");
     }
 
+    [Fact]
+    public void Walking_sideways_opens_and_closes_the_legs_instead_of_swinging_them()
+    {
+        var (rig, animator, host) = Character();
+        var left = rig.GetBone(HumanoidBone.LeftUpperLeg);
+        animator.SetFloat("Speed", 1.5f);
+
+        // The root strafes to its right at the speed the animator is told, facing ahead all along.
+        var swing = 0f;
+        var spread = 0f;
+        for (var i = 0; i < 80; i++)
+        {
+            rig.Transform.Position += Vector3.UnitX * (1.5f * 0.02f);
+            host.Step();
+            if (i >= 20)
+            {
+                swing = MathF.Max(swing, MathF.Abs(Pitch(left)));
+                spread = MathF.Max(spread, MathF.Abs(Angles.Wrap180(Rotations.ToEuler(left.LocalRotation).Z)));
+            }
+        }
+
+        Assert.True(spread > 10f, $"the legs open only {spread}°");
+        Assert.True(swing < 5f, $"the legs still swing {swing}° to and fro");
+    }
+
     // Columns: state tag, bone, the least height (m above the feet) it reaches, its least forward reach (m).
     [Theory]
     [InlineData(RigTags.Aim, HumanoidBone.RightHandSocket, 1.2f, 0.45f)] // arms straight ahead at shoulder height
