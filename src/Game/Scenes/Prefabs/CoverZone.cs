@@ -8,12 +8,14 @@ using SilentEdge.Game.Enemies;
 namespace SilentEdge.Game.Scenes.Prefabs;
 
 /// <summary>
-/// A cover zone (<see cref="detectAho"/>): a box trigger over a blue translucent floor. The trigger
-/// sits on the ignore-raycast layer so that the aim looks through it at the cover inside.
+/// A cover zone (<see cref="detectAho"/>): a box trigger over a blue floor. The trigger sits on the
+/// ignore-raycast layer so that the aim looks through it at the cover inside.
 /// </summary>
 public static class CoverZone
 {
-    public static readonly Color Tint = new(0.25f, 0.5f, 0.95f, 0.35f);
+    // Opaque: a see-through floor blends with whatever the renderer drew before it, often the sky,
+    // and reads as a dark patch rather than blue ground.
+    public static readonly Color Tint = new(0.34f, 0.5f, 0.8f);
 
     /// <summary>A zone <paramref name="size"/> metres big (x wide, y tall, z deep) standing on <paramref name="position"/>.</summary>
     public static SceneObject Create(Scene scene, Transform parent, string name, Vector3 position, Vector3 size)
