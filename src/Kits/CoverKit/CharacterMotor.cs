@@ -37,6 +37,9 @@ public class CharacterMotor : Behaviour
     // Seconds after leaving cover before the character takes cover by itself again.
     private const float CoverAgainDelay = 1f;
 
+    // Seconds a character that fires in the open keeps its gun raised after the last fire request.
+    private const float FireAimHold = 0.6f;
+
     /// <summary>Enemies can sight this character.</summary>
     public bool IsDetectAble = true;
 
@@ -130,6 +133,7 @@ public class CharacterMotor : Behaviour
     private float _lookYaw;
     private float _stride;
     private float _weaponChangeEnd;
+    private float _fireAimEnd;
     private bool _wasAlive = true;
 
     private Vector3 _coverNormal;
@@ -713,6 +717,7 @@ public class CharacterMotor : Behaviour
 
         if (_fireRequested && !IsChangingWeapon && !IsClimbing)
         {
+            _fireAimEnd = Time.Elapsed + FireAimHold;
             var target = _hasFireTarget ? FireTarget : gun.Transform.Position + (Transform.Forward * gun.Distance);
             _fired = gun.TryFire(target);
         }
@@ -765,7 +770,9 @@ public class CharacterMotor : Behaviour
         SetBool(animator, controller, CoverAnimatorParameters.IsCrouching, IsCrouching);
         SetBool(animator, controller, CoverAnimatorParameters.IsInCover, IsInCover);
         SetBool(animator, controller, CoverAnimatorParameters.IsTallCover, IsInTallCover);
-        SetBool(animator, controller, CoverAnimatorParameters.IsAiming, WantsToAim);
+        // Firing in the open raises the gun even without an aim request; from cover it is blind fire.
+        var raised = WantsToAim || (!IsInCover && Gun is not null && Time.Elapsed < _fireAimEnd);
+        SetBool(animator, controller, CoverAnimatorParameters.IsAiming, raised);
         SetBool(animator, controller, CoverAnimatorParameters.IsClimbing, IsClimbing);
         if (controller.GetParameter(CoverAnimatorParameters.Weapon) is not null)
         {

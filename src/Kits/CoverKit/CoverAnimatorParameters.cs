@@ -10,6 +10,7 @@ public static class CoverAnimatorParameters
     public const string IsCrouching = "IsCrouching";
     public const string IsInCover = "IsInCover";
     public const string IsTallCover = "IsTallCover";
+    /// <summary>Bool: aiming, or firing in the open within the last moments.</summary>
     public const string IsAiming = "IsAiming";
     public const string IsClimbing = "IsClimbing";
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SilentEdge.Engine.Animation;
 using SilentEdge.Engine.Physics;
 using SilentEdge.Kits.CoverKit;
 
@@ -35,6 +36,46 @@ public sealed class CharacterMotorAimTests
 
         host.Step();
         Assert.False(motor.WantsToAim || motor.IsZooming || motor.IsAimingPrecisely);
+    }
+
+    // Columns: against low cover, a gun in hand; whether the animator shows the gun raised while firing.
+    [Theory]
+    [InlineData(false, true, true)] // firing in the open raises the gun
+    [InlineData(false, false, false)] // nothing to raise
+    [InlineData(true, true, false)] // blind fire from cover keeps the character down
+    public void Firing_raises_the_gun_for_a_moment_without_an_aim_request(bool inCover, bool armed, bool raised)
+    {
+        CharacterMotor motor = null!;
+        Animator animator = null!;
+        var (_, host) = CoverScenes.Create(scene =>
+        {
+            CoverScenes.Cover(scene, 1f);
+            var controller = new AnimatorController("Aim");
+            controller.AddBool(CoverAnimatorParameters.IsAiming);
+            controller.AddState("Any", length: 1f, loop: true);
+            var shooter = scene.Create("Shooter");
+            shooter.Add(new CharacterCapsule { Radius = 0.3f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
+            animator = shooter.Add(new Animator { Controller = controller });
+            motor = shooter.Add(new CharacterMotor());
+            CoverScenes.Gun(motor, "Pistol");
+        });
+        host.RunFrames(3);
+        if (inCover)
+        {
+            CoverScenes.Drive(host, motor, Vector3.UnitZ, 0.5f, 100);
+            Assert.True(motor.IsInCover);
+        }
+
+        motor.InputWeapon(armed ? 1 : 0);
+        host.RunFrames(20);
+        motor.SetFireTarget(new Vector3(0f, 1f, -10f));
+        motor.InputFire();
+        host.Step();
+        Assert.Equal(raised, animator.GetBool(CoverAnimatorParameters.IsAiming));
+        Assert.False(motor.WantsToAim);
+
+        host.RunFrames(35);
+        Assert.False(animator.GetBool(CoverAnimatorParameters.IsAiming));
     }
 
     [Fact]
