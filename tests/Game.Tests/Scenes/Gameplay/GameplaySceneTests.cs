@@ -1,9 +1,15 @@
 using System.Numerics;
+using SilentEdge.Engine.Animation;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Tests.Support;
 using SilentEdge.Engine.UI;
+using SilentEdge.Game.Enemies;
 using SilentEdge.Game.GameState;
+using SilentEdge.Game.Player;
 using SilentEdge.Game.Scenes.Gameplay;
+using SilentEdge.Kits.BrondelKit.Character;
+using SilentEdge.Kits.BrondelKit.Melee;
+using SilentEdge.Kits.BrondelKit.Shooter;
 
 namespace SilentEdge.Game.Tests.Scenes.Gameplay;
 
@@ -32,6 +38,22 @@ public class GameplaySceneTests
         Assert.Equal(LevelManager.ObjectiveOf(level), manager.Objective!.Content);
         Assert.Contains(run.Events.Lines, line => line.Contains($"\"status\":\"start\",\"name\":\"Level{level}\"", StringComparison.Ordinal));
         Assert.Equal(0, run.World.FaultCount);
+    }
+
+    [Fact]
+    public void The_control_switch_finds_the_brondel_control_first_and_the_cover_control_at_seven_and_eight()
+    {
+        var run = GameplayRun.Start(1);
+        var scripts = ChangeController.cc!.scripts;
+
+        Type[] order =
+        [
+            typeof(vThirdPersonController), typeof(vShooterMeleeInput), typeof(vMeleeManager), typeof(vShooterManager),
+            typeof(vAmmoManager), typeof(vWeaponSwitcher), typeof(vFootStep), typeof(GameCharacterMotor), typeof(PlayerController),
+        ];
+        Assert.Equal(order, scripts.Take(order.Length).Select(script => script.GetType()));
+        Assert.Same(run.Player, ChangeController.cc.Player);
+        Assert.Same(run.Player.GetBehaviour<Animator>(), ChangeController.cc.anim);
     }
 
     [Fact]
