@@ -35,9 +35,10 @@ public static class PlayerAnimators
     private static readonly string[] CoverGround = [Locomotion, Crouch, LowCover, TallCover, Aim];
 
     /// <summary>
-    /// The Brondel control's controller: free locomotion (blend by "InputMagnitude"), jump, roll, the
-    /// sword swing ("WeakAttack" with "AttackID" 0), the star throw ("WeakAttack" with "AttackID" 1),
-    /// the strong attack (trigger "StrongAttack", also fired by the dash-kill) and death ("isDead").
+    /// The Brondel control's controller: free locomotion (blend by "InputMagnitude"), aiming a gun
+    /// (while "IsStrafing"), jump, roll, the sword swing ("WeakAttack" with "AttackID" 0), the star
+    /// throw ("WeakAttack" with "AttackID" 1), the strong attack (trigger "StrongAttack", also fired by
+    /// the dash-kill) and death ("isDead").
     /// The sword states carry <see cref="vMeleeAttackControl"/>, the throw <see cref="surrineAttackControl"/>.
     /// </summary>
     public static AnimatorController Brondel()
@@ -54,6 +55,7 @@ public static class PlayerAnimators
         controller.AddBool(IsDead);
 
         controller.AddState(Locomotion, length: 1f, loop: true, tag: RigTags.Locomotion);
+        controller.AddState(Aim, length: 1f, loop: true, tag: RigTags.Aim);
         controller.AddState(Jump, length: 0.8f, loop: false, tag: RigTags.Jump);
         controller.AddState(Roll, length: 0.45f, loop: false, tag: RigTags.Roll);
         controller.AddState(SwordAttack, length: 0.6f, loop: false, tag: RigTags.Attack);
@@ -65,6 +67,10 @@ public static class PlayerAnimators
         controller.AddTransition(Locomotion, StarThrow).WhenTriggered(BrondelAnimatorParameters.WeakAttack).WhenEquals(BrondelAnimatorParameters.AttackID, 1).BlendOver(0.08f);
         controller.AddTransition(Locomotion, Roll).WhenTriggered(BrondelAnimatorParameters.Roll).BlendOver(0.05f);
         controller.AddTransition(Locomotion, Jump).WhenTriggered(BrondelAnimatorParameters.Jump).BlendOver(0.1f);
+        controller.AddTransition(Locomotion, Aim).WhenTrue(BrondelAnimatorParameters.IsStrafing).BlendOver(0.15f);
+        controller.AddTransition(Aim, Locomotion).WhenFalse(BrondelAnimatorParameters.IsStrafing).BlendOver(0.15f);
+        controller.AddTransition(Aim, Roll).WhenTriggered(BrondelAnimatorParameters.Roll).BlendOver(0.05f);
+        controller.AddTransition(Aim, Jump).WhenTriggered(BrondelAnimatorParameters.Jump).BlendOver(0.1f);
         controller.AddTransition(SwordAttack, Locomotion).AtExitTime(1f).BlendOver(0.15f);
         controller.AddTransition(StarThrow, Locomotion).AtExitTime(1f).BlendOver(0.15f);
         controller.AddTransition(Roll, Locomotion).AtExitTime(1f).BlendOver(0.1f);

@@ -35,6 +35,25 @@ public class PlayerAnimatorsTests
         Assert.True(animator.GetCurrentStateInfo().IsName(PlayerAnimators.Locomotion));
     }
 
+    [Fact]
+    public void Aiming_a_gun_holds_the_aim_until_it_stops_and_a_roll_breaks_out_of_it()
+    {
+        var (animator, host) = Animated(PlayerAnimators.Brondel());
+        animator.SetBool(BrondelAnimatorParameters.IsStrafing, true);
+        host.RunFrames(100);
+        Assert.True(animator.GetCurrentStateInfo().IsName(PlayerAnimators.Aim));
+
+        animator.SetBool(BrondelAnimatorParameters.IsStrafing, false);
+        host.RunFrames(2);
+        Assert.True(animator.GetCurrentStateInfo().IsName(PlayerAnimators.Locomotion));
+
+        animator.SetBool(BrondelAnimatorParameters.IsStrafing, true);
+        host.RunFrames(2);
+        animator.SetTrigger(BrondelAnimatorParameters.Roll);
+        host.RunFrames(2);
+        Assert.True(animator.GetCurrentStateInfo().IsName(PlayerAnimators.Roll));
+    }
+
     // Columns: which of the player's controllers.
     [Theory]
     [InlineData("Brondel")]
