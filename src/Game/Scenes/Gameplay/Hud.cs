@@ -31,7 +31,7 @@ public sealed class Hud
     /// <summary>The objective line; the level manager writes the level's objective into it.</summary>
     public Text Objective { get; }
 
-    /// <summary>The player's health bar, 0 to 100.</summary>
+    /// <summary>The player's health bar; the scene sets its range to the player's maximum health.</summary>
     public Slider Health { get; }
 
     public TutorialPanels Hints { get; }
