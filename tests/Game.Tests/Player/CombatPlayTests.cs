@@ -61,12 +61,13 @@ public class CombatPlayTests
         guard.Enabled = false;
         run.World.Input.UseDevice(new ScriptedInputDevice(InputScript.Parse("1 mousedown right")));
 
-        // Keeps the guard 8 m along the aim, so both rays find it in every frame.
+        // Keeps the guard standing on the ground 8 m out along the aim, so both rays find it in every frame.
         void Frames(int count)
         {
             for (var i = 0; i < count; i++)
             {
-                guard.Transform.Position = aim.Transform.Position + (aim.Transform.Forward * 8f) - Vector3.UnitY;
+                var ahead = aim.Transform.Forward with { Y = 0f };
+                guard.Transform.Position = (aim.Transform.Position + (Vector3.Normalize(ahead) * 8f)) with { Y = run.Player.Transform.Position.Y };
                 run.Host.RunFrames(1);
             }
         }

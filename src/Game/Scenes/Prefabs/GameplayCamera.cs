@@ -12,6 +12,9 @@ namespace SilentEdge.Game.Scenes.Prefabs;
 /// <summary>The gameplay camera object and the on-screen look controls it reads.</summary>
 public static class GameplayCamera
 {
+    /// <summary>Degrees the camera looks down when a level starts.</summary>
+    public const float StartPitch = 5f;
+
     /// <summary>
     /// Builds the main camera ("Main Camera": camera, audio listener, <see cref="ThirdPersonCamera"/>
     /// following <paramref name="player"/>, <see cref="MouseLock"/>, <see cref="CursorHint"/>), its
@@ -29,7 +32,9 @@ public static class GameplayCamera
         cameraObject.Transform.Position = player.Transform.Position + new Vector3(0.64f, 2.1f, -2.5f);
         cameraObject.Add(new ViewCamera { FieldOfView = 60f });
         cameraObject.Add<AudioListener>();
-        var camera = cameraObject.Add(new ThirdPersonCamera { Target = player });
+        // Tilted a little down at the start, so that the screen-centre aim meets a guard's body from a
+        // few metres out to past the dash range instead of passing over heads.
+        var camera = cameraObject.Add(new ThirdPersonCamera { Target = player, Vertical = StartPitch });
         cameraObject.Add<MouseLock>();
         var hint = cameraObject.Add<CursorHint>();
 
