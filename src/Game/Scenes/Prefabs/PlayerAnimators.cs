@@ -39,7 +39,9 @@ public static class PlayerAnimators
     /// (while "IsStrafing"), jump, roll, the sword swing ("WeakAttack" with "AttackID" 0), the star
     /// throw ("WeakAttack" with "AttackID" 1), the strong attack (trigger "StrongAttack", also fired by
     /// the dash-kill) and death ("isDead").
-    /// The sword states carry <see cref="vMeleeAttackControl"/>, the throw <see cref="surrineAttackControl"/>.
+    /// The sword swing carries <see cref="vMeleeAttackControl"/>, the throw <see cref="surrineAttackControl"/>.
+    /// The strong attack arms no weapon: it is the dash-kill's finishing strike, whose kill is already
+    /// done, and a blade sweeping the body would count that kill again.
     /// </summary>
     public static AnimatorController Brondel()
     {
@@ -77,7 +79,6 @@ public static class PlayerAnimators
         controller.AddTransition(Jump, Locomotion).WhenTrue(BrondelAnimatorParameters.IsGrounded).AtExitTime(0.25f).BlendOver(0.1f);
 
         controller.AddBehaviour(SwordAttack, new vMeleeAttackControl());
-        controller.AddBehaviour(StrongAttack, new vMeleeAttackControl());
         controller.AddBehaviour(StarThrow, new surrineAttackControl());
         return controller;
     }

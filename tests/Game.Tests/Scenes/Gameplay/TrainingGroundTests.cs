@@ -52,7 +52,6 @@ public class TrainingGroundTests
         DashKill("Training Enemy");
         Assert.Equal(1, GamePlayValues.EnemyKilled);
 
-        // Walking on during the finishing strike would swing the sword into the body, which counts as another kill.
         Assert.True(RunUntil(() => PlayerState != "StrongAttack"), "the finishing strike never ended");
         WalkTo(Level1.Beacon, until: () => Shown(18));
         Run(60);
@@ -158,6 +157,29 @@ public class TrainingGroundTests
 
         _input.Release(Key.W);
         Assert.True(until(), $"never got there: player at {_run.Player.Transform.Position}, goal {goal}");
+    }
+
+    [Fact]
+    public void Walking_into_the_body_during_the_finishing_strike_adds_no_kill()
+    {
+        ClickLookAround();
+        Run(110);
+        WalkTo(Level1.Gate + new Vector3(0f, 0f, 3f), until: () => Shown(6));
+        WalkTo(Level1.CoverZoneCentre + new Vector3(0f, 0f, -3f), until: () => ChangeController.cc!.scripts[8].Enabled);
+        DashToCover("Cover Low East");
+        var enemy = World.Find("Training Enemy")!;
+        DashKill(enemy);
+
+        // Straight into the body while the strike swings, and on through it.
+        _input.Hold(Key.W);
+        for (var frame = 0; frame < 90; frame++)
+        {
+            Steer(enemy.Transform.Position, pitchToo: false);
+            Run(1);
+        }
+
+        _input.Release(Key.W);
+        Assert.Equal(1, GamePlayValues.EnemyKilled);
     }
 
     private void DashToCover(string name)
