@@ -84,11 +84,7 @@ public static class Level1
 
     private static void TutorialGate(Scene scene, Transform root, TutorialPanels hints)
     {
-        var volume = scene.Create("Tutorial", root);
-        volume.Layer = Layers.IgnoreRaycast;
-        volume.Transform.LocalPosition = Gate;
-        volume.Add(new BoxCollider { IsTrigger = true, Size = GateVolume, Center = new Vector3(0f, GateVolume.Y * 0.5f, 0f) });
-        volume.Add(new Tutorial { BtnPanels = hints.Panels });
+        TriggerVolume.Create(scene, root, "Tutorial", Gate, GateVolume).Add(new Tutorial { BtnPanels = hints.Panels });
     }
 
     private static void CoverArea(Scene scene, Transform root)

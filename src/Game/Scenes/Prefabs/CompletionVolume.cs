@@ -1,7 +1,6 @@
 using System.Numerics;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Mathematics;
-using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Rendering;
 using SilentEdge.Game.Enemies;
 using SilentEdge.Game.GameState;
@@ -24,10 +23,7 @@ public static class CompletionVolume
     /// </summary>
     public static CompleteTrigger Create(Scene scene, Transform parent, string name, Vector3 position, bool isTutorial = false, AIController? trainingEnemy = null)
     {
-        var volume = scene.Create(name, parent);
-        volume.Layer = Layers.IgnoreRaycast;
-        volume.Transform.LocalPosition = position;
-        volume.Add(new BoxCollider { IsTrigger = true, Size = Size, Center = new Vector3(0f, Size.Y * 0.5f, 0f) });
+        var volume = TriggerVolume.Create(scene, parent, name, position, Size);
 
         var beacon = scene.Create("Beacon", volume.Transform);
         var rim = new Material($"{name} Beacon", ShaderKind.Outline) { Color = Glow };

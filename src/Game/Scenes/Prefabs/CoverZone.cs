@@ -1,7 +1,6 @@
 using System.Numerics;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Mathematics;
-using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Rendering;
 using SilentEdge.Game.Enemies;
 
@@ -20,16 +19,9 @@ public static class CoverZone
     /// <summary>A zone <paramref name="size"/> metres big (x wide, y tall, z deep) standing on <paramref name="position"/>.</summary>
     public static SceneObject Create(Scene scene, Transform parent, string name, Vector3 position, Vector3 size)
     {
-        var zone = scene.Create(name, parent);
-        zone.Layer = Layers.IgnoreRaycast;
-        zone.Transform.LocalPosition = position;
-        zone.Add(new BoxCollider { IsTrigger = true, Size = size, Center = new Vector3(0f, size.Y * 0.5f, 0f) });
+        var zone = TriggerVolume.Create(scene, parent, name, position, size);
         zone.Add<detectAho>();
-
-        var floor = scene.Create("Floor", zone.Transform);
-        floor.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
-        floor.Transform.LocalScale = new Vector3(size.X, 0.04f, size.Z);
-        floor.Add(new MeshRenderer { Mesh = MeshKind.Box, SharedMaterial = new Material(name) { Color = Tint } });
+        TriggerVolume.Floor(scene, zone, "Floor", size, new Material(name) { Color = Tint });
         return zone;
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Mathematics;
-using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Rendering;
 using SilentEdge.Game.Enemies;
 
@@ -20,16 +19,9 @@ public static class HidingVolume
     /// <summary>A patch <paramref name="size"/> metres big (x wide, y tall, z deep) standing on <paramref name="position"/>.</summary>
     public static SceneObject Create(Scene scene, Transform parent, string name, Vector3 position, Vector3 size)
     {
-        var patch = scene.Create(name, parent);
-        patch.Layer = Layers.IgnoreRaycast;
-        patch.Transform.LocalPosition = position;
-        patch.Add(new BoxCollider { IsTrigger = true, Size = size, Center = new Vector3(0f, size.Y * 0.5f, 0f) });
+        var patch = TriggerVolume.Create(scene, parent, name, position, size);
         patch.Add<undetectable>();
-
-        var bed = scene.Create("Bed", patch.Transform);
-        bed.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
-        bed.Transform.LocalScale = new Vector3(size.X, 0.04f, size.Z);
-        bed.Add(new MeshRenderer { Mesh = MeshKind.Box, SharedMaterial = new Material($"{name} Bed") { Color = Soil }, IsStatic = true });
+        TriggerVolume.Floor(scene, patch, "Bed", size, new Material($"{name} Bed") { Color = Soil });
 
         // Blades on a jittered grid about 0.6 m apart; the jitter is a fixed pattern, not random, so the patch looks the same every run.
         var blades = new Material($"{name} Blades") { Color = Blade };
