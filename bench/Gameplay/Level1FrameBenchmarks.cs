@@ -1,0 +1,128 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using SilentEdge.Engine.Core;
+using SilentEdge.Engine.Hosting;
+using SilentEdge.Engine.Logging;
+using SilentEdge.Game;
+using SilentEdge.Game.Enemies;
+using SilentEdge.Game.GameState;
+using SilentEdge.Game.Player;
+using SilentEdge.Game.Scenes.Gameplay;
+using SilentEdge.Services.Analytics;
+
+namespace SilentEdge.Bench.Gameplay;
+
+/// <summary>
+/// One steady headless frame (0.02 s) of the gameplay scene at level 1 with every guard aware and
+/// firing at the player: the player shows himself to each guard in turn, then stands between the
+/// beacon and the sheds while they close in to their standing distance and shoot.
+/// </summary>
+[MemoryDiagnoser]
+// The player's health is topped up before each iteration, so an iteration stays well short of
+// what the guards can take from him.
+[InvocationCount(FramesPerIteration)]
+public class Level1FrameBenchmarks
+{
+    public const int FramesPerIteration = 700;
+
+    private const float FrameTime = 0.02f;
+    private const int SightingPatience = 200;
+    private const int SettleFrames = 10_000;
+    private const float SightingDistance = 5f;
+
+    private static readonly Vector3 StandingSpot = new(0f, 0f, 24f);
+
+    /// <summary>The running scene, for probes outside the benchmark.</summary>
+    public HeadlessHost Host { get; private set; } = null!;
+
+    public CharacterHealth PlayerHealth { get; private set; } = null!;
+
+    public IReadOnlyList<AIController> Guards { get; private set; } = [];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Host = Start(level: 1);
+        var world = Host.World;
+        var player = world.Find("Player") ?? throw new InvalidOperationException("the gameplay scene has no player");
+        PlayerHealth = player.GetBehaviour<CharacterHealth>() ?? throw new InvalidOperationException("the player has no health");
+        Guards = world.FindAll<AIController>();
+        if (Guards.Count == 0)
+        {
+            throw new InvalidOperationException("level 1 has no guards");
+        }
+
+        foreach (var guard in Guards)
+        {
+            ShowPlayerTo(guard, player);
+        }
+
+        player.Transform.Position = StandingSpot;
+        // Long enough for the guards to walk to their standing distance and go through a few reloads.
+        for (var frame = 0; frame < SettleFrames; frame += FramesPerIteration)
+        {
+            TopUp();
+            Host.RunFrames(FramesPerIteration);
+        }
+
+        foreach (var guard in Guards)
+        {
+            if (!guard._isAware || !guard.GetBehaviour<GameCharacterMotor>()!.IsAlive)
+            {
+                throw new InvalidOperationException($"{guard.SceneObject.Name} is not an aware living guard after the warm-up");
+            }
+        }
+    }
+
+    [IterationSetup]
+    public void TopUp()
+    {
+        // A dead player would leave the guards idle and the figure would no longer be the firing frame.
+        if (!PlayerHealth.GetBehaviour<GameCharacterMotor>()!.IsAlive)
+        {
+            throw new InvalidOperationException("the guards killed the player within an iteration");
+        }
+
+        PlayerHealth.Health = PlayerHealth.MaxHealth;
+    }
+
+    [Benchmark]
+    public void Frame() => Host.Step();
+
+    /// <summary>Starts "GP_ab" headless as the level selection does: the level stored under "levelNumber" first.</summary>
+    public static HeadlessHost Start(int level)
+    {
+        // The game flags are process-wide: start from their launch values.
+        GamePlayValues.islevelCompleted = false;
+        GamePlayValues.isLevelFailed = false;
+        GamePlayValues.isGamePaused = false;
+        GamePlayValues.EnemyKilled = 0;
+
+        var log = new Log();
+        var world = new World(new WorldOptions { Log = log, Seed = 7 });
+        world.Store.SetInt(StoredKeys.LevelNumber, level);
+        var analytics = new AnalyticsService(new MemoryAnalyticsSink(), log, TimeProvider.System);
+        analytics.Initialize();
+        world.Scenes.LoadNow(GameplayScene.Create(new GameServices(analytics)));
+        var host = new HeadlessHost(world, FrameTime);
+        host.RunFrames(2);
+        return host;
+    }
+
+    // In front of the guard, inside its sight distance and view cone, until its reaction is over.
+    private void ShowPlayerTo(AIController guard, SceneObject player)
+    {
+        for (var frame = 0; frame < SightingPatience && !guard._isAware; frame++)
+        {
+            var spot = guard.Transform.Position + (guard.Transform.Forward * SightingDistance);
+            player.Transform.Position = spot with { Y = guard.Transform.Position.Y };
+            TopUp();
+            Host.Step();
+        }
+
+        if (!guard._isAware)
+        {
+            throw new InvalidOperationException($"{guard.SceneObject.Name} never saw the player");
+        }
+    }
+}
