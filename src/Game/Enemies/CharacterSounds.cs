@@ -27,8 +27,14 @@ public sealed class CharacterSounds : Behaviour
     /// <summary>The character's own audio source, taken before the first frame.</summary>
     public AudioSource? audio;
 
+    // Matches the routines' tolerance: 0.02-s frames do not add up to 0.1 s exactly in binary.
+    private const float DelayTolerance = 1e-5f;
+
     private float _hurtSoundTimer;
     private float _fallSoundTimer;
+
+    // Delayed clips wait here rather than in one routine each, so that a hit in a fire fight allocates nothing.
+    private readonly List<DelayedClip> _delayed = new(4);
 
     /// <summary>A character's sounds with one synthesized clip of <paramref name="bank"/> in each list.</summary>
     public static CharacterSounds WithDefaultClips(SoundBank bank)
@@ -92,8 +98,13 @@ public sealed class CharacterSounds : Behaviour
         audio!.Volume = 1f;
     }
 
+    // A deactivated character's pending sounds end, as its timed routines would.
+    protected override void OnDisable() => _delayed.Clear();
+
     protected override void LateUpdate()
     {
+        PlayDueClips();
+
         // Both timers stop just below zero.
         if (_hurtSoundTimer >= 0f)
         {
@@ -120,14 +131,36 @@ public sealed class CharacterSounds : Behaviour
         }
         else
         {
-            StartRoutine(nameof(delayedClip), delayedClip(clip, delay));
+            _delayed.Add(new DelayedClip(clip, delay, Time.FrameCount));
         }
     }
 
-    private IEnumerator<Wait> delayedClip(AudioClip clip, float delay)
+    // Like a timed routine, a clip asked for during a frame starts counting with the next frame.
+    private void PlayDueClips()
     {
-        yield return Wait.Seconds(delay);
-        // Where the character stands when the sound starts, not where it stood when asked.
-        World.Audio.PlayClipAtPoint(clip, Transform.Position);
+        var frame = Time.FrameCount;
+        var deltaTime = Time.DeltaTime;
+        for (var i = 0; i < _delayed.Count; i++)
+        {
+            var pending = _delayed[i];
+            if (pending.AskedFrame >= frame)
+            {
+                continue;
+            }
+
+            pending.Remaining -= deltaTime;
+            if (pending.Remaining > DelayTolerance)
+            {
+                _delayed[i] = pending;
+                continue;
+            }
+
+            _delayed.RemoveAt(i);
+            i--;
+            // Where the character stands when the sound starts, not where it stood when asked.
+            World.Audio.PlayClipAtPoint(pending.Clip, Transform.Position);
+        }
     }
+
+    private record struct DelayedClip(AudioClip Clip, float Remaining, long AskedFrame);
 }

@@ -63,6 +63,39 @@ public class CharacterSoundsTests
     }
 
     [Fact]
+    public void Delayed_hurt_and_death_sounds_allocate_nothing_once_running()
+    {
+        var rig = Build();
+        object hit = new Hit(Vector3.Zero, Vector3.UnitY, 10f, null);
+        void HitAndDie()
+        {
+            rig.Send("OnHit", hit);
+            rig.Send("OnDead");
+            rig.Host.RunFrames(30);
+        }
+
+        HitAndDie();
+
+        Assert.Equal(0, Allocations.Measure(HitAndDie));
+        Assert.True(rig.Plays(SoundBank.Hurt) >= 2 && rig.Plays(SoundBank.Death) >= 2);
+    }
+
+    [Fact]
+    public void A_sound_still_waiting_when_the_character_is_deactivated_never_plays()
+    {
+        var rig = Build();
+
+        rig.Send("OnHit", new Hit(Vector3.Zero, Vector3.UnitY, 10f, null));
+        rig.Host.RunFrames(2);
+        rig.Sounds.SceneObject.SetActive(false);
+        rig.Host.RunFrames(10);
+        rig.Sounds.SceneObject.SetActive(true);
+        rig.Host.RunFrames(10);
+
+        Assert.Equal(0, rig.Plays(SoundBank.Hurt));
+    }
+
+    [Fact]
     public void Detection_logs_and_sounds_twice_once_through_the_characters_own_source()
     {
         var rig = Build();
