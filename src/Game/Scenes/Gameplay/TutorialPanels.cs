@@ -36,7 +36,7 @@ public sealed class TutorialPanels
     private static readonly (string Text, int Column, int Row)[] Hints =
     [
         ("W A S D  move", 0, 0),
-        ("Esc frees the cursor: click the button to look around", 0, 1),
+        ("Press Esc, then click the button", 0, 1),
         ("Hold Shift  run", 0, 4),
         ("Space jump   Shift run   Left mouse attack   N sword   M stars   G dash to cover   F dash-kill", 0, 0),
         ("Left mouse  attack", 0, 5),
