@@ -21,7 +21,7 @@ namespace SilentEdge.Bench.Gameplay;
 [InvocationCount(FramesPerIteration)]
 public class EnemyUpdateBenchmarks
 {
-    public const int FramesPerIteration = 1500;
+    public const int FramesPerIteration = 2000;
 
     private const float FrameTime = 0.02f;
     private const int WarmUpFrames = 10_000;
@@ -62,7 +62,8 @@ public class EnemyUpdateBenchmarks
         PlayerHealth = health!;
         Guard = guard!;
 
-        // The guard sees the player on the first frame; then its reaction, weapon change and first reloads.
+        // The guard sees the player on the first frame; then its reaction, weapon change and many reloads,
+        // while the tiered JIT settles: a few thousand frames in, a frame still runs slower.
         for (var frame = 0; frame < WarmUpFrames; frame += FramesPerIteration)
         {
             TopUp();

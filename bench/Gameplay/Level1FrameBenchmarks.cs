@@ -58,7 +58,8 @@ public class Level1FrameBenchmarks
         }
 
         player.Transform.Position = StandingSpot;
-        // Long enough for the guards to walk to their standing distance and go through a few reloads.
+        // Long enough for the guards to walk to their standing distance and go through many reloads,
+        // and for the tiered JIT to settle: a few thousand frames in, a frame still runs slower.
         for (var frame = 0; frame < SettleFrames; frame += FramesPerIteration)
         {
             TopUp();
