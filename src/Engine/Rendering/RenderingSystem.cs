@@ -20,6 +20,10 @@ public sealed class RenderingSystem
     // A caster's feet may sink this far into the ground and still throw its shadow on it.
     private const float ShadowTolerance = 0.1f;
 
+    // A round blob suits compact casters; under a long wall or a building it would darken far more
+    // ground than the caster covers, so wider casters get none.
+    private const float MaxShadowHalfExtent = 2.5f;
+
     private readonly Registry<MeshRenderer> _renderers = new();
     private readonly Registry<Camera> _cameras = new();
     private readonly Registry<Light> _lights = new();
@@ -165,11 +169,18 @@ public sealed class RenderingSystem
 
     /// <summary>
     /// Where the blob shadow of <paramref name="caster"/> lies: straight below the centre of its bounds,
-    /// on the top of the highest static renderer beneath it. False when no static renderer is below.
+    /// on the top of the highest static renderer beneath it. False when no static renderer is below,
+    /// or when the caster is more than 5 m across (a blob cannot stand for its footprint).
     /// </summary>
     public bool TryGetShadowPoint(MeshRenderer caster, out Vector3 point)
     {
         var bounds = caster.Bounds;
+        if (MathF.Max(bounds.Extents.X, bounds.Extents.Z) > MaxShadowHalfExtent)
+        {
+            point = default;
+            return false;
+        }
+
         var centre = bounds.Center;
         var floor = bounds.Min.Y + ShadowTolerance;
         var found = false;

@@ -182,5 +182,12 @@ public class MeshRendererTests
 
         caster.Transform.Position = new Vector3(50, 2, 0);
         Assert.False(rendering.TryGetShadowPoint(caster, out _));
+
+        // A wall-like caster, 5 m across at most, still casts; longer, none.
+        caster.Transform.Position = new Vector3(0, 2, 5);
+        caster.Transform.LocalScale = new Vector3(5f, 1f, 0.5f);
+        Assert.True(rendering.TryGetShadowPoint(caster, out _));
+        caster.Transform.LocalScale = new Vector3(5.2f, 1f, 0.5f);
+        Assert.False(rendering.TryGetShadowPoint(caster, out _));
     }
 }
