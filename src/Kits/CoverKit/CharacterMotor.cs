@@ -295,6 +295,9 @@ public class CharacterMotor : Behaviour
         {
             particle?.SetActive(false);
         }
+
+        // Guns in the slots stay put away until drawn, even on a motor that starts disabled.
+        ShowCurrentGun();
     }
 
     protected override void Start()

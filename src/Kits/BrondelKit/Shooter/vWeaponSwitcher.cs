@@ -66,6 +66,12 @@ public class vWeaponSwitcher : Behaviour
         }
     }
 
+    // Switched off with the free-running control, the switcher puts its gun away, so that the other
+    // control's weapon is not held beside it; switched on again, it shows the selected one.
+    protected override void OnEnable() => Show(selectedWeaponIndex, true);
+
+    protected override void OnDisable() => Show(selectedWeaponIndex, false);
+
     protected override void Update()
     {
         if (World.Input.GetKeyDown(Key.F))

@@ -16,6 +16,25 @@ namespace SilentEdge.Game.Tests.Scenes.Gameplay;
 [Collection("GameFlags")]
 public class GameplaySceneTests
 {
+    [Fact]
+    public void Each_control_shows_only_its_own_gun()
+    {
+        var run = GameplayRun.Start(1);
+        var brondelGun = run.Player.GetBehaviour<vShooterManager>()!.rWeapon!.SceneObject;
+        var coverGun = run.Player.GetBehaviour<GameCharacterMotor>()!.Weapons[0].SceneObject;
+        Assert.True(brondelGun.ActiveInHierarchy);
+        Assert.False(coverGun.ActiveInHierarchy);
+
+        ChangeController.cc!.changetoCover();
+        run.Host.RunFrames(3);
+        Assert.False(brondelGun.ActiveInHierarchy);
+
+        ChangeController.cc.changetoBrondel();
+        run.Host.RunFrames(3);
+        Assert.True(brondelGun.ActiveInHierarchy);
+        Assert.False(coverGun.ActiveInHierarchy);
+    }
+
     // Columns: level picked on the level selection.
     [Theory]
     [InlineData(1)] // the training ground
