@@ -15,22 +15,15 @@ namespace SilentEdge.Bench.Gameplay;
 /// 8 m in front of it on open ground: the guard's sight, aim, fire and motor, and the player's
 /// health taking the hits. The player is only what the guard needs to find, see and hit.
 /// </summary>
-[MemoryDiagnoser]
-// The player's health is topped up before each iteration, so an iteration stays well short of
-// what one guard can take from him.
+// An iteration stays well short of what one guard can take from the player.
 [InvocationCount(FramesPerIteration)]
-public class EnemyUpdateBenchmarks
+public class EnemyUpdateBenchmarks : UnderFireBenchmark
 {
     public const int FramesPerIteration = 2000;
 
-    private const float FrameTime = 0.02f;
     private const int WarmUpFrames = 10_000;
 
     private static readonly Vector3 PlayerSpot = new(0f, 0f, 8f);
-
-    public HeadlessHost Host { get; private set; } = null!;
-
-    public CharacterHealth PlayerHealth { get; private set; } = null!;
 
     public AIController Guard { get; private set; } = null!;
 
@@ -62,32 +55,12 @@ public class EnemyUpdateBenchmarks
         PlayerHealth = health!;
         Guard = guard!;
 
-        // The guard sees the player on the first frame; then its reaction, weapon change and many reloads,
-        // while the tiered JIT settles: a few thousand frames in, a frame still runs slower.
-        for (var frame = 0; frame < WarmUpFrames; frame += FramesPerIteration)
-        {
-            TopUp();
-            Host.RunFrames(FramesPerIteration);
-        }
+        // The guard sees the player on the first frame.
+        Settle(WarmUpFrames, FramesPerIteration);
 
         if (!Guard._isAware)
         {
             throw new InvalidOperationException("the guard never saw the player");
         }
     }
-
-    [IterationSetup]
-    public void TopUp()
-    {
-        // A dead player would leave the guards idle and the figure would no longer be the firing frame.
-        if (!PlayerHealth.GetBehaviour<GameCharacterMotor>()!.IsAlive)
-        {
-            throw new InvalidOperationException("the guards killed the player within an iteration");
-        }
-
-        PlayerHealth.Health = PlayerHealth.MaxHealth;
-    }
-
-    [Benchmark]
-    public void Frame() => Host.Step();
 }

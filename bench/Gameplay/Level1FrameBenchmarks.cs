@@ -17,25 +17,17 @@ namespace SilentEdge.Bench.Gameplay;
 /// firing at the player: the player shows himself to each guard in turn, then stands between the
 /// beacon and the sheds while they close in to their standing distance and shoot.
 /// </summary>
-[MemoryDiagnoser]
-// The player's health is topped up before each iteration, so an iteration stays well short of
-// what the guards can take from him.
+// An iteration stays well short of what the guards can take from the player.
 [InvocationCount(FramesPerIteration)]
-public class Level1FrameBenchmarks
+public class Level1FrameBenchmarks : UnderFireBenchmark
 {
     public const int FramesPerIteration = 700;
 
-    private const float FrameTime = 0.02f;
     private const int SightingPatience = 200;
     private const int SettleFrames = 10_000;
     private const float SightingDistance = 5f;
 
     private static readonly Vector3 StandingSpot = new(0f, 0f, 24f);
-
-    /// <summary>The running scene, for probes outside the benchmark.</summary>
-    public HeadlessHost Host { get; private set; } = null!;
-
-    public CharacterHealth PlayerHealth { get; private set; } = null!;
 
     public IReadOnlyList<AIController> Guards { get; private set; } = [];
 
@@ -58,13 +50,8 @@ public class Level1FrameBenchmarks
         }
 
         player.Transform.Position = StandingSpot;
-        // Long enough for the guards to walk to their standing distance and go through many reloads,
-        // and for the tiered JIT to settle: a few thousand frames in, a frame still runs slower.
-        for (var frame = 0; frame < SettleFrames; frame += FramesPerIteration)
-        {
-            TopUp();
-            Host.RunFrames(FramesPerIteration);
-        }
+        // Long enough for the guards to walk to their standing distance too.
+        Settle(SettleFrames, FramesPerIteration);
 
         foreach (var guard in Guards)
         {
@@ -74,21 +61,6 @@ public class Level1FrameBenchmarks
             }
         }
     }
-
-    [IterationSetup]
-    public void TopUp()
-    {
-        // A dead player would leave the guards idle and the figure would no longer be the firing frame.
-        if (!PlayerHealth.GetBehaviour<GameCharacterMotor>()!.IsAlive)
-        {
-            throw new InvalidOperationException("the guards killed the player within an iteration");
-        }
-
-        PlayerHealth.Health = PlayerHealth.MaxHealth;
-    }
-
-    [Benchmark]
-    public void Frame() => Host.Step();
 
     /// <summary>Starts "GP_ab" headless as the level selection does: the level stored under "levelNumber" first.</summary>
     public static HeadlessHost Start(int level)
