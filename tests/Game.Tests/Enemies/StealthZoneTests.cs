@@ -1,5 +1,4 @@
 using System.Numerics;
-using SilentEdge.Engine.Animation;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Hosting;
 using SilentEdge.Engine.Physics;
@@ -7,6 +6,7 @@ using SilentEdge.Engine.Tests.Support;
 using SilentEdge.Game.Enemies;
 using SilentEdge.Game.Player;
 using SilentEdge.Game.Tests.GameState;
+using SilentEdge.Game.Tests.Player;
 using SilentEdge.Kits.BrondelKit.Melee;
 using SilentEdge.Kits.CoverKit;
 
@@ -110,41 +110,18 @@ public class StealthZoneTests
     // switch's positions, and a disabled motor past them that only carries the detectable flag.
     private static Rig Build()
     {
-        SceneObject player = null!;
+        SwitchablePlayer built = null!;
         CharacterMotor motor = null!;
         BoxCollider zone = null!;
-        vMeleeWeapon sword = null!, stars = null!;
-        var brondel = new AnimatorController("Brondel");
-        brondel.AddState("Locomotion", tag: "Locomotion");
-        var cover = new AnimatorController("Cover");
-        cover.AddState("Cover", tag: "Cover");
         var (_, host, _) = TestWorlds.Create(scene =>
         {
-            player = scene.Create("Player");
-            player.Tag = "Player";
-            player.Transform.Position = Outside;
-            player.Add(new BoxCollider { Size = new Vector3(0.4f, 1f, 0.4f) });
-            player.Add(new Rigidbody { IsKinematic = true });
-            player.Add(new Animator { Controller = brondel });
-            var melee = player.Add<vMeleeManager>();
-            for (var i = 1; i < 9; i++)
+            built = SwitchablePlayer.Create(scene, placeholders: 8, player =>
             {
-                player.Add(new CommonOnScreenControl { Enabled = i < 7 });
-            }
-
-            motor = player.Add(new CharacterMotor { Enabled = false });
-            sword = scene.Create("Sword", player.Transform).Add<vMeleeWeapon>();
-            stars = scene.Create("Stars", player.Transform).Add<vMeleeWeapon>();
-            stars.SceneObject.SetActive(false);
-            scene.Create("ChangeController").Add(new ChangeController
-            {
-                Player = player,
-                brondelAnimator = brondel,
-                coverAnimator = cover,
-                meleeManager = melee,
-                sword = sword,
-                shurine = stars,
+                player.Transform.Position = Outside;
+                player.Add(new BoxCollider { Size = new Vector3(0.4f, 1f, 0.4f) });
+                player.Add(new Rigidbody { IsKinematic = true });
             });
+            motor = built.Player.Add(new CharacterMotor { Enabled = false });
 
             var coverZone = Volume(scene, "CoverZone", 0f, 2f);
             zone = coverZone.GetBehaviour<BoxCollider>()!;
@@ -153,7 +130,7 @@ public class StealthZoneTests
             Volume(scene, "Alcove", 6.5f, 3f).Add<undetectable>();
         });
         host.RunFrames(1);
-        return new Rig(host, player, motor, zone, sword, stars);
+        return new Rig(host, built.Player, motor, zone, built.Sword, built.Stars);
     }
 
     private static SceneObject Volume(Scene scene, string name, float x, float width)

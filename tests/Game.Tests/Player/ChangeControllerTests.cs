@@ -109,44 +109,14 @@ public class ChangeControllerTests
 
     private static bool[] Enabled(Rig rig) => Array.ConvertAll(rig.Switcher.scripts, s => s.Enabled);
 
-    // The player: an animator, the melee manager and eight more scripts (the switch's nine positions and one it never touches).
+    // The player: an animator, the melee manager and nine more scripts (the switch's nine positions and one it never touches).
     private static Rig Build()
     {
-        ChangeController switcher = null!;
-        SceneObject player = null!;
-        vMeleeManager melee = null!;
-        vMeleeWeapon sword = null!, stars = null!;
-        var brondel = new AnimatorController("Brondel");
-        brondel.AddState("Locomotion", tag: "Locomotion");
-        var cover = new AnimatorController("Cover");
-        cover.AddState("Cover", tag: "Cover");
+        SwitchablePlayer built = null!;
         var (world, host, _) = TestWorlds.Create(scene =>
-        {
-            player = scene.Create("Player");
-            player.Tag = "Player";
-            player.Transform.SetPositionAndRotation(Spot, Facing);
-            player.Add(new Animator { Controller = brondel });
-            melee = player.Add<vMeleeManager>();
-            for (var i = 1; i < 10; i++)
-            {
-                player.Add(new CommonOnScreenControl { Enabled = i < 7 || i > 8 });
-            }
-
-            sword = scene.Create("Sword", player.Transform).Add<vMeleeWeapon>();
-            stars = scene.Create("Stars", player.Transform).Add<vMeleeWeapon>();
-            stars.SceneObject.SetActive(false);
-            switcher = scene.Create("ChangeController").Add(new ChangeController
-            {
-                Player = player,
-                brondelAnimator = brondel,
-                coverAnimator = cover,
-                meleeManager = melee,
-                sword = sword,
-                shurine = stars,
-            });
-        });
+            built = SwitchablePlayer.Create(scene, placeholders: 9, player => player.Transform.SetPositionAndRotation(Spot, Facing)));
         host.RunFrames(1);
-        return new Rig(world, host, switcher, player, melee, sword, stars, brondel, cover);
+        return new Rig(world, host, built.Switcher, built.Player, built.Melee, built.Sword, built.Stars, built.Brondel, built.Cover);
     }
 
     private sealed record Rig(World World, HeadlessHost Host, ChangeController Switcher, SceneObject Player, vMeleeManager Melee, vMeleeWeapon Sword, vMeleeWeapon Stars, AnimatorController Brondel, AnimatorController Cover);
