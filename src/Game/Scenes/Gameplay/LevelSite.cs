@@ -9,6 +9,9 @@ public sealed record LevelSite(SceneObject Root, Transform Spawn)
     /// <summary>Levels stand this far apart along X, so that no level's volumes reach into another's ground.</summary>
     public const float Spacing = 300f;
 
+    /// <summary>The level's enemies in the order the builder placed them (the offer panel's list of level 2, the benchmarks' guards).</summary>
+    public List<SceneObject> Enemies { get; } = [];
+
     /// <summary>An inactive root at level <paramref name="number"/>'s place and its spawn point, <paramref name="spawn"/> metres from the root.</summary>
     public static LevelSite Begin(Scene scene, int number, Vector3 spawn)
     {
