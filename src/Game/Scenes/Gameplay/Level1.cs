@@ -74,9 +74,9 @@ public static class Level1
         // Something for the free-running guns: crates that break, and spare pistol rounds (E picks them up).
         var world = scene.World;
         var crate = GunPrefabs.BreakableCrate(world);
-        Scenery.Place(crate, root, new Vector3(9f, 0f, -20f), 0f);
-        Scenery.Place(crate, root, new Vector3(12f, 0f, -19f), 20f);
-        Scenery.Place(GunPrefabs.AmmoPickup(world, GunPrefabs.PistolName, 24), root, new Vector3(-4f, 0f, -30f), 0f);
+        Placement.Place(world, crate, root, new Vector3(9f, 0f, -20f), 0f);
+        Placement.Place(world, crate, root, new Vector3(12f, 0f, -19f), 20f);
+        Placement.Place(world, GunPrefabs.AmmoPickup(world, GunPrefabs.PistolName, 24), root, new Vector3(-4f, 0f, -30f), 0f);
 
         Scenery.Crate(scene, root, "Crate 1", new Vector3(-11f, 0f, -33f), 1.2f, 10f);
         Scenery.Crate(scene, root, "Crate 2", new Vector3(-12.5f, 0f, -31.5f), 1f, -25f);

@@ -9,8 +9,9 @@ namespace SilentEdge.Game.Scenes.Gameplay;
 
 /// <summary>
 /// The temple court, walled all round and walked from south to north. The player starts in the
-/// forecourt; the main gate opens on the processional path, straight to the ancient scroll on its
-/// pedestal before the red temple, and every step of it is watched (see <see cref="Level2Guards"/>).
+/// forecourt; the main gate, with its spirit screen behind it, opens on the processional path,
+/// straight to the ancient scroll on its pedestal before the red temple, and every step of it is
+/// watched (see <see cref="Level2Guards"/>).
 /// The quiet way goes through the postern at the forecourt's west end, north through the tall grass
 /// along the west wall, through the cover blocks of the blue zone in the temple's west garden, and
 /// behind the pedestal sentry's back to the scroll. A second grass bed along the east wall shelters
@@ -28,6 +29,9 @@ public static class Level2
 
     /// <summary>The narrow postern at the forecourt wall's west end, out of the gate sentry's sight.</summary>
     public static readonly Vector3 Postern = new(-20f, 0f, ForecourtWallZ);
+
+    /// <summary>The screen wall standing inside the main gate.</summary>
+    public static readonly Vector3 SpiritScreen = new(0f, 0f, -17.5f);
 
     public static readonly Vector3 WestGrass = new(-19.5f, 0f, -7f);
 
@@ -89,6 +93,9 @@ public static class Level2
             Lantern(scene, root, $"Forecourt Lantern {side}", new Vector3(side * 6f, 0f, -27f));
         }
 
+        // The spirit screen inside the gate: no straight look through it, into the court or out of it.
+        Scenery.Solid(scene, root, "Spirit Screen", SpiritScreen, new Vector3(8f, 3f, 0.6f), 0f, Lacquer);
+        Scenery.Shape(scene, root, "Spirit Screen Cap", SpiritScreen + new Vector3(0f, 3f, 0f), new Vector3(8.6f, 0.4f, 1f), 0f, Jade, MeshKind.Box);
         Scenery.Shape(scene, root, "Gate Beam", MainGate + new Vector3(0f, WallHeight + 1.2f, 0f), new Vector3(GateWidth + 2.4f, 0.5f, 1.2f), 0f, Jade, MeshKind.Box);
         Scenery.Tree(scene, root, "Postern Tree", new Vector3(-17f, 0f, -25.5f), 5.5f);
         Scenery.Crate(scene, root, "Offering Crate 1", new Vector3(17f, 0f, -32f), 1.1f, 10f);

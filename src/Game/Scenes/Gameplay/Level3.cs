@@ -14,7 +14,7 @@ namespace SilentEdge.Game.Scenes.Gameplay;
 /// way goes up the street through the blue cover zone, the checkpoint and the barricade, where
 /// crossing the alarm line lights the lamp on the front building and sends two more guards out of the
 /// guard house. The quiet way takes the tow path between the canal and the backs of the west houses.
-/// A freight train pulls in on the east siding soon after the start: its cars cover a third way up
+/// A freight train pulls in on the east siding as the level starts: its cars cover a third way up
 /// the east side. See <see cref="Level3Guards"/> for who stands where.
 /// </summary>
 public static class Level3
@@ -45,7 +45,7 @@ public static class Level3
     public static readonly Vector3 TrainFront = new(10.5f, 0f, 16f);
 
     /// <summary>Seconds between the train's cars pulling in.</summary>
-    public const float TrainInterval = 4f;
+    public const float TrainInterval = 1.5f;
 
     public static readonly Vector3 StreetCoverZone = new(0f, 0f, -28f);
 
@@ -152,12 +152,12 @@ public static class Level3
         // Where a fight is likely: spare rounds on the quay and at the barricade, crates that break.
         var world = scene.World;
         var pistolRounds = GunPrefabs.AmmoPickup(world, GunPrefabs.PistolName, 24);
-        Scenery.Place(pistolRounds, root, new Vector3(4f, 0f, -38f), 0f);
-        Scenery.Place(pistolRounds, root, new Vector3(-4.5f, 0f, -2f), 30f);
+        Placement.Place(world, pistolRounds, root, new Vector3(4f, 0f, -38f), 0f);
+        Placement.Place(world, pistolRounds, root, new Vector3(-4.5f, 0f, -2f), 30f);
         var crate = GunPrefabs.BreakableCrate(world);
-        Scenery.Place(crate, root, new Vector3(-5f, 0f, -20f), 0f);
-        Scenery.Place(crate, root, new Vector3(5f, 0f, -21f), 25f);
-        Scenery.Place(crate, root, new Vector3(4.5f, 0f, 6f), -10f);
+        Placement.Place(world, crate, root, new Vector3(-5f, 0f, -20f), 0f);
+        Placement.Place(world, crate, root, new Vector3(5f, 0f, -21f), 25f);
+        Placement.Place(world, crate, root, new Vector3(4.5f, 0f, 6f), -10f);
         Scenery.Crate(scene, root, "Quay Crate 1", new Vector3(-10f, 0f, -39f), 1.2f, 8f);
         Scenery.Crate(scene, root, "Quay Crate 2", new Vector3(-8.6f, 0f, -38.4f), 1f, -14f);
         Scenery.Crate(scene, root, "Siding Crate", new Vector3(13.5f, 0f, -20f), 1.2f, 5f);

@@ -129,17 +129,6 @@ public static class Scenery
         return foot + (forward * (steps * Run)) + new Vector3(0f, steps * Rise, 0f);
     }
 
-    /// <summary>A copy of a prefab template (a pickup, a breakable crate) standing on <paramref name="position"/>, turned <paramref name="yaw"/> degrees.</summary>
-    public static SceneObject Place(SceneObject template, Transform parent, Vector3 position, float yaw)
-    {
-        ArgumentNullException.ThrowIfNull(template);
-        ArgumentNullException.ThrowIfNull(parent);
-        var copy = template.World.Instantiate(template, parent);
-        copy.Transform.LocalPosition = position;
-        copy.Transform.LocalRotation = Rotations.Euler(0f, yaw, 0f);
-        return copy;
-    }
-
     /// <summary>A wooden crate that stops characters and shots, a prop to break up open ground.</summary>
     public static SceneObject Crate(Scene scene, Transform parent, string name, Vector3 position, float size, float yaw) =>
         Solid(scene, parent, name, position, new Vector3(size, size, size), yaw, Wood);

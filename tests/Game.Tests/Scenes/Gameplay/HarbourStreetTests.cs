@@ -129,13 +129,13 @@ public class HarbourStreetTests
     }
 
     [Fact]
-    public void The_freight_train_pulls_in_car_by_car_four_seconds_apart()
+    public void The_freight_train_pulls_in_car_by_car_a_second_and_a_half_apart()
     {
         var driver = Start();
         var cars = new[] { "Freight Train Engine", "Freight Train Wagon 1", "Freight Train Wagon 2" }.Select(driver.Run.Level).ToArray();
 
         var arrived = new int[cars.Length];
-        for (var frame = 1; frame <= 700; frame++)
+        for (var frame = 1; frame <= 300; frame++)
         {
             driver.Step(1);
             for (var i = 0; i < cars.Length; i++)
@@ -147,9 +147,9 @@ public class HarbourStreetTests
             }
         }
 
-        // Every 4 s at 50 frames a second from the level's start, two frames before the first counted
+        // Every 1.5 s at 50 frames a second from the level's start, two frames before the first counted
         // here; each wait ends on the frame after its time is up.
-        Assert.Equal([199, 399, 599], arrived);
+        Assert.Equal([74, 149, 224], arrived);
     }
 
     private PlayerDriver Start()

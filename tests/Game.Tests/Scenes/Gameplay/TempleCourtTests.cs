@@ -55,11 +55,13 @@ public class TempleCourtTests
     }
 
     [Fact]
-    public void Walking_in_through_the_main_gate_is_seen_and_fails_the_level_two_seconds_after_the_guard_turns_aware()
+    public void Walking_in_through_the_main_gate_and_round_the_screen_is_seen_and_fails_the_level_two_seconds_after_the_guard_turns_aware()
     {
         var driver = Start();
         AIController? aware = null;
-        driver.WalkTo(Level2.MainGate + new Vector3(0f, 0f, 4f), until: () => (aware = Guards().Find(guard => guard._isAware)) is not null);
+        driver.WalkTo(Level2.MainGate + new Vector3(0f, 0f, -2f));
+        driver.WalkTo(Level2.SpiritScreen + new Vector3(5f, 0f, -1f));
+        driver.WalkTo(Level2.SpiritScreen + new Vector3(5f, 0f, 6f), until: () => (aware = Guards().Find(guard => guard._isAware)) is not null);
         Assert.Equal("Gate Sentry", aware!.SceneObject.Name);
         Assert.Contains("Gate Sentry", _sightings[0], StringComparison.Ordinal);
 
@@ -70,6 +72,17 @@ public class TempleCourtTests
         Assert.True(GamePlayValues.isLevelFailed);
         Assert.Single(driver.Run.Log.Lines, line => line.Contains("Level Failed", StringComparison.Ordinal));
         Assert.False(GamePlayValues.islevelCompleted);
+    }
+
+    [Fact]
+    public void A_player_who_waits_at_the_spawn_point_is_never_seen()
+    {
+        var driver = Start();
+
+        driver.Step(3000);
+
+        Assert.True(_sightings.Count == 0, string.Join("; ", _sightings));
+        Assert.False(GamePlayValues.isLevelFailed);
     }
 
     private PlayerDriver Start()
