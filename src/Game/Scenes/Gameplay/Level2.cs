@@ -49,6 +49,9 @@ public static class Level2
 
     public const float PedestalHeight = 0.6f;
 
+    /// <summary>The colonnade stands close before the temple's front, leaving the ground behind the pedestal open.</summary>
+    public const float ColonnadeZ = 21.6f;
+
     private const float WallHeight = 3.5f;
     private const float GateWidth = 6f;
     private const float PosternWidth = 2.6f;
@@ -114,10 +117,10 @@ public static class Level2
         for (var i = 0; i < 6; i++)
         {
             var x = -7.5f + (i * 3f);
-            Scenery.Solid(scene, root, $"Pillar {i}", new Vector3(x, 0f, 20f), new Vector3(0.8f, 4.5f, 0.8f), 0f, Lacquer);
+            Scenery.Solid(scene, root, $"Pillar {i}", new Vector3(x, 0f, ColonnadeZ), new Vector3(0.8f, 4.5f, 0.8f), 0f, Lacquer);
         }
 
-        Scenery.Shape(scene, root, "Colonnade Lintel", new Vector3(0f, 4.5f, 20f), new Vector3(17f, 0.5f, 1.1f), 0f, Gold, MeshKind.Box);
+        Scenery.Shape(scene, root, "Colonnade Lintel", new Vector3(0f, 4.5f, ColonnadeZ), new Vector3(17f, 0.5f, 1.1f), 0f, Gold, MeshKind.Box);
         Scenery.Solid(scene, root, "Pedestal", new Vector3(Scroll.X, 0f, Scroll.Z), new Vector3(1.4f, PedestalHeight, 1.4f), 0f, Gold);
         CompletionVolume.Create(scene, root, "Ancient Scroll", Scroll);
         for (var side = -1; side <= 1; side += 2)
