@@ -3,9 +3,16 @@ using System.Globalization;
 
 namespace SilentEdge.App;
 
-/// <summary>The command line: every option with its meaning, and one-line errors that name the flag.</summary>
+/// <summary>
+/// The command line: every option with its meaning, and one-line errors that name the flag. A bad
+/// value is refused even beside <c>--help</c>; <c>@file</c> is an argument like any other (no
+/// argument files); window options are refused in a run without a window.
+/// </summary>
 internal sealed class CommandLine
 {
+    private static readonly string[] HelpTokens = ["--help", "-h", "-?", "/h", "/?", "--version"];
+    private static readonly ParserConfiguration Parsing = new() { ResponseFileTokenReplacer = null };
+
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window: fixed frame time, no drawing, no sound." };
     private readonly Option<int> _frames = new("--frames") { HelpName = "N", Description = "Frames to run, then exit (0: until the game quits or the window closes)." };
     private readonly Option<float> _dt = new("--dt") { HelpName = "SECONDS", Description = "Seconds per frame of a headless run.", DefaultValueFactory = _ => 1f / 60f };
@@ -38,6 +45,21 @@ internal sealed class CommandLine
         Validate(_window, size => TryParseSize(size, out _, out _), "--window: expected WIDTHxHEIGHT, for example 1280x720 (width 320 to 7680, height 240 to 4320)");
         Validate(_adsFill, fill => fill is >= 0 and <= 1, "--ads-fill: must be 0 to 1");
         Validate(_adsLatency, latency => double.IsFinite(latency) && latency is >= 0 and <= 600, "--ads-latency: must be 0 to 600 seconds");
+        _root.Validators.Add(result =>
+        {
+            if (!result.GetValue(_headless) && !result.GetValue(_bench))
+            {
+                return;
+            }
+
+            foreach (var option in new Option[] { _window, _fullscreen })
+            {
+                if (result.GetResult(option) is { Implicit: false })
+                {
+                    result.AddError($"{option.Name}: needs the window; drop --headless and --bench");
+                }
+            }
+        });
     }
 
     /// <summary>
@@ -46,18 +68,18 @@ internal sealed class CommandLine
     /// </summary>
     public LaunchOptions? Parse(string[] args, TextWriter output)
     {
-        var result = _root.Parse(args);
-        if (result.Errors.Count > 0)
-        {
-            throw new UsageException(result.Errors[0].Message);
-        }
-
+        var result = _root.Parse(args, Parsing);
         if (result.Action is not null)
         {
+            // Help hides the other arguments' errors from the parser; a bad value is refused all the same.
+            ThrowFirstError(_root.Parse(Array.FindAll(args, arg => Array.IndexOf(HelpTokens, arg) < 0), Parsing));
+
             // --help (or --version): let the library print it.
             result.Invoke(new InvocationConfiguration { Output = output });
             return null;
         }
+
+        ThrowFirstError(result);
 
         TryParseSize(result.GetValue(_window), out var width, out var height);
         return new LaunchOptions
@@ -81,6 +103,14 @@ internal sealed class CommandLine
             Verbose = result.GetValue(_verbose),
             Bench = result.GetValue(_bench),
         };
+    }
+
+    private static void ThrowFirstError(ParseResult result)
+    {
+        if (result.Errors.Count > 0)
+        {
+            throw new UsageException(result.Errors[0].Message);
+        }
     }
 
     private static void Validate<T>(Option<T> option, Func<T, bool> isValid, string message) => option.Validators.Add(result =>

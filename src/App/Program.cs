@@ -11,8 +11,7 @@ internal static class Program
         }
         catch (UsageException ex)
         {
-            Console.Error.WriteLine($"silentedge: {ex.Message}");
-            return ExitCodes.Usage;
+            return Refusal.Print(Console.Error, ExitCodes.Usage, ex.Message);
         }
 
         return options is null ? ExitCodes.Ok : new Launcher(options, Console.Out, Console.Error).Run();

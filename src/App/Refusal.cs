@@ -1,0 +1,14 @@
+using SilentEdge.Engine.Logging;
+
+namespace SilentEdge.App;
+
+/// <summary>The one line that says why the game does not run, and its exit code.</summary>
+internal static class Refusal
+{
+    /// <summary>Writes "silentedge: message" as one readable line (echoed values shortened, control characters escaped) and returns <paramref name="exitCode"/>.</summary>
+    public static int Print(TextWriter error, int exitCode, string message)
+    {
+        error.WriteLine($"silentedge: {LogText.OneLine(message)}");
+        return exitCode;
+    }
+}
