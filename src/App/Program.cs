@@ -1,9 +1,16 @@
+using SilentEdge.Engine.Raylib;
+
 namespace SilentEdge.App;
 
 internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (DisplayProbe.IsChild)
+        {
+            return DisplayProbe.RunChild();
+        }
+
         LaunchOptions? options;
         try
         {
