@@ -74,8 +74,15 @@ internal sealed class CommandLine
             // Help hides the other arguments' errors from the parser; a bad value is refused all the same.
             ThrowFirstError(_root.Parse(Array.FindAll(args, arg => Array.IndexOf(HelpTokens, arg) < 0), Parsing));
 
-            // --help (or --version): let the library print it.
-            result.Invoke(new InvocationConfiguration { Output = output });
+            // --help (or --version): let the library print it; to a full disk or a closed pipe, nothing is lost.
+            try
+            {
+                result.Invoke(new InvocationConfiguration { Output = output, EnableDefaultExceptionHandler = false });
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+            }
+
             return null;
         }
 

@@ -140,7 +140,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             _problems.WriteLine(LogText.OneLine(line));
         }
-        catch (IOException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Standard error is gone too: nobody is left to tell.
         }
