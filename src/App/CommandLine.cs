@@ -13,7 +13,7 @@ internal sealed class CommandLine
     private static readonly string[] HelpTokens = ["--help", "-h", "-?", "/h", "/?", "--version"];
     private static readonly ParserConfiguration Parsing = new() { ResponseFileTokenReplacer = null };
 
-    private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window: fixed frame time, no drawing, no sound." };
+    private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window: fixed frame time, no drawing, no sound (not with --window or --fullscreen)." };
     private readonly Option<int> _frames = new("--frames") { HelpName = "N", Description = "Frames to run, then exit (0: until the game quits or the window closes)." };
     private readonly Option<float> _dt = new("--dt") { HelpName = "SECONDS", Description = "Seconds per frame of a headless run.", DefaultValueFactory = _ => 1f / 60f };
     private readonly Option<string?> _scene = new("--scene") { HelpName = "NAME", Description = "Start in the named scene instead of the first one in the build order." };
@@ -24,7 +24,7 @@ internal sealed class CommandLine
     private readonly Option<int> _seed = new("--seed") { HelpName = "N", Description = "Seed of the game's random source, so that runs repeat." };
     private readonly Option<string?> _window = new("--window") { HelpName = "WxH", Description = "Window size as WIDTHxHEIGHT (default 1280x720)." };
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
-    private readonly Option<bool> _mute = new("--mute") { Description = "No sound." };
+    private readonly Option<bool> _mute = new("--mute") { Description = "No sound; the sound device is not opened." };
     private readonly Option<double> _adsFill = new("--ads-fill") { HelpName = "RATE", Description = "Share of ad requests the simulated ads network fills, 0 to 1.", DefaultValueFactory = _ => 1.0 };
     private readonly Option<double> _adsLatency = new("--ads-latency") { HelpName = "SECONDS", Description = "Seconds the simulated ads network takes to answer.", DefaultValueFactory = _ => 0.5 };
     private readonly Option<bool> _adsLogs = new("--ads-logs") { Description = "Write the ads code's log lines for this run." };
