@@ -8,10 +8,10 @@ namespace SilentEdge.Engine.Logging;
 /// Appends "2025-06-01T12:00:00.000Z info  line" (UTC) to <c>silentedge.log</c> in the data folder.
 /// The file is opened once and each line goes to the disk in one write as it comes, so a crash loses
 /// nothing and nothing waits in a buffer. At start a file over <see cref="DefaultMaxBytes"/> is
-/// rolled to <c>silentedge.log.1</c>, replacing an older one. A second game running at the same time
-/// appends to the same file. The log is a convenience: when it cannot be written (a folder or a link
-/// in its place, a full disk) the sink says so once on the problems writer and drops its lines, and
-/// the game plays on; a link in its place is never followed. Thread-safe.
+/// rolled to <c>silentedge.log.1</c>, replacing an older one. The log is a convenience: when it cannot be written (a folder or a link
+/// in its place, a full disk) the sink says so once on the problems writer, drops the part of the
+/// line a full disk took, and drops its lines from then on, and the game plays on; a link in its
+/// place is never followed. Thread-safe.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -72,12 +72,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 return;
             }
 
+            var start = -1L;
             try
             {
+                start = _file.Length;
                 _file.Write(Utf8.GetBytes($"{stamp} {TextWriterLogSink.Prefix(level)}{line}\n"));
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
+                CutBackTo(start);
                 Close();
                 Report(ex);
             }
@@ -109,6 +112,22 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             // The log keeps growing this run; that is no reason to lose it.
             ReportOnce($"silentedge: cannot roll the log over to {FileName}.1 ({ex.Message}); appending to {FilePath}");
+        }
+    }
+
+    /// <summary>Drops what a failed write left of its line (a full disk takes part of it), so that the log ends on a whole line.</summary>
+    private void CutBackTo(long length)
+    {
+        try
+        {
+            if (length >= 0 && _file!.Length > length)
+            {
+                _file.SetLength(length);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The part stays: a cut line is all it costs.
         }
     }
 

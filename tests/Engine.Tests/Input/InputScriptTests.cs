@@ -113,24 +113,11 @@ public class InputScriptTests
     [InlineData("oversized", "' is larger than 16 MB")] // over the size limit
     public void Only_a_regular_file_of_at_most_16_MB_is_read(string what, string ending)
     {
-        if (what == "pipe" && !Plant.CanMakePipes)
-        {
-            return;
-        }
-
         using var folder = new TempFolder();
         var path = folder.File("script.txt");
-        switch (what)
+        if (!Plant.Thing(what, path, InputScript.MaxFileBytes))
         {
-            case "pipe":
-                Plant.Pipe(path);
-                break;
-            case "folder":
-                Plant.Folder(path);
-                break;
-            default:
-                Plant.Sparse(path, InputScript.MaxFileBytes + 1);
-                break;
+            return;
         }
 
         var error = Assert.Throws<InputScriptException>(() => InputScript.Load(path));

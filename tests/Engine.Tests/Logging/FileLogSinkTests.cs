@@ -88,15 +88,7 @@ public sealed class FileLogSinkTests : IDisposable
     [InlineData("link", "silentedge: cannot write the log ")] // a link, never followed
     public void A_log_that_cannot_be_written_is_said_once_and_the_game_plays_on(string what, string problem)
     {
-        var target = _folder.File("elsewhere.txt");
-        if (what == "folder")
-        {
-            Plant.Folder(LogFile);
-        }
-        else
-        {
-            Plant.Link(LogFile, target, "someone else's file\n");
-        }
+        Plant.Thing(what, LogFile);
 
         var problems = new StringWriter();
         using (var sink = new FileLogSink(_folder.Path, _clock, problems: problems))
@@ -111,7 +103,7 @@ public sealed class FileLogSinkTests : IDisposable
         Assert.EndsWith("; playing on without it", problems.ToString().TrimEnd());
         if (what == "link")
         {
-            Assert.Equal("someone else's file\n", File.ReadAllText(target));
+            Assert.Equal(Plant.LinkTargetContent, File.ReadAllText(LogFile + ".target"));
         }
     }
 
@@ -122,15 +114,7 @@ public sealed class FileLogSinkTests : IDisposable
     public void Rolling_over_never_writes_through_or_stops_on_a_damaged_older_log(string what)
     {
         File.WriteAllText(LogFile, new string('x', 199) + "\n");
-        var target = _folder.File("elsewhere.txt");
-        if (what == "folder")
-        {
-            Plant.Folder(LogFile + ".1");
-        }
-        else
-        {
-            Plant.Link(LogFile + ".1", target, "someone else's file\n");
-        }
+        Plant.Thing(what, LogFile + ".1");
 
         var problems = new StringWriter();
         using (var sink = new FileLogSink(_folder.Path, _clock, maxBytes: 100, problems: problems))
@@ -147,7 +131,7 @@ public sealed class FileLogSinkTests : IDisposable
         else
         {
             Assert.Empty(problems.ToString());
-            Assert.Equal("someone else's file\n", File.ReadAllText(target));
+            Assert.Equal(Plant.LinkTargetContent, File.ReadAllText(LogFile + ".1.target"));
             Assert.Equal(FileKind.Regular, FileFacts.KindOf(LogFile + ".1"));
         }
     }

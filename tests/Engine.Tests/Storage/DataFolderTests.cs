@@ -41,7 +41,7 @@ public class DataFolderTests
     public void A_link_in_place_of_the_lock_file_is_refused()
     {
         using var folder = new TempFolder();
-        Plant.Link(folder.File(DataFolder.LockFileName), folder.File("elsewhere"), "untouched");
+        Plant.Thing("link", folder.File(DataFolder.LockFileName));
 
         Assert.Throws<IOException>(() => DataFolder.TryLock(folder.Path));
     }
@@ -57,31 +57,16 @@ public class DataFolderTests
     [InlineData("pipe", false, FileKind.Other)] // a named pipe (Linux only)
     public void File_kinds_are_told_apart(string what, bool followLinks, FileKind expected)
     {
-        if (what == "pipe" && !Plant.CanMakePipes)
-        {
-            return;
-        }
-
         using var folder = new TempFolder();
         var path = folder.File("entry");
-        switch (what)
+        if (what == "under a file")
         {
-            case "file":
-                File.WriteAllText(path, "x");
-                break;
-            case "folder":
-                Plant.Folder(path);
-                break;
-            case "link":
-                Plant.Link(path, folder.File("target"), "x");
-                break;
-            case "under a file":
-                File.WriteAllText(path, "x");
-                path = Path.Combine(path, "below");
-                break;
-            case "pipe":
-                Plant.Pipe(path);
-                break;
+            File.WriteAllText(path, "x");
+            path = Path.Combine(path, "below");
+        }
+        else if (what != "nothing" && !Plant.Thing(what, path))
+        {
+            return;
         }
 
         Assert.Equal(expected, FileFacts.KindOf(path, followLinks));

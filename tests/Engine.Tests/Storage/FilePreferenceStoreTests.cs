@@ -276,32 +276,15 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [MemberData(nameof(DamagedEntries))]
     public void Anything_but_a_file_in_place_of_the_store_files_is_set_aside_and_saving_works_again(string damage, string warning)
     {
-        if (damage.EndsWith(" pipe", StringComparison.Ordinal) && !Plant.CanMakePipes)
-        {
-            return;
-        }
-
         var store = Open();
         store.SetInt("levelNumber", 1);
         store.SetInt("unlockedLevels", 3);
         var name = damage[..damage.IndexOf(' ', StringComparison.Ordinal)];
         var path = _folder.File(name);
         File.Delete(path);
-        var linkTarget = _folder.File("elsewhere.json");
-        switch (damage[(name.Length + 1)..])
+        if (!Plant.Thing(damage[(name.Length + 1)..], path, FilePreferenceStore.MaxFileBytes))
         {
-            case "folder":
-                Plant.Folder(path);
-                break;
-            case "link":
-                Plant.Link(path, linkTarget, "{\"version\":1,\"values\":{\"levelNumber\":7}}");
-                break;
-            case "pipe":
-                Plant.Pipe(path);
-                break;
-            default:
-                Plant.Sparse(path, FilePreferenceStore.MaxFileBytes + 1);
-                break;
+            return;
         }
 
         var reopened = Open();
@@ -316,9 +299,9 @@ public sealed class FilePreferenceStoreTests : IDisposable
         reopened.SetInt("levelNumber", 6);
         Assert.Equal((6, 5), (Open().GetInt("levelNumber"), ValueIn(Backup, "levelNumber")));
         Assert.Empty(_lines.Lines);
-        if (File.Exists(linkTarget))
+        if (File.Exists(path + ".target"))
         {
-            Assert.Equal("{\"version\":1,\"values\":{\"levelNumber\":7}}", File.ReadAllText(linkTarget));
+            Assert.Equal(Plant.LinkTargetContent, File.ReadAllText(path + ".target"));
         }
     }
 
