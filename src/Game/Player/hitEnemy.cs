@@ -76,7 +76,8 @@ public sealed class hitEnemy : Behaviour
         effect.SetActive(true);
         Destroy(effect, EffectLifetime);
 
-        if (victim.GetBehaviour<CharacterHealth>() is not { } health)
+        // A body already at zero is past hurting: no second death, no second kill.
+        if (victim.GetBehaviour<CharacterHealth>() is not { Health: > 0f } health)
         {
             return;
         }
