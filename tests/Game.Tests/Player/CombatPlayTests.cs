@@ -1,12 +1,16 @@
 using System.Numerics;
+using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Input;
 using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Tests.Support;
 using SilentEdge.Game.Enemies;
+using SilentEdge.Game.GameState;
 using SilentEdge.Game.Player;
+using SilentEdge.Game.Scenes.Prefabs;
 using SilentEdge.Game.Tests.GameState;
 using SilentEdge.Game.Tests.Scenes.Gameplay;
 using SilentEdge.Kits.BrondelKit.Shooter;
+using SilentEdge.Kits.CoverKit;
 
 namespace SilentEdge.Game.Tests.Player;
 
@@ -53,6 +57,54 @@ public class CombatPlayTests
     }
 
     [Fact]
+    public void Pistol_shots_hurt_a_guard_through_its_health_and_kill_it_for_two_kills()
+    {
+        var run = GameplayRun.Start(1);
+        var aim = run.World.FindFirst<raycasting>()!;
+        var guard = run.World.FindFirst<AIController>()!;
+        guard.Enabled = false;
+        var health = guard.GetBehaviour<CharacterHealth>()!;
+        var full = health.Health;
+        var pistol = run.Player.GetBehaviour<vShooterManager>()!.rWeapon!;
+        // Aim, then a shot every 0.4 s: the pistol fires at most every 0.25 s.
+        run.World.Input.UseDevice(new ScriptedInputDevice(InputScript.Parse("1 mousedown right\n20 click left\n40 click left\n60 click left\n80 click left\n100 click left")));
+
+        HoldInFront(run, aim.Transform, guard, 8f, 25);
+        Assert.Equal(11, pistol.ammoCount);
+        Assert.True(health.Health < full, $"a hit left the guard at {health.Health}");
+        HoldInFront(run, aim.Transform, guard, 8f, 100);
+
+        Assert.False(guard.GetBehaviour<CharacterMotor>()!.IsAlive);
+        Assert.Equal(2, GamePlayValues.EnemyKilled);
+        Assert.Equal(0, run.World.FaultCount);
+    }
+
+    [Fact]
+    public void Each_sword_contact_takes_the_blades_damage_once_not_again_through_the_damage_receiver()
+    {
+        var run = GameplayRun.Start(1);
+        var guard = run.World.FindFirst<AIController>()!;
+        guard.Enabled = false;
+        var health = guard.GetBehaviour<CharacterHealth>()!;
+        run.World.Input.UseDevice(new ScriptedInputDevice(InputScript.Parse("5 click left")));
+        HoldInFront(run, run.Player.Transform, guard, 1.2f, 1);
+
+        var drops = new List<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            var before = health.Health;
+            run.Host.RunFrames(1);
+            if (health.Health < before)
+            {
+                drops.Add(before - health.Health);
+            }
+        }
+
+        Assert.NotEmpty(drops);
+        Assert.All(drops, drop => Assert.Equal(PlayerPrefab.SwordDamage, drop));
+    }
+
+    [Fact]
     public void Aiming_the_gun_at_a_guard_in_dash_range_allocates_nothing_frame_after_frame()
     {
         var run = GameplayRun.Start(1);
@@ -61,16 +113,7 @@ public class CombatPlayTests
         guard.Enabled = false;
         run.World.Input.UseDevice(new ScriptedInputDevice(InputScript.Parse("1 mousedown right")));
 
-        // Keeps the guard standing on the ground 8 m out along the aim, so both rays find it in every frame.
-        void Frames(int count)
-        {
-            for (var i = 0; i < count; i++)
-            {
-                var ahead = aim.Transform.Forward with { Y = 0f };
-                guard.Transform.Position = (aim.Transform.Position + (Vector3.Normalize(ahead) * 8f)) with { Y = run.Player.Transform.Position.Y };
-                run.Host.RunFrames(1);
-            }
-        }
+        void Frames(int count) => HoldInFront(run, aim.Transform, guard, 8f, count);
 
         Frames(60);
         Assert.True(aim.DashEnemyBtn!.ActiveSelf);
@@ -81,5 +124,16 @@ public class CombatPlayTests
 
         Assert.Equal(0, Allocations.Measure(() => Frames(100)));
         Assert.True(aim.DashEnemyBtn.ActiveSelf);
+    }
+
+    // Keeps the guard standing on the ground the distance out along the aim (or the player's facing), so that every frame's aim, shot or cut finds it.
+    private static void HoldInFront(GameplayRun run, Transform from, AIController guard, float distance, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            var ahead = from.Forward with { Y = 0f };
+            guard.Transform.Position = (from.Position + (Vector3.Normalize(ahead) * distance)) with { Y = run.Player.Transform.Position.Y };
+            run.Host.RunFrames(1);
+        }
     }
 }
