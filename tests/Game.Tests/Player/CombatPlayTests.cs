@@ -104,6 +104,32 @@ public class CombatPlayTests
         Assert.All(drops, drop => Assert.Equal(PlayerPrefab.SwordDamage, drop));
     }
 
+    [Theory]
+    // the volume the star is thrown from, and through
+    [InlineData("Tall Grass")] // a hiding volume
+    [InlineData("Cover Zone")] // a cover zone
+    [InlineData("Training Goal")] // a completion volume
+    public void A_star_thrown_from_inside_a_stealth_or_completion_volume_flies_through_it_and_hurts_the_guard_beyond(string volumeName)
+    {
+        var run = GameplayRun.Start(1);
+        var volume = run.World.Find(volumeName)!;
+        var box = volume.GetBehaviour<BoxCollider>()!.Bounds;
+        var ground = volume.Transform.Position.Y;
+        var guard = run.World.FindFirst<AIController>()!;
+        guard.Enabled = false;
+        guard.Transform.Position = new Vector3(box.Center.X, ground, box.Max.Z + 2f);
+        var health = guard.GetBehaviour<CharacterHealth>()!;
+        var full = health.Health;
+
+        var template = run.World.FindFirst<Surrine>()!.surrine!;
+        var star = run.World.Instantiate(template, new Vector3(box.Center.X, ground + 1.2f, box.Center.Z), Quaternion.Identity);
+        star.GetBehaviour<Rigidbody>()!.Velocity = Vector3.UnitZ * 25f;
+        run.Host.RunUntil(() => star.IsDestroyed, 100);
+
+        Assert.True(star.IsDestroyed);
+        Assert.Equal(full - PlayerPrefab.StarDamage, health.Health);
+    }
+
     [Fact]
     public void Aiming_the_gun_at_a_guard_in_dash_range_allocates_nothing_frame_after_frame()
     {
