@@ -76,6 +76,8 @@ public class CombatPlayTests
 
         Assert.False(guard.GetBehaviour<CharacterMotor>()!.IsAlive);
         Assert.Equal(2, GamePlayValues.EnemyKilled);
+        // One kill through health is the training's two.
+        Assert.Equal(2, LevelManager.level);
         Assert.Equal(0, run.World.FaultCount);
     }
 

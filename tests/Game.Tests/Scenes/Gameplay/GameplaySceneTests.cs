@@ -112,6 +112,17 @@ public class GameplaySceneTests
         Assert.NotNull(panels[TutorialPanels.LookEntry].GetBehaviourInChildren<Button>());
     }
 
+    [Theory]
+    // hint entry, its text: what the training's end hints promise
+    [InlineData(18, "Beacon reached: now for real")] // reaching the beacon does not end the training
+    [InlineData(20, "Two dash-kills, or any one other kill, end the training")] // a dash-kill counts 1, any kill through health 2
+    public void The_training_hints_say_what_really_ends_the_training(int hint, string text)
+    {
+        var run = GameplayRun.Start(1);
+
+        Assert.Equal(text, run.Tutorial.BtnPanels[hint].GetBehaviourInChildren<Text>(includeInactive: true)!.Content);
+    }
+
     [Fact]
     public void The_look_around_hint_overlaps_no_other_hint_so_skipping_its_button_leaves_the_rest_readable()
     {
