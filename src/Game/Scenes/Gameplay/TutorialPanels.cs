@@ -55,7 +55,7 @@ public sealed class TutorialPanels
         ("1 2 3  weapon slots in cover", 1, 8),
         ("Beacon reached: now for real", 1, 1),
         ("Well done!", 1, 2),
-        ("Two dash-kills, or any one other kill, end the training", 1, 3),
+        ("Two dash-kills or one other kill end the training", 1, 3),
         ("E  pick up", 1, 9),
     ];
 

@@ -117,7 +117,7 @@ public class GameplaySceneTests
     [Theory]
     // hint entry, its text: what the training's end hints promise
     [InlineData(18, "Beacon reached: now for real")] // reaching the beacon does not end the training
-    [InlineData(20, "Two dash-kills, or any one other kill, end the training")] // a dash-kill counts 1, any kill through health 2
+    [InlineData(20, "Two dash-kills or one other kill end the training")] // a dash-kill counts 1, any kill through health 2
     public void The_training_hints_say_what_really_ends_the_training(int hint, string text)
     {
         var run = GameplayRun.Start(1);
