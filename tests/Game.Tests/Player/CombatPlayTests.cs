@@ -59,10 +59,8 @@ public class CombatPlayTests
     [Fact]
     public void Pistol_shots_hurt_a_guard_through_its_health_and_kill_it_for_two_kills()
     {
-        var run = GameplayRun.Start(1);
+        var (run, guard) = WithStandingGuard();
         var aim = run.World.FindFirst<raycasting>()!;
-        var guard = run.World.FindFirst<AIController>()!;
-        guard.Enabled = false;
         var health = guard.GetBehaviour<CharacterHealth>()!;
         var full = health.Health;
         var pistol = run.Player.GetBehaviour<vShooterManager>()!.rWeapon!;
@@ -84,9 +82,7 @@ public class CombatPlayTests
     [Fact]
     public void Each_sword_contact_takes_the_blades_damage_once_not_again_through_the_damage_receiver()
     {
-        var run = GameplayRun.Start(1);
-        var guard = run.World.FindFirst<AIController>()!;
-        guard.Enabled = false;
+        var (run, guard) = WithStandingGuard();
         var health = guard.GetBehaviour<CharacterHealth>()!;
         run.World.Input.UseDevice(new ScriptedInputDevice(InputScript.Parse("5 click left")));
         HoldInFront(run, run.Player.Transform, guard, 1.2f, 1);
@@ -113,12 +109,10 @@ public class CombatPlayTests
     [InlineData("Training Goal")] // a completion volume
     public void A_star_thrown_from_inside_a_stealth_or_completion_volume_flies_through_it_and_hurts_the_guard_beyond(string volumeName)
     {
-        var run = GameplayRun.Start(1);
+        var (run, guard) = WithStandingGuard();
         var volume = run.World.Find(volumeName)!;
         var box = volume.GetBehaviour<BoxCollider>()!.Bounds;
         var ground = volume.Transform.Position.Y;
-        var guard = run.World.FindFirst<AIController>()!;
-        guard.Enabled = false;
         guard.Transform.Position = new Vector3(box.Center.X, ground, box.Max.Z + 2f);
         var health = guard.GetBehaviour<CharacterHealth>()!;
         var full = health.Health;
@@ -135,10 +129,8 @@ public class CombatPlayTests
     [Fact]
     public void Aiming_the_gun_at_a_guard_in_dash_range_allocates_nothing_frame_after_frame()
     {
-        var run = GameplayRun.Start(1);
+        var (run, guard) = WithStandingGuard();
         var aim = run.World.FindFirst<raycasting>()!;
-        var guard = run.World.FindFirst<AIController>()!;
-        guard.Enabled = false;
         run.World.Input.UseDevice(new ScriptedInputDevice(InputScript.Parse("1 mousedown right")));
 
         void Frames(int count) => HoldInFront(run, aim.Transform, guard, 8f, count);
@@ -152,6 +144,15 @@ public class CombatPlayTests
 
         Assert.Equal(0, Allocations.Measure(() => Frames(100)));
         Assert.True(aim.DashEnemyBtn.ActiveSelf);
+    }
+
+    // Level 1 with its first guard's controller off, so that it stands where the test puts it.
+    private static (GameplayRun Run, AIController Guard) WithStandingGuard()
+    {
+        var run = GameplayRun.Start(1);
+        var guard = run.World.FindFirst<AIController>()!;
+        guard.Enabled = false;
+        return (run, guard);
     }
 
     // Keeps the guard standing on the ground the distance out along the aim (or the player's facing), so that every frame's aim, shot or cut finds it.
