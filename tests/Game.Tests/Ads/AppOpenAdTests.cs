@@ -147,4 +147,50 @@ public sealed class AppOpenAdTests
         Assert.Contains("AdsPlugin: OnApplicationResume - ShowOpenAd:False", rig.Log.Lines);
         Assert.True(rig.Plugin.bannerAd.GetBanner()!.IsOnScreen);
     }
+
+    [Theory]
+    // seconds the launch ad takes to arrive (null: never), whether it is kept for a later request
+    [InlineData(8.0, true)]
+    [InlineData(null, false)]
+    public void A_show_on_load_request_not_answered_in_time_drops_its_cover_and_a_late_ad_is_only_kept_for_later(double? latency, bool kept)
+    {
+        var profile = latency is { } seconds ? new AdUnitProfile { LatencySeconds = seconds } : new AdUnitProfile { FailureMode = AdFailureMode.NeverAnswers };
+        var rig = AdsRig.Create(new SimulatedAdsOptions { Units = new Dictionary<string, AdUnitProfile> { [MediationSettings.launchAppOpenAdId] = profile } });
+        MediationSettings.enableOpenAdOnLaunch = true;
+        rig.Plugin.InitiliazePlugin(true);
+        rig.Frames(1);
+        Assert.True(rig.Cover.ActiveSelf);
+
+        rig.Seconds(4.8f);
+        Assert.True(rig.Cover.ActiveSelf);
+        rig.Seconds(0.3f);
+        Assert.False(rig.Cover.ActiveSelf);
+        Assert.Contains("AppOpenAdManager: no app-open ad within 5 s: stopped waiting; a late ad is kept for later", rig.Log.Lines);
+
+        rig.Seconds(115);
+        Assert.Null(rig.Sdk.FullScreen);
+        Assert.False(rig.Cover.ActiveSelf);
+        Assert.Equal(kept, AppOpen.IsAdAvailable);
+
+        // The next request shows a kept ad at once, without a new load.
+        AppOpen.LoadAd(MediationSettings.launchAppOpenAdId, true);
+        rig.Frames(2);
+        Assert.Equal(kept, rig.Sdk.FullScreen is { IsOnScreen: true });
+        Assert.Equal(kept ? 1 : 2, rig.RequestCount(AdFormat.AppOpen));
+    }
+
+    [Fact]
+    public void The_time_limit_of_a_show_on_load_request_is_a_setting()
+    {
+        var rig = AdsRig.Create(new SimulatedAdsOptions { LatencySeconds = 3 });
+        MediationSettings.openAdShowOnLoadTimeLimit = 2.0;
+        MediationSettings.enableOpenAdOnLaunch = true;
+        rig.Plugin.InitiliazePlugin(true);
+        rig.Seconds(2.2f);
+        Assert.False(rig.Cover.ActiveSelf);
+
+        rig.Seconds(1.5f);
+        Assert.Null(rig.Sdk.FullScreen);
+        Assert.True(AppOpen.IsAdAvailable);
+    }
 }
