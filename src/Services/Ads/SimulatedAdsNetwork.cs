@@ -14,6 +14,9 @@ public sealed class SimulatedAdsNetwork : IDisposable
     internal const string AdapterName = "SilentEdge.SimulatedNetwork";
     internal const string Currency = "USD";
 
+    // A fixed start, so that the times in a headless run's log repeat too.
+    private static readonly DateTimeOffset FrameClockStart = new(2025, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
     private static readonly string[] MediationAdapters = ["Mediation.Harbor", "Mediation.Lantern"];
 
     private static readonly string[] Headlines =
@@ -123,13 +126,14 @@ public sealed class SimulatedAdsNetwork : IDisposable
 
     /// <summary>
     /// A network with a callback thread of its own, which <see cref="Dispose"/> stops: on the system
-    /// clock, or with <see cref="SimulatedAdsOptions.FrameClock"/> on the frames' unscaled time.
+    /// clock, or with <see cref="SimulatedAdsOptions.FrameClock"/> on the frames' unscaled time from a
+    /// fixed start (1 January 2025, UTC).
     /// </summary>
     public static SimulatedAdsNetwork Create(SimulatedAdsOptions options, Log log)
     {
         ArgumentNullException.ThrowIfNull(options);
         AdsScheduler scheduler = options.FrameClock
-            ? new ManualAdsScheduler(TimeProvider.System.GetUtcNow(), deliverOnBackgroundThread: true)
+            ? new ManualAdsScheduler(FrameClockStart, deliverOnBackgroundThread: true)
             : new RealTimeAdsScheduler();
         try
         {
