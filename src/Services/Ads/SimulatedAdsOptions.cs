@@ -3,7 +3,7 @@ namespace SilentEdge.Services.Ads;
 /// <summary>
 /// Settings of the simulated ads network for one run. <c>--ads-fill</c> maps to <see cref="FillRate"/>,
 /// <c>--ads-latency</c> to <see cref="LatencySeconds"/>, <c>--ads-logs</c> to <see cref="LogsEnabled"/>,
-/// <c>--ads-scale</c> to <see cref="DeviceScale"/>, and <c>--headless</c> turns <see cref="FrameClock"/> on.
+/// <c>--ads-scale</c> to <see cref="DeviceScale"/>; headless runs (<c>--headless</c>, <c>--bench</c>) turn <see cref="FrameClock"/> on.
 /// </summary>
 public sealed record SimulatedAdsOptions
 {
