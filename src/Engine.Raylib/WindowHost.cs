@@ -37,7 +37,7 @@ public sealed class WindowHost
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
         {
-            throw new NoDisplayException("Engine: the window could not be opened (no usable display or OpenGL 3.3)");
+            throw new NoDisplayException("the window could not be opened (no usable display or OpenGL 3.3)");
         }
 
         try
