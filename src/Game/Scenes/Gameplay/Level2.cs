@@ -63,6 +63,7 @@ public static class Level2
     private static readonly Color Gold = new(0.86f, 0.68f, 0.28f);
     private static readonly Color Jade = new(0.2f, 0.42f, 0.36f);
     private static readonly Color Moss = new(0.36f, 0.5f, 0.3f);
+    private static readonly Color Gravel = new(0.66f, 0.62f, 0.54f);
     private static readonly Color Slate = new(0.42f, 0.44f, 0.48f);
 
     public static LevelSite Create(Scene scene)
@@ -100,6 +101,9 @@ public static class Level2
         Scenery.Solid(scene, root, "Spirit Screen", SpiritScreen, new Vector3(8f, 3f, 0.6f), 0f, Lacquer);
         Scenery.Shape(scene, root, "Spirit Screen Cap", SpiritScreen + new Vector3(0f, 3f, 0f), new Vector3(8.6f, 0.4f, 1f), 0f, Jade, MeshKind.Box);
         Scenery.Shape(scene, root, "Gate Beam", MainGate + new Vector3(0f, WallHeight + 1.2f, 0f), new Vector3(GateWidth + 2.4f, 0.5f, 1.2f), 0f, Jade, MeshKind.Box);
+        // A worn gravel path from the spawn point to the postern, for those who look about first.
+        Scenery.Marking(scene, root, "Postern Path", new Vector3(-11.5f, 0.01f, -29f), new Vector2(17f, 1.6f), Gravel);
+        Scenery.Marking(scene, root, "Postern Path North", new Vector3(Postern.X, 0.01f, -25.6f), new Vector2(1.6f, 8.4f), Gravel);
         Scenery.Tree(scene, root, "Postern Tree", new Vector3(-17f, 0f, -25.5f), 5.5f);
         Scenery.Crate(scene, root, "Offering Crate 1", new Vector3(17f, 0f, -32f), 1.1f, 10f);
         Scenery.Crate(scene, root, "Offering Crate 2", new Vector3(18.6f, 0f, -31.2f), 0.9f, -20f);

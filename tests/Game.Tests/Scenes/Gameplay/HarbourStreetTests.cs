@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using SilentEdge.Game.Enemies;
 using SilentEdge.Game.GameState;
@@ -28,16 +27,13 @@ public class HarbourStreetTests
         Level3.StairsFoot + new Vector3(0f, 0f, -0.8f),
     ];
 
-    private readonly List<string> _sightings = [];
-    private readonly HashSet<AIController> _seen = [];
-    private PlayerDriver? _driver;
-
     public HarbourStreetTests() => GameFlagsCollection.Reset();
 
     [Fact]
     public void The_tow_path_and_the_roof_stairs_lead_to_the_roof_and_the_level_completes_two_seconds_later()
     {
-        var driver = Start();
+        var watch = new GuardWatch(3);
+        var driver = watch.Driver;
         driver.Follow(ToTheCanalWatch);
         driver.DashKill("Canal Watch");
         Assert.Equal(1, GamePlayValues.EnemyKilled);
@@ -56,7 +52,7 @@ public class HarbourStreetTests
 
         Assert.Equal(4, GamePlayValues.EnemyKilled);
         Assert.False(GamePlayValues.isLevelFailed);
-        Assert.True(_sightings.Count == 0, string.Join("; ", _sightings));
+        watch.AssertUnseen();
         Assert.Equal(0, driver.World.FaultCount);
     }
 
@@ -66,7 +62,8 @@ public class HarbourStreetTests
     [InlineData(-23f, -30f, -18.5f, -36f)] // west off the tow path into the canal
     public void Falling_into_the_water_fails_the_level_at_once(float x, float z, float fromX, float fromZ)
     {
-        var driver = Start();
+        var watch = new GuardWatch(3);
+        var driver = watch.Driver;
         driver.WalkTo(new Vector3(fromX, 0f, fromZ), radius: 1.5f);
         Assert.False(GamePlayValues.isLevelFailed);
 
@@ -86,7 +83,8 @@ public class HarbourStreetTests
     [Fact]
     public void Standing_in_the_checkpoints_fire_gets_the_player_shot_dead_and_the_level_fails_two_seconds_later()
     {
-        var driver = Start();
+        var watch = new GuardWatch(3);
+        var driver = watch.Driver;
         var motor = driver.Player.GetBehaviour<GameCharacterMotor>()!;
         // Up the east pavement, outside the cover zone, into the checkpoint guards' view.
         driver.WalkTo(new Vector3(7.5f, 0f, -36f), radius: 1f);
@@ -110,7 +108,8 @@ public class HarbourStreetTests
     [Fact]
     public void The_alarm_line_once_crossed_lights_the_lamp_and_sends_the_guard_houses_two_into_the_street()
     {
-        var driver = Start();
+        var watch = new GuardWatch(3);
+        var driver = watch.Driver;
         var lamp = driver.Run.Level("Alarm Lamp");
         var first = driver.Run.Level("Guard House First");
         var second = driver.Run.Level("Guard House Second");
@@ -131,7 +130,8 @@ public class HarbourStreetTests
     [Fact]
     public void The_freight_train_pulls_in_car_by_car_a_second_and_a_half_apart()
     {
-        var driver = Start();
+        var watch = new GuardWatch(3);
+        var driver = watch.Driver;
         var cars = new[] { "Freight Train Engine", "Freight Train Wagon 1", "Freight Train Wagon 2" }.Select(driver.Run.Level).ToArray();
 
         var arrived = new int[cars.Length];
@@ -150,30 +150,5 @@ public class HarbourStreetTests
         // Every 1.5 s at 50 frames a second from the level's start, two frames before the first counted
         // here; each wait ends on the frame after its time is up.
         Assert.Equal([74, 149, 224], arrived);
-    }
-
-    private PlayerDriver Start()
-    {
-        _driver = PlayerDriver.Start(3, WatchGuards);
-        return _driver;
-    }
-
-    private List<AIController> Guards()
-    {
-        var guards = new List<AIController>();
-        _driver!.World.Find("Level 3")!.GetBehavioursInChildren(guards);
-        return guards;
-    }
-
-    private void WatchGuards()
-    {
-        foreach (var guard in Guards())
-        {
-            if ((guard._isAware || guard._isGettingAware) && _seen.Add(guard))
-            {
-                var origin = _driver!.LevelPoint(Vector3.Zero);
-                _sightings.Add($"{guard.SceneObject.Name} at {(guard.Transform.Position - origin).ToString("F1", CultureInfo.InvariantCulture)} saw the player at {(_driver.Player.Transform.Position - origin).ToString("F1", CultureInfo.InvariantCulture)}");
-            }
-        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using SilentEdge.Game.Enemies;
 using SilentEdge.Game.GameState;
@@ -29,17 +28,14 @@ public class TempleCourtTests
         new(-10f, 0f, 19f),
     ];
 
-    private readonly List<string> _sightings = [];
-    private readonly HashSet<AIController> _seen = [];
-    private PlayerDriver? _driver;
-
     public TempleCourtTests() => GameFlagsCollection.Reset();
 
     [Fact]
     public void The_quiet_way_reaches_the_scroll_unseen_and_the_level_completes_two_seconds_later()
     {
-        var driver = Start();
-        Assert.Equal(5, Guards().Count);
+        var watch = new GuardWatch(2);
+        var driver = watch.Driver;
+        Assert.Equal(5, watch.Guards().Count);
 
         driver.Follow(ToTheGarden);
         driver.DashToCover("Garden Block North");
@@ -49,7 +45,7 @@ public class TempleCourtTests
         Assert.True(driver.RunUntil(() => GamePlayValues.islevelCompleted));
 
         driver.Step(150);
-        Assert.True(_sightings.Count == 0, string.Join("; ", _sightings));
+        watch.AssertUnseen();
         Assert.False(GamePlayValues.isLevelFailed);
         Assert.Equal(0, driver.World.FaultCount);
     }
@@ -57,13 +53,14 @@ public class TempleCourtTests
     [Fact]
     public void Walking_in_through_the_main_gate_and_round_the_screen_is_seen_and_fails_the_level_two_seconds_after_the_guard_turns_aware()
     {
-        var driver = Start();
+        var watch = new GuardWatch(2);
+        var driver = watch.Driver;
         AIController? aware = null;
         driver.WalkTo(Level2.MainGate + new Vector3(0f, 0f, -2f));
         driver.WalkTo(Level2.SpiritScreen + new Vector3(5f, 0f, -1f));
-        driver.WalkTo(Level2.SpiritScreen + new Vector3(5f, 0f, 6f), until: () => (aware = Guards().Find(guard => guard._isAware)) is not null);
+        driver.WalkTo(Level2.SpiritScreen + new Vector3(5f, 0f, 6f), until: () => (aware = watch.Guards().Find(guard => guard._isAware)) is not null);
         Assert.Equal("Gate Sentry", aware!.SceneObject.Name);
-        Assert.Contains("Gate Sentry", _sightings[0], StringComparison.Ordinal);
+        Assert.Contains("Gate Sentry", watch.Sightings[0], StringComparison.Ordinal);
 
         // 2 s at 50 frames a second: still running on the 99th frame, failed by the 100th.
         driver.Step(99);
@@ -77,38 +74,12 @@ public class TempleCourtTests
     [Fact]
     public void A_player_who_waits_at_the_spawn_point_is_never_seen()
     {
-        var driver = Start();
+        var watch = new GuardWatch(2);
+        var driver = watch.Driver;
 
         driver.Step(3000);
 
-        Assert.True(_sightings.Count == 0, string.Join("; ", _sightings));
+        watch.AssertUnseen();
         Assert.False(GamePlayValues.isLevelFailed);
-    }
-
-    private PlayerDriver Start()
-    {
-        _driver = PlayerDriver.Start(2, WatchGuards);
-        return _driver;
-    }
-
-    private List<AIController> Guards()
-    {
-        var guards = new List<AIController>();
-        _driver!.World.Find("Level 2")!.GetBehavioursInChildren(guards);
-        return guards;
-    }
-
-    // Notes the first moment each guard sees the player, and where the player stood.
-    private void WatchGuards()
-    {
-        foreach (var guard in Guards())
-        {
-            if ((guard._isAware || guard._isGettingAware) && !_seen.Contains(guard))
-            {
-                _seen.Add(guard);
-                var origin = _driver!.LevelPoint(Vector3.Zero);
-                _sightings.Add($"{guard.SceneObject.Name} at {(guard.Transform.Position - origin).ToString("F1", CultureInfo.InvariantCulture)} saw the player at {(_driver.Player.Transform.Position - origin).ToString("F1", CultureInfo.InvariantCulture)}");
-            }
-        }
     }
 }
