@@ -6,7 +6,7 @@ namespace SilentEdge.Game.Tests.Scenes.Gameplay;
 /// <summary>Input that a test steers frame by frame: keys held until released, mouse motion for one frame, the pointer and its left button.</summary>
 internal sealed class DrivenInput : IInputDevice
 {
-    // Read once: Enum.GetValues makes a new array on every call, which would show in allocation tests.
+    // Listed once: a frame of input must allocate nothing, so that allocation tests can drive the player.
     private static readonly Key[] Keys = Enum.GetValues<Key>();
 
     private readonly HashSet<Key> _held = [];
