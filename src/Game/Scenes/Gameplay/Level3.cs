@@ -135,8 +135,9 @@ public static class Level3
         }
 
         CoverZone.Create(scene, root, "Street Cover Zone", StreetCoverZone, StreetCoverZoneSize);
-        CoverBlock.Create(scene, root, "Street Cover Low", new Vector3(3f, 0f, -30f), 0f, tall: false);
-        CoverBlock.Create(scene, root, "Street Cover Tall", new Vector3(-3f, 0f, -24f), 0f, tall: true);
+        // Low blocks, staggered: from each the aim looks over the next and on to the checkpoint.
+        CoverBlock.Create(scene, root, "Street Cover West", new Vector3(-3f, 0f, -30f), 0f, tall: false);
+        CoverBlock.Create(scene, root, "Street Cover East", new Vector3(3f, 0f, -24f), 0f, tall: false);
 
         // The checkpoint: low blocks across the street with their guards behind them.
         CoverBlock.Create(scene, root, "Checkpoint West", new Vector3(-2.5f, 0f, -17.5f), 0f, tall: false);

@@ -56,6 +56,22 @@ public class HarbourStreetTests
         Assert.Equal(0, driver.World.FaultCount);
     }
 
+    [Fact]
+    public void The_street_cover_zone_and_its_blocks_bring_the_player_unseen_to_the_checkpoint_guards_for_two_dash_kills()
+    {
+        var watch = new GuardWatch(3);
+        var driver = watch.Driver;
+        driver.WalkTo(Level3.StreetCoverZone + new Vector3(0f, 0f, -6f), until: () => ChangeController.cc!.scripts[8].Enabled);
+        driver.DashToCover("Street Cover West");
+        driver.DashToCover("Street Cover East");
+        driver.DashToCover("Checkpoint East");
+        driver.DashKill("Checkpoint Guard East");
+        driver.DashKill("Checkpoint Guard West");
+
+        Assert.Equal(2, GamePlayValues.EnemyKilled);
+        watch.AssertUnseen();
+    }
+
     // Columns: where the player walks off the quay, and where he walks from (metres from the level's root).
     [Theory]
     [InlineData(0f, -47f, 0f, -40f)] // south off the quay into the harbour, straight from the spawn point
