@@ -63,7 +63,7 @@ public static class Level3
     private static readonly Color QuayStone = new(0.58f, 0.56f, 0.52f);
     private static readonly Color Harbour = new(0.46f, 0.44f, 0.42f);
 
-    // The west houses' centres along z, their heights and colours; the third is the guard house.
+    // The west houses' centres along z and their heights; the third is the guard house.
     private static readonly float[] WestHouseZ = [-26f, -14f, -2f, 10f];
     private static readonly float[] WestHouseHeight = [5f, 7f, 5f, 8f];
 
@@ -116,7 +116,7 @@ public static class Level3
         Scenery.Shape(scene, root, "Lighthouse Lamp", new Vector3(-23f, WaterLevel + WallHeight + 9f, FarSideZ), new Vector3(1.8f, 1.4f, 1.8f), 0f, new Color(1f, 0.85f, 0.4f), MeshKind.Cylinder);
     }
 
-    // The street between the west houses and the railway: the cover zone, the checkpoint, the barricade and the alarm line.
+    // The street between the west houses and the railway: the cover zone, the checkpoint and the barricade.
     private static void Street(Scene scene, Transform root)
     {
         Scenery.Marking(scene, root, "Street", new Vector3(0f, 0.02f, -6f), new Vector2(12f, 56f), Scenery.Paving);
@@ -184,9 +184,9 @@ public static class Level3
         var lamp = scene.Create("Alarm Lamp", root);
         lamp.Transform.LocalPosition = front + new Vector3(0f, 3.4f, 0f);
         lamp.Add(new MeshRenderer { Mesh = MeshKind.Sphere, SharedMaterial = new Material("Alarm Lamp") { Color = new Color(1f, 0.15f, 0.1f) } });
-        lamp.Transform.LocalScale = new Vector3(0.6f, 0.6f, 0.6f);
+        lamp.Transform.LocalScale = new Vector3(0.9f, 0.9f, 0.9f);
         var glow = scene.Create("Alarm Glow", lamp.Transform);
-        glow.Add(new Light { Type = LightType.Point, Color = new Color(1f, 0.2f, 0.12f), Intensity = 2.4f, Range = 14f });
+        glow.Add(new Light { Type = LightType.Point, Color = new Color(1f, 0.2f, 0.12f), Intensity = 3f, Range = 18f });
         lamp.SetActive(false);
         return lamp;
     }
