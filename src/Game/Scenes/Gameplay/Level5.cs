@@ -198,13 +198,15 @@ public static class Level5
         Scenery.Tree(scene, root, "Back Street Tree", new Vector3(-4f, 0f, 31f), 5f);
     }
 
-    // The evening train beyond the fence pulls in car by car once the player turns into the back street.
+    // The evening train beyond the fence pulls in car by car once the player turns into the back street;
+    // the embankment lifts it so that its windows show over the fence.
     private static void Railway(Scene scene, Transform root)
     {
-        Scenery.Solid(scene, root, "Embankment", new Vector3(-1f, 0f, NorthFence + 4f), new Vector3(62f, 1f, 5f), 0f, Gravel);
+        const float bank = 2.2f;
+        Scenery.Solid(scene, root, "Embankment", new Vector3(-1f, 0f, NorthFence + 4f), new Vector3(62f, bank, 5f), 0f, Gravel);
         for (var side = -1; side <= 1; side += 2)
         {
-            Scenery.Shape(scene, root, $"Rail {side}", new Vector3(-1f, 1f, NorthFence + 4f + (side * 0.75f)), new Vector3(62f, 0.12f, 0.1f), 0f, Rail, MeshKind.Box);
+            Scenery.Shape(scene, root, $"Rail {side}", new Vector3(-1f, bank, NorthFence + 4f + (side * 0.75f)), new Vector3(62f, 0.12f, 0.1f), 0f, Rail, MeshKind.Box);
         }
 
         var trainObject = scene.Create("Evening Train", root);
@@ -215,9 +217,9 @@ public static class Level5
             cars[i] = scene.Create($"Train Car {i}", trainObject.Transform);
             cars[i].SetActive(false);
             var x = -22f + (i * 13f);
-            Scenery.Shape(scene, cars[i].Transform, "Body", new Vector3(x, 1.2f, NorthFence + 4f), new Vector3(12f, 3.6f, 3f), 0f, TrainPaints[i], MeshKind.Box);
-            Scenery.Shape(scene, cars[i].Transform, "Windows", new Vector3(x, 3f, NorthFence + 2.48f), new Vector3(10f, 0.9f, 0.06f), 0f, LotLine, MeshKind.Box);
-            Scenery.Shape(scene, cars[i].Transform, "Roof", new Vector3(x, 4.8f, NorthFence + 4f), new Vector3(12.2f, 0.2f, 3.2f), 0f, Rail, MeshKind.Box);
+            Scenery.Shape(scene, cars[i].Transform, "Body", new Vector3(x, bank + 0.2f, NorthFence + 4f), new Vector3(12f, 3.8f, 3f), 0f, TrainPaints[i], MeshKind.Box);
+            Scenery.Shape(scene, cars[i].Transform, "Windows", new Vector3(x, bank + 2.2f, NorthFence + 2.48f), new Vector3(10f, 0.9f, 0.06f), 0f, LotLine, MeshKind.Box);
+            Scenery.Shape(scene, cars[i].Transform, "Roof", new Vector3(x, bank + 4f, NorthFence + 4f), new Vector3(12.2f, 0.2f, 3.2f), 0f, Rail, MeshKind.Box);
         }
 
         trainObject.Add(new train { a = cars[0], b = cars[1], c = cars[2], time = TrainCarInterval });
