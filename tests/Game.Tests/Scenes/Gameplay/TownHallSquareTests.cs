@@ -58,6 +58,29 @@ public class TownHallSquareTests
     }
 
     [Fact]
+    public void A_round_fired_from_cover_into_the_fountain_group_alerts_the_whole_group_and_not_the_steps()
+    {
+        Driver.WalkTo(Level4.BenchZone + new Vector3(0f, 0f, -3f), until: () => ChangeController.cc!.scripts[8].Enabled, run: true);
+        Driver.DashToCover("Bench West");
+        var target = Driver.World.Find("Fountain Talker West")!;
+        var health = target.GetBehaviour<CharacterHealth>()!;
+        var chest = target.Transform.Position + new Vector3(0f, 1.2f, 0f);
+        Driver.AimUntil(chest, () => Driver.Aiming.DashEnemy == target);
+        Assert.False(Aware("Fountain Talker East") || Aware("Fountain Talker South"));
+
+        // The cover control fires a round per click of the left button, over the low bench; the pointer
+        // rests on open ground below the crosshair, clear of the interface.
+        var mouse = (DrivenInput)Driver.World.Input.Device;
+        mouse.Pointer = new Vector2(Driver.World.Screen.Width * 0.5f, Driver.World.Screen.Height * 0.7f);
+        Assert.True(Driver.RunUntil(() => health.Health < health.MaxHealth, () => Click(mouse, chest)), "no round hit the member");
+        mouse.LeftButton = false;
+        Driver.Step(1);
+
+        Assert.True(Aware("Fountain Talker West") && Aware("Fountain Talker East") && Aware("Fountain Talker South"));
+        Assert.False(Aware("Steps Guard West") || Aware("Steps Guard East"));
+    }
+
+    [Fact]
     public void Standing_in_the_open_by_the_fountain_the_player_is_shot_dead_and_the_level_fails_two_seconds_later()
     {
         // West of the fountain, out of the benches' cover zone: the east talker and the south one see him.
@@ -68,4 +91,12 @@ public class TownHallSquareTests
         Assert.True(GamePlayValues.EnemyKilled < Level4Mafia.Members);
         Assert.False(GamePlayValues.islevelCompleted);
     }
+
+    private void Click(DrivenInput mouse, Vector3 aim)
+    {
+        mouse.LeftButton = !mouse.LeftButton;
+        Driver.Steer(aim, pitchToo: true);
+    }
+
+    private bool Aware(string name) => Driver.World.Find(name)!.GetBehaviour<AIController>()!._isAware;
 }
