@@ -103,7 +103,7 @@ public static class Level4
         CoverZone.Create(scene, root, "Bench Zone", BenchZone, BenchZoneSize);
         CoverBlock.Create(scene, root, "Bench West", new Vector3(-6f, 0f, -9f), 0f, tall: false, width: 3f);
         CoverBlock.Create(scene, root, "Bench East", new Vector3(6f, 0f, -9f), 0f, tall: false, width: 3f);
-        CoverBlock.Create(scene, root, "Notice Board", new Vector3(9f, 0f, -14f), 0f, tall: true, width: 2.4f);
+        CoverBlock.Create(scene, root, "Notice Board", new Vector3(-3.5f, 0f, -14f), 0f, tall: true, width: 2.4f);
         // Round the fountain, leaving the benches' side open.
         for (var i = -2; i <= 2; i++)
         {

@@ -37,7 +37,7 @@ public static class Level4Mafia
         Add(site, GuardPrefab.Create(root, "Steps Guard East", StepsEast, 180f, look));
 
         // One walks past the garden's grass, the other past the market stalls.
-        Add(site, GuardPrefab.CreatePatrolling(root, "West Patrol", new Vector3(-8f, 0f, -18f), new Vector3(-8f, 0f, 17f), new Vector3(-12f, 0f, 0f), look));
+        Add(site, GuardPrefab.CreatePatrolling(root, "West Patrol", new Vector3(-9f, 0f, -18f), new Vector3(-9f, 0f, 17f), new Vector3(-9.5f, 0f, 0f), look));
         Add(site, GuardPrefab.CreatePatrolling(root, "East Patrol", new Vector3(9f, 0f, 20f), new Vector3(9f, 0f, -16f), new Vector3(13f, 0f, 4f), look));
     }
 

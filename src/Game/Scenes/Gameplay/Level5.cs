@@ -195,7 +195,7 @@ public static class Level5
         HidingVolume.Create(scene, root, "West Street Grass North", new Vector3(-29.5f, 0f, 14f), new Vector3(3f, 1.6f, 12f));
         Scenery.Tree(scene, root, "West Street Tree 1", new Vector3(-21f, 0f, -16f), 5f);
         Scenery.Tree(scene, root, "West Street Tree 2", new Vector3(-21f, 0f, 4f), 5.5f);
-        Scenery.Tree(scene, root, "Back Street Tree", new Vector3(-4f, 0f, 31f), 5f);
+        Scenery.Tree(scene, root, "Back Street Tree", new Vector3(-8f, 0f, 27.5f), 5f);
     }
 
     // The evening train beyond the fence pulls in car by car once the player turns into the back street;
