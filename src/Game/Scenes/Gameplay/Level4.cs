@@ -92,8 +92,9 @@ public static class Level4
 
     private static void FountainAndBenches(Scene scene, Transform root)
     {
+        // A box inside the round basin: a capsule this flat would swell into a dome that blocks sight and aim.
         Scenery.Shape(scene, root, "Fountain", Fountain, new Vector3(7f, 0.8f, 7f), 0f, Sandstone, MeshKind.Cylinder)
-            .Add(new CapsuleCollider { Radius = 0.5f, Height = 2f });
+            .Add(new BoxCollider { Size = new Vector3(6f / 7f, 2f, 6f / 7f) });
         Scenery.Shape(scene, root, "Fountain Water", Fountain + new Vector3(0f, 0.8f, 0f), new Vector3(6.2f, 0.05f, 6.2f), 0f, Water, MeshKind.Cylinder);
         Scenery.Shape(scene, root, "Fountain Column", Fountain + new Vector3(0f, 0.8f, 0f), new Vector3(0.7f, 2f, 0.7f), 0f, Sandstone, MeshKind.Cylinder);
         Scenery.Shape(scene, root, "Fountain Bowl", Fountain + new Vector3(0f, 2.8f, 0f), new Vector3(2.6f, 0.35f, 2.6f), 0f, Sandstone, MeshKind.Cylinder);

@@ -146,6 +146,32 @@ public class TrainingGroundTests
         Assert.Equal(1, GamePlayValues.EnemyKilled);
     }
 
+    [Fact]
+    public void F_at_the_body_after_the_kill_offers_nothing_and_arms_no_dash_kill()
+    {
+        _driver.Click("Look Around Button");
+        _driver.Step(110);
+        _driver.WalkTo(Level1.Gate + new Vector3(0f, 0f, 3f), until: () => Shown(6));
+        _driver.WalkTo(Level1.CoverZoneCentre + new Vector3(0f, 0f, -3f), until: () => ChangeController.cc!.scripts[8].Enabled);
+        _driver.DashToCover("Cover Low East");
+        var enemy = World.Find("Training Enemy")!;
+        _driver.DashKill(enemy);
+        Assert.True(_driver.RunUntil(() => PlayerState != "StrongAttack"), "the finishing strike never ended");
+
+        for (var frame = 0; frame < 30; frame++)
+        {
+            _driver.Steer(enemy.Transform.Position + new Vector3(0f, 1.2f, 0f), pitchToo: true);
+            _driver.Step(1);
+            Assert.False(_driver.Aiming.DashEnemyBtn!.ActiveSelf, "the kill button is offered on the body");
+        }
+
+        _driver.Press(Key.F);
+        _driver.Step(30);
+
+        Assert.False(_driver.Aiming.dashKill || raycasting.dashingKill);
+        Assert.Equal(1, GamePlayValues.EnemyKilled);
+    }
+
     private bool Shown(int hint) => TutorialHints.IsShown(_driver.Run.Tutorial, hint);
 
     private void Record()
