@@ -55,6 +55,25 @@ public class SceneEventTests
         Assert.Equal((1, 0, 1), (copy.Counted, caller.Counted, outside.Counted));
     }
 
+    [Fact]
+    public void A_bound_activate_shows_an_inactive_object_and_its_copy_shows_the_copys_own()
+    {
+        var (world, _, _) = TestWorlds.Create(_ => { });
+        var template = world.CreateTemplate("gate");
+        var caller = template.Add(new Caller());
+        var lamp = world.Templates.Create("lamp", template.Transform);
+        lamp.SetActive(false);
+        caller.Calls.Add(lamp.Activate);
+
+        var copy = world.Instantiate(template);
+        var copiedLamp = copy.Transform.Find("lamp")!.SceneObject;
+        var copiedCaller = copy.GetBehaviour<Caller>()!;
+        copiedCaller.Calls.Invoke(copiedCaller, "Calls");
+
+        Assert.True(copiedLamp.ActiveSelf);
+        Assert.False(lamp.ActiveSelf);
+    }
+
     private sealed class Caller : Behaviour
     {
         public SceneEvent Calls { get; } = new();
