@@ -36,6 +36,8 @@ public static class Level5
 
     public static readonly Vector3 Gate = new(12f, 0f, 6f);
 
+    public const string TrainName = "Evening Train";
+
     /// <summary>Seconds between the train's cars pulling in.</summary>
     public const float TrainCarInterval = 1.2f;
 
@@ -48,13 +50,11 @@ public static class Level5
     private static readonly Color Kerb = new(0.56f, 0.56f, 0.53f);
     private static readonly Color Concrete = new(0.55f, 0.58f, 0.62f);
     private static readonly Color DarkBrick = new(0.46f, 0.27f, 0.22f);
-    private static readonly Color HarbourBlue = new(0.14f, 0.34f, 0.46f);
     private static readonly Color Felt = new(0.16f, 0.38f, 0.24f);
-    private static readonly Color Rail = new(0.25f, 0.24f, 0.24f);
+    private static readonly Color Iron = new(0.25f, 0.24f, 0.24f);
     private static readonly Color Gravel = new(0.45f, 0.42f, 0.38f);
     private static readonly Color LotLine = new(0.92f, 0.86f, 0.5f);
     private static readonly Color[] CarPaints = [new(0.55f, 0.12f, 0.12f), new(0.2f, 0.3f, 0.5f), new(0.86f, 0.84f, 0.8f)];
-    private static readonly Color[] TrainPaints = [new(0.72f, 0.5f, 0.16f), new(0.22f, 0.42f, 0.32f), new(0.22f, 0.42f, 0.32f)];
 
     public static LevelSite Create(Scene scene)
     {
@@ -87,14 +87,13 @@ public static class Level5
 
     private static void HarbourSide(Scene scene, Transform root)
     {
-        // A solid surface a drop below the quay: whoever steps off lands on it and the level fails.
-        var water = Scenery.Solid(scene, root, "Harbour Water", new Vector3(QuayEdge + 10f, WaterLevel - 1f, 0f), new Vector3(20f, 1f, 84f), 0f, HarbourBlue);
-        water.Add<water>();
+        // A drop below the quay: whoever steps off lands on the water and the level fails.
+        WaterSurface.Create(scene, root, "Harbour Water", new Vector3(QuayEdge + 10f, WaterLevel, 0f), new Vector2(20f, 84f));
         Scenery.Solid(scene, root, "Quay Edge", new Vector3(QuayEdge - 0.4f, 0f, 0f), new Vector3(0.8f, 0.12f, 70f), 0f, Kerb);
         for (var i = 0; i < 5; i++)
         {
             var bollard = new Vector3(QuayEdge - 0.8f, 0f, -24f + (i * 12f));
-            Scenery.Shape(scene, root, $"Bollard {i}", bollard, new Vector3(0.4f, 0.6f, 0.4f), 0f, Rail, MeshKind.Cylinder)
+            Scenery.Shape(scene, root, $"Bollard {i}", bollard, new Vector3(0.4f, 0.6f, 0.4f), 0f, Iron, MeshKind.Cylinder)
                 .Add(new CapsuleCollider { Radius = 0.5f, Height = 2f });
         }
 
@@ -143,7 +142,7 @@ public static class Level5
         Placement.Place(scene.World, GunPrefabs.AmmoPickup(scene.World, GunPrefabs.PistolName, 24), root, new Vector3(-3f, 0f, -8.5f), 0f);
         for (var i = 0; i < 4; i++)
         {
-            Scenery.Shape(scene, root, $"Street Lamp {i}", new Vector3(-18f + (i * 12f), 0f, 4.6f), new Vector3(0.14f, 4.5f, 0.14f), 0f, Rail, MeshKind.Cylinder)
+            Scenery.Shape(scene, root, $"Street Lamp {i}", new Vector3(-18f + (i * 12f), 0f, 4.6f), new Vector3(0.14f, 4.5f, 0.14f), 0f, Iron, MeshKind.Cylinder)
                 .Add(new CapsuleCollider { Radius = 0.5f, Height = 2f });
             Scenery.Shape(scene, root, $"Street Lamp {i} Head", new Vector3(-18f + (i * 12f), 4.5f, 4.2f), new Vector3(0.4f, 0.2f, 1f), 0f, LotLine, MeshKind.Box);
         }
@@ -169,7 +168,7 @@ public static class Level5
             Scenery.Solid(scene, root, $"Chair North {i}", new Vector3(8f + (i * 2f), 0f, 23.6f), new Vector3(0.6f, 0.5f, 0.6f), 0f, Scenery.Wood);
         }
 
-        Scenery.Shape(scene, root, "Meeting Lamp Pole", new Vector3(10f, 0f, 25f), new Vector3(0.12f, 4f, 0.12f), 0f, Rail, MeshKind.Cylinder);
+        Scenery.Shape(scene, root, "Meeting Lamp Pole", new Vector3(10f, 0f, 25f), new Vector3(0.12f, 4f, 0.12f), 0f, Iron, MeshKind.Cylinder);
         var lamp = scene.Create("Meeting Lamp", root);
         lamp.Transform.LocalPosition = new Vector3(10f, 3.8f, 22f);
         lamp.Add(new Light { Type = LightType.Point, Color = new Color(1f, 0.85f, 0.55f), Intensity = 1.4f, Range = 10f });
@@ -199,30 +198,13 @@ public static class Level5
     }
 
     // The evening train beyond the fence pulls in car by car once the player turns into the back street;
-    // the embankment lifts it so that its windows show over the fence.
+    // the embankment lifts it so that it shows over the fence.
     private static void Railway(Scene scene, Transform root)
     {
-        const float bank = 2.2f;
+        const float bank = 3f;
         Scenery.Solid(scene, root, "Embankment", new Vector3(-1f, 0f, NorthFence + 4f), new Vector3(62f, bank, 5f), 0f, Gravel);
-        for (var side = -1; side <= 1; side += 2)
-        {
-            Scenery.Shape(scene, root, $"Rail {side}", new Vector3(-1f, bank, NorthFence + 4f + (side * 0.75f)), new Vector3(62f, 0.12f, 0.1f), 0f, Rail, MeshKind.Box);
-        }
-
-        var trainObject = scene.Create("Evening Train", root);
+        var trainObject = FreightTrain.Create(scene, root, TrainName, new Vector3(18f, bank, NorthFence + 4f), 90f, 50f, TrainCarInterval).SceneObject;
         trainObject.SetActive(false);
-        var cars = new SceneObject[3];
-        for (var i = 0; i < cars.Length; i++)
-        {
-            cars[i] = scene.Create($"Train Car {i}", trainObject.Transform);
-            cars[i].SetActive(false);
-            var x = -22f + (i * 13f);
-            Scenery.Shape(scene, cars[i].Transform, "Body", new Vector3(x, bank + 0.2f, NorthFence + 4f), new Vector3(12f, 3.8f, 3f), 0f, TrainPaints[i], MeshKind.Box);
-            Scenery.Shape(scene, cars[i].Transform, "Windows", new Vector3(x, bank + 2.2f, NorthFence + 2.48f), new Vector3(10f, 0.9f, 0.06f), 0f, LotLine, MeshKind.Box);
-            Scenery.Shape(scene, cars[i].Transform, "Roof", new Vector3(x, bank + 4f, NorthFence + 4f), new Vector3(12.2f, 0.2f, 3.2f), 0f, Rail, MeshKind.Box);
-        }
-
-        trainObject.Add(new train { a = cars[0], b = cars[1], c = cars[2], time = TrainCarInterval });
         var corner = TriggerVolume.Create(scene, root, "Back Street Corner", BackStreetCorner, new Vector3(12f, 3f, 2f)).Add(new OneShotEnterEvent());
         corner.OntriggerEnterEvent.Add(() => trainObject.SetActive(true));
     }

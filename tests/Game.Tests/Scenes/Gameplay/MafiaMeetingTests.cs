@@ -39,7 +39,7 @@ public class MafiaMeetingTests
     [Fact]
     public void The_quiet_way_brings_the_train_in_and_the_bosss_death_completes_the_level_two_seconds_later()
     {
-        var cars = new[] { "Train Car 0", "Train Car 1", "Train Car 2" };
+        var cars = new[] { $"{Level5.TrainName} Engine", $"{Level5.TrainName} Wagon 1", $"{Level5.TrainName} Wagon 2" };
         Assert.Null(Driver.World.Find(cars[0]));
 
         // Up the west street; turning into the back street brings the evening train in, car by car.
