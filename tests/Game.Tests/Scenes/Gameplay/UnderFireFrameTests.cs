@@ -28,7 +28,8 @@ public class UnderFireFrameTests
         driver.World.Find($"Level {level}")!.GetBehavioursInChildren(guards);
         Assert.True(driver.RunUntil(() => guards.Exists(guard => guard._isAware)), "nobody saw the player");
 
-        // The rest as a thrown star's hit leaves them; then long enough to draw, aim, fire and reload.
+        // The rest as a thrown star's hit leaves them; then a minute to draw, aim, fire and reload, and
+        // for the deaths in the crossfire (their shots hit each other too) to be over with their bodies.
         foreach (var guard in guards)
         {
             guard._isAware = true;
@@ -36,17 +37,17 @@ public class UnderFireFrameTests
 
         var health = driver.Player.GetBehaviour<CharacterHealth>()!;
         var shots = 0;
-        for (var frame = 0; frame < 600; frame++)
+        for (var frame = 0; frame < 3000; frame++)
         {
             health.Health = health.MaxHealth;
             driver.Step(1);
             shots += health.Health < health.MaxHealth ? 1 : 0;
         }
 
-        Assert.True(shots > 20, $"the guards hit the player {shots} times in 12 s");
-        // Deaths in the crossfire (the guards' shots hit each other too) and their log lines allocate
-        // as events do; the frames between them are the steady frame, so the least of three short runs counts.
-        var bytes = Allocations.Measure(() => driver.Step(100));
+        Assert.True(shots > 100, $"the guards hit the player {shots} times in a minute");
+        var bytes = Allocations.Measure(() => driver.Step(300));
         Assert.Equal(0, bytes);
+        var firing = guards.Count(guard => !guard.IsDestroyed && guard.GetBehaviour<GameCharacterMotor>()!.IsAlive);
+        Assert.True(firing >= 4, $"only {firing} guards left firing");
     }
 }
