@@ -27,19 +27,24 @@ public static class Level4Mafia
         var root = site.Root.Transform;
         var look = CharacterLook.Mafia;
 
-        // The two at the sides face each other, the third faces the fountain: nobody watches the benches.
-        Add(site, GuardPrefab.Create(root, "Fountain Talker West", TalkerWest, 90f, look));
-        Add(site, GuardPrefab.Create(root, "Fountain Talker East", TalkerEast, -90f, look));
-        Add(site, GuardPrefab.Create(root, "Fountain Talker South", TalkerSouth, 0f, look));
+        AIController[] members =
+        [
+            // The two at the sides face each other, the third faces the fountain: nobody watches the benches.
+            GuardPrefab.Create(root, "Fountain Talker West", TalkerWest, 90f, look),
+            GuardPrefab.Create(root, "Fountain Talker East", TalkerEast, -90f, look),
+            GuardPrefab.Create(root, "Fountain Talker South", TalkerSouth, 0f, look),
 
-        // Watching the square from the steps; the garden's grass runs up beside them.
-        Add(site, GuardPrefab.Create(root, "Steps Guard West", StepsWest, 180f, look));
-        Add(site, GuardPrefab.Create(root, "Steps Guard East", StepsEast, 180f, look));
+            // Watching the square from the steps; the garden's grass runs up beside them.
+            GuardPrefab.Create(root, "Steps Guard West", StepsWest, 180f, look),
+            GuardPrefab.Create(root, "Steps Guard East", StepsEast, 180f, look),
 
-        // One walks past the garden's grass, the other past the market stalls.
-        Add(site, GuardPrefab.CreatePatrolling(root, "West Patrol", new Vector3(-9f, 0f, -18f), new Vector3(-9f, 0f, 17f), new Vector3(-9.5f, 0f, 0f), look));
-        Add(site, GuardPrefab.CreatePatrolling(root, "East Patrol", new Vector3(9f, 0f, 20f), new Vector3(9f, 0f, -16f), new Vector3(13f, 0f, 4f), look));
+            // One walks past the garden's grass, the other past the market stalls.
+            GuardPrefab.CreatePatrolling(root, "West Patrol", new Vector3(-9f, 0f, -18f), new Vector3(-9f, 0f, 17f), new Vector3(-9.5f, 0f, 0f), look),
+            GuardPrefab.CreatePatrolling(root, "East Patrol", new Vector3(9f, 0f, 20f), new Vector3(9f, 0f, -16f), new Vector3(13f, 0f, 4f), look),
+        ];
+        foreach (var member in members)
+        {
+            site.Enemies.Add(member.SceneObject);
+        }
     }
-
-    private static void Add(LevelSite site, AIController member) => site.Enemies.Add(member.SceneObject);
 }

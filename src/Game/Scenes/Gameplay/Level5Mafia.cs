@@ -24,14 +24,19 @@ public static class Level5Mafia
         ArgumentNullException.ThrowIfNull(site);
         var root = site.Root.Transform;
         var look = CharacterLook.Mafia;
-        Add(site, GuardPrefab.CreateBoss(root, BossName, BossFirst, BossSecond, BossThird));
-        Add(site, GuardPrefab.Create(root, "Bodyguard West", new Vector3(5.5f, 0f, 22f), -90f, look));
-        Add(site, GuardPrefab.Create(root, "Bodyguard East", new Vector3(14.5f, 0f, 22f), 90f, look));
-        Add(site, GuardPrefab.Create(root, "Gate Lookout", new Vector3(12f, 0f, 8f), 180f, look));
-        Add(site, GuardPrefab.Create(root, "Dock Guard", new Vector3(26f, 0f, -6f), -90f, look));
-        Add(site, GuardPrefab.CreatePatrolling(root, "Street Patrol", new Vector3(-14f, 0f, -1f), new Vector3(18f, 0f, -1f), new Vector3(2f, 0f, 2f), look));
-        Add(site, GuardPrefab.CreatePatrolling(root, "Back Street Patrol", new Vector3(-24f, 0f, 30f), new Vector3(0f, 0f, 30f), new Vector3(-12f, 0f, 32.5f), look));
+        AIController[] enemies =
+        [
+            GuardPrefab.CreateBoss(root, BossName, BossFirst, BossSecond, BossThird),
+            GuardPrefab.Create(root, "Bodyguard West", new Vector3(5.5f, 0f, 22f), -90f, look),
+            GuardPrefab.Create(root, "Bodyguard East", new Vector3(14.5f, 0f, 22f), 90f, look),
+            GuardPrefab.Create(root, "Gate Lookout", new Vector3(12f, 0f, 8f), 180f, look),
+            GuardPrefab.Create(root, "Dock Guard", new Vector3(26f, 0f, -6f), -90f, look),
+            GuardPrefab.CreatePatrolling(root, "Street Patrol", new Vector3(-14f, 0f, -1f), new Vector3(18f, 0f, -1f), new Vector3(2f, 0f, 2f), look),
+            GuardPrefab.CreatePatrolling(root, "Back Street Patrol", new Vector3(-24f, 0f, 30f), new Vector3(0f, 0f, 30f), new Vector3(-12f, 0f, 32.5f), look),
+        ];
+        foreach (var enemy in enemies)
+        {
+            site.Enemies.Add(enemy.SceneObject);
+        }
     }
-
-    private static void Add(LevelSite site, AIController enemy) => site.Enemies.Add(enemy.SceneObject);
 }
