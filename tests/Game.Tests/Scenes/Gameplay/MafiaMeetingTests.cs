@@ -59,6 +59,20 @@ public class MafiaMeetingTests
         Assert.Equal(0, Driver.World.FaultCount);
     }
 
+    // Columns: a point far outside the block that the player runs at for 10 s (metres from the level's root).
+    [Theory]
+    [InlineData(-70f, -20f)] // west, over the west street's wall
+    [InlineData(-20f, -80f)] // south, behind the spawn
+    [InlineData(-26f, 80f)] // north, up the west street and over the railway fence
+    public void The_block_is_walled_in_where_the_harbour_does_not_close_it(float x, float z)
+    {
+        var end = _watch.RunAt(new Vector3(x, 0f, z), frames: 500);
+
+        Assert.InRange(end.X, -32f, Level5.QuayEdge);
+        Assert.InRange(end.Z, -34f, 35f);
+        Assert.InRange(end.Y, -0.1f, 1f);
+    }
+
     [Fact]
     public void Standing_in_the_cross_street_the_player_is_shot_dead_and_the_level_fails_two_seconds_later()
     {

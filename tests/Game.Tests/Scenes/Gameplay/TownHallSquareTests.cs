@@ -31,6 +31,21 @@ public class TownHallSquareTests
         Assert.Null(Driver.World.FindFirst<CompleteTrigger>());
     }
 
+    // Columns: a point far outside the square that the player runs at for 10 s (metres from the level's root).
+    [Theory]
+    [InlineData(70f, -20f)] // east, over the market
+    [InlineData(-70f, 10f)] // west, through the garden
+    [InlineData(0f, -80f)] // south, behind the spawn
+    [InlineData(60f, 80f)] // north-east, past the town hall
+    public void The_square_is_walled_in_on_every_side(float x, float z)
+    {
+        var end = _watch.RunAt(new Vector3(x, 0f, z), frames: 500);
+
+        Assert.InRange(end.X, -30f, 30f);
+        Assert.InRange(end.Z, -38f, 38f);
+        Assert.InRange(end.Y, -0.1f, 1f);
+    }
+
     [Fact]
     public void Dash_killing_the_members_completes_the_level_two_seconds_after_the_kill_milestone()
     {
