@@ -10,13 +10,13 @@ namespace SilentEdge.Bench.Gameplay;
 /// mafia members aware (as a star's hit leaves them) and firing at the player, who stands between the
 /// fountain and the town hall steps while they close in to their standing distance.
 /// </summary>
-// Seven guns take the player's health down fast: an iteration stays well short of that.
+// An iteration stays short of what seven guns take from the player.
 [InvocationCount(FramesPerIteration)]
 public class Level4FrameBenchmarks : UnderFireBenchmark
 {
-    public const int FramesPerIteration = 150;
+    public const int FramesPerIteration = 400;
 
-    private const int SettleFrames = 10_050;
+    private const int SettleFrames = 10_000;
 
     private static readonly Vector3 StandingSpot = new(0f, 0f, 12f);
 
