@@ -3,10 +3,11 @@ using SilentEdge.Engine.Input;
 
 namespace SilentEdge.Game.Tests.Scenes.Gameplay;
 
-/// <summary>Input that a test steers frame by frame: keys held until released, mouse motion for one frame, the pointer and its left button.</summary>
+/// <summary>Input that a test steers frame by frame: keys and gamepad buttons held until released, mouse motion for one frame, the pointer and its left button.</summary>
 internal sealed class DrivenInput : IInputDevice
 {
     private readonly HashSet<Key> _held = [];
+    private readonly HashSet<GamepadButton> _pad = [];
     private Vector2 _motion;
 
     public Vector2 Pointer { get; set; }
@@ -17,6 +18,10 @@ internal sealed class DrivenInput : IInputDevice
 
     public void Release(Key key) => _held.Remove(key);
 
+    public void Hold(GamepadButton button) => _pad.Add(button);
+
+    public void Release(GamepadButton button) => _pad.Remove(button);
+
     /// <summary>Mouse motion in pixels for the next frame only (+x right, +y down).</summary>
     public void Move(Vector2 pixels) => _motion += pixels;
 
@@ -25,6 +30,11 @@ internal sealed class DrivenInput : IInputDevice
         foreach (var key in Enum.GetValues<Key>())
         {
             state.SetKey(key, _held.Contains(key));
+        }
+
+        foreach (var button in Enum.GetValues<GamepadButton>())
+        {
+            state.SetGamepadButton(button, _pad.Contains(button));
         }
 
         state.MousePosition = Pointer;
