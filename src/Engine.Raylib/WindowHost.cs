@@ -7,7 +7,8 @@ namespace SilentEdge.Engine.Raylib;
 
 /// <summary>
 /// Runs a world in a native window: each frame takes the real frame time, runs the world's frame,
-/// draws the 3D view and the UI, and ends the frame. F11 switches full screen, F12 saves a screenshot
+/// draws the 3D view and the UI, and ends the frame. F11 switches full screen, the game's window
+/// requests (<see cref="Screen.RequestWindow"/>) are applied at the start of a frame, F12 saves a screenshot
 /// under the data folder; losing and regaining focus pauses and resumes the application. The run
 /// ends when the window is closed, the game quits, or the frame limit is reached.
 /// </summary>
@@ -80,6 +81,11 @@ public sealed class WindowHost
                 ToggleFullscreenWindow(world);
             }
 
+            if (world.Screen.TakeWindowRequest(out var request))
+            {
+                ApplyWindowRequest(world, request);
+            }
+
             var snap = IsKeyPressed(KeyboardKey.F12);
             var nowFocused = IsWindowFocused() && !IsWindowMinimized();
             if (nowFocused != focused)
@@ -137,6 +143,24 @@ public sealed class WindowHost
         // A borderless window over the monitor: no video mode change, and focus survives the switch.
         ToggleBorderlessWindowed();
         world.Screen.IsFullscreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    private static void ApplyWindowRequest(World world, WindowRequest request)
+    {
+        if (request.Fullscreen != world.Screen.IsFullscreen)
+        {
+            ToggleFullscreenWindow(world);
+        }
+
+        if (!request.Fullscreen)
+        {
+            // Never larger than the monitor, so that the title bar and the edges stay reachable.
+            var monitor = GetCurrentMonitor();
+            var width = Math.Min(request.Width, Math.Max(1, GetMonitorWidth(monitor)));
+            var height = Math.Min(request.Height, Math.Max(1, GetMonitorHeight(monitor)));
+            SetWindowSize(width, height);
+            world.Log.Info($"Engine: window set to {width}x{height}");
+        }
     }
 
     private static void SaveF12Screenshot(Log log, WindowOptions options)
