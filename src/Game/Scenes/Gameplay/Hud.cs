@@ -1,5 +1,6 @@
 using System.Numerics;
 using SilentEdge.Engine.Core;
+using SilentEdge.Engine.Input;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.UI;
 using SilentEdge.Game.Screens.Kit;
@@ -15,7 +16,7 @@ namespace SilentEdge.Game.Scenes.Gameplay;
 public sealed class Hud
 {
     /// <summary>The key that presses the music button.</summary>
-    public const Engine.Input.Key MusicKey = Engine.Input.Key.F2;
+    public const Key MusicKey = Key.F2;
 
     private static readonly Color Backing = new(0.08f, 0.1f, 0.16f, 0.78f);
 
@@ -60,7 +61,7 @@ public sealed class Hud
         canvas.Add(new Canvas { SortOrder = SortOrders.Hud });
 
         var panel = scene.Create("Objective Panel", canvas.Transform);
-        panel.Add(UiRect.At(new Vector2(0.5f, 0f), new Vector2(-20f, 14f), new Vector2(820f, 72f)));
+        panel.Add(UiRect.At(new Vector2(0.5f, 0f), new Vector2(-30f, 14f), new Vector2(760f, 72f)));
         panel.Add(new Panel { Color = Backing, CornerRadius = 12f });
         var heading = scene.Create("Heading", panel.Transform);
         heading.Add(UiRect.At(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(170f, 60f)));
@@ -88,14 +89,25 @@ public sealed class Hud
 
         var controls = scene.Create("Play Controls", canvas.Transform);
         controls.Add(UiRect.Stretch());
-        var pause = UiKit.Button(scene, controls.Transform, "Pause", "Pause", UiRect.At(Vector2.UnitX, new Vector2(-28f, 14f), new Vector2(210f, 72f)), keyHint: "Esc");
-        var music = UiKit.Button(scene, controls.Transform, "On", "Music", UiRect.At(Vector2.UnitX, new Vector2(-254f, 14f), new Vector2(240f, 72f)), keyHint: "F2");
+        var pause = UiKit.Button(scene, controls.Transform, "Pause", "Pause", UiRect.At(Vector2.UnitX, new Vector2(-28f, 14f), new Vector2(230f, 72f)), keyHint: "Esc");
+        FitLabel(pause, left: 16f);
+        var music = UiKit.Button(scene, controls.Transform, "On", "Music", UiRect.At(Vector2.UnitX, new Vector2(-274f, 14f), new Vector2(260f, 72f)), keyHint: "F2");
         var icon = UiKit.Create(scene, music.Transform, "Icon", UiRect.At(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(44f, 44f)));
         icon.Add(new Image { Picture = Picture.Of(PictureShape.Music), Color = Theme.TextColor });
-        var musicLabel = UiKit.LabelOf(music).SceneObject.GetBehaviour<UiRect>()!;
-        musicLabel.AnchoredPosition += new Vector2(22f, 0f);
+        FitLabel(music, left: 64f);
 
         var hints = TutorialPanels.Create(scene, canvas.Transform);
         return new Hud(canvas, objective, health, cash, controls, pause, music, hints);
+    }
+
+    // The HUD's buttons are narrow: the label takes the room between the icon (or the edge) and the key chip.
+    private static void FitLabel(Button button, float left)
+    {
+        var label = UiKit.LabelOf(button);
+        label.Alignment = HorizontalAlignment.Left;
+        var rect = label.SceneObject.GetBehaviour<UiRect>()!;
+        var chip = button.Transform.Find("Key")!.SceneObject.GetBehaviour<UiRect>()!;
+        var fitted = UiRect.Stretch(left, 4f, chip.Size.X + 24f, 4f);
+        (rect.AnchorMin, rect.AnchorMax, rect.AnchoredPosition, rect.Size) = (fitted.AnchorMin, fitted.AnchorMax, fitted.AnchoredPosition, fitted.Size);
     }
 }

@@ -29,7 +29,7 @@ public sealed class StatementPanel
         var card = screen.Content!.Transform;
         UiKit.Heading(scene, card, "Heading", "YOUR OBJECTIVE", UiRect.At(new Vector2(0.5f, 0f), new Vector2(0f, Theme.Padding), new Vector2(1000f, 80f)));
         var objective = UiKit.Body(scene, card, "Objective", string.Empty, UiRect.At(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(980f, 150f)), Theme.SubheadingSize);
-        UiKit.Body(scene, card, "Note", "The clock starts when you do. Stay unseen where the objective says so.", UiRect.At(new Vector2(0.5f, 0f), new Vector2(0f, 310f), new Vector2(980f, 50f)), Theme.SmallSize, color: Theme.MutedText);
+        UiKit.Body(scene, card, "Note", "Game time stands still until you press Start.", UiRect.At(new Vector2(0.5f, 0f), new Vector2(0f, 310f), new Vector2(980f, 50f)), Theme.SmallSize, color: Theme.MutedText);
         var start = UiKit.Button(scene, card, "Start", "Start", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0f, -Theme.Padding), new Vector2(420f, Theme.ButtonHeight)), ButtonStyle.Primary, "Enter");
         screen.DefaultFocus = start;
         return new StatementPanel(screen, objective, start);

@@ -358,6 +358,8 @@ public sealed class UINController : Behaviour
     {
         // Real time: whatever stops game time meanwhile must not keep the player on the loading screen.
         yield return Wait.RealSeconds(LoadingSeconds);
+        // An outcome that fell due meanwhile (a death's failure 2 s on) belongs to the scene being left.
+        ClearFlags();
         World.Scenes.Load(sceneName);
     }
 
