@@ -1,7 +1,6 @@
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.UI;
 using SilentEdge.Game.Screens.InLevel;
-using SilentEdge.Game.Screens.Kit;
 using SilentEdge.Kits.CoverKit;
 using SilentEdge.Services.Analytics;
 
@@ -74,7 +73,7 @@ public sealed class InLevelScreens
         {
             if (root.GetBehaviour<Canvas>() is not null)
             {
-                UiKit.BindEachButton(root, button => button.OnClick.Add(click.Click));
+                click.BindEachButton(root);
             }
         }
 

@@ -15,10 +15,8 @@ public static class LevelSounds
         var clips = scene.World.Audio.Clips;
         var root = scene.Create("Sound Controller");
         var music = scene.Create("Music", root.Transform).Add(new AudioSource { Clip = clips.Get(SoundBank.Music), Loop = true, Volume = MusicVolume, Channel = AudioChannel.Music });
-        var buttons = scene.Create("Button Sound", root.Transform);
-        var btn = buttons.Add(new AudioSource { PlayOnAwake = false });
-        buttons.Add(new ButtonScript { clip = clips.Get(SoundBank.Click) });
-        return root.Add(new SoundController { bgSound = music, btn = btn });
+        var click = ButtonScript.Create(scene, root.Transform);
+        return root.Add(new SoundController { bgSound = music, btn = click.GetBehaviour<AudioSource>() });
     }
 
     /// <summary>The click that every button of the scene plays.</summary>
