@@ -1,5 +1,7 @@
 using System.Numerics;
+using SilentEdge.Engine.Hosting;
 using SilentEdge.Engine.Input;
+using SilentEdge.Engine.UI;
 
 namespace SilentEdge.Game.Tests.Scenes.Gameplay;
 
@@ -13,6 +15,18 @@ internal sealed class DrivenInput : IInputDevice
     public Vector2 Pointer { get; set; }
 
     public bool LeftButton { get; set; }
+
+    /// <summary>Clicks the centre of the shown widget named <paramref name="name"/>: the left button down for one frame, then up.</summary>
+    public void Click(HeadlessHost host, string name)
+    {
+        var widget = host.World.Find(name) ?? throw new InvalidOperationException($"no shown object named '{name}'");
+        var rect = (widget.GetBehaviour<UiRect>() ?? throw new InvalidOperationException($"'{name}' is not a widget")).GetScreenRect();
+        Pointer = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+        LeftButton = true;
+        host.Step();
+        LeftButton = false;
+        host.Step();
+    }
 
     public void Hold(Key key) => _held.Add(key);
 

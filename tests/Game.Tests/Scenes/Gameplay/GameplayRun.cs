@@ -27,7 +27,11 @@ internal sealed class GameplayRun
 
     public MemoryLogSink Log { get; }
 
-    public static GameplayRun Start(int level, IInputDevice? input = null)
+    /// <summary>
+    /// Starts <paramref name="level"/>; levels 2 to 5 open on the objective statement with time stopped,
+    /// and unless <paramref name="pressStart"/> is false its start button is clicked, so that play runs.
+    /// </summary>
+    public static GameplayRun Start(int level, IInputDevice? input = null, bool pressStart = true)
     {
         // The game flags are process-wide: every run starts from their launch values.
         GamePlayValues.islevelCompleted = false;
@@ -44,13 +48,16 @@ internal sealed class GameplayRun
         var analytics = new AnalyticsService(events, log, TimeProvider.System);
         analytics.Initialize();
         world.Scenes.LoadNow(GameplayScene.Create(new GameServices(analytics)));
-        if (input is not null)
+        var host = new HeadlessHost(world, 0.02f);
+        var starter = new DrivenInput();
+        world.Input.UseDevice(starter);
+        host.RunFrames(2);
+        if (level != 1 && pressStart)
         {
-            world.Input.UseDevice(input);
+            starter.Click(host, "Start");
         }
 
-        var host = new HeadlessHost(world, 0.02f);
-        host.RunFrames(2);
+        world.Input.UseDevice(input ?? IdleInputDevice.Instance);
         return new GameplayRun(world, host, events, sink);
     }
 
