@@ -35,5 +35,6 @@ public static class BootScene
 
         ConsentSetup.Create(scene, services, page, slider, screen.Transform, UiRect.At(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(320f, Theme.ButtonHeight)));
         SettingsApplier.AddTo(scene);
+        ScreenClicks.Bind(scene);
     }
 }

@@ -4,6 +4,7 @@ using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.UI;
 using SilentEdge.Game.GameState;
+using SilentEdge.Game.Scenes.Gameplay;
 using SilentEdge.Game.Screens.Kit;
 using SilentEdge.Game.Screens.LevelSelection;
 using SilentEdge.Game.Screens.Settings;
@@ -77,11 +78,7 @@ public static class LevelSelectionScene
         UiKit.Body(scene, lockContent, "Message", "Complete the levels before it to unlock this one.", UiRect.At(Top, new Vector2(0f, 140f), new Vector2(860f, 100f)), color: Theme.MutedText);
         var close = UiKit.Button(scene, lockContent, "Lock Close Button", "OK", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(360f, Theme.ButtonHeight)), ButtonStyle.Primary);
 
-        var loading = UiKit.Screen(scene, "Loading Screen", SortOrders.LoadingScreen, Theme.Page);
-        UiKit.Heading(scene, loading.Transform, "Heading", "Loading…", UiRect.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 90f)));
-        loading.SceneObject.SetActive(false);
-
-        var selection = screen.SceneObject.Add(new UILevelSelection { levelsSelection = levels, loadingScreen = loading.SceneObject, LockPanel = lockPanel.SceneObject });
+        var selection = screen.SceneObject.Add(new UILevelSelection { levelsSelection = levels, loadingScreen = LoadingScreen.Create(scene), LockPanel = lockPanel.SceneObject });
         for (var i = 0; i < LevelCount; i++)
         {
             var level = i + 1;
@@ -100,6 +97,7 @@ public static class LevelSelectionScene
         screen.Back = selection.OnBackClick;
         lockPanel.Back = selection.OnLockCloseClick;
         SettingsApplier.AddTo(scene);
+        ScreenClicks.Bind(scene);
     }
 
     private static Button LevelCard(Scene scene, Transform parent, int level)

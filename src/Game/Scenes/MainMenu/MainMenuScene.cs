@@ -77,6 +77,7 @@ public static class MainMenuScene
         exitScreen.Back = menu.OnNoClick;
         screen.DefaultFocus = play;
         SettingsApplier.AddTo(scene);
+        ScreenClicks.Bind(scene);
     }
 
     private static UiRect Cell(int row, int column) =>
