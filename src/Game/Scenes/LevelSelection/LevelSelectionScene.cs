@@ -47,7 +47,7 @@ public static class LevelSelectionScene
     private static void Build(Scene scene)
     {
         var screen = UiKit.Screen(scene, "Level Selection", SortOrders.Screens, Theme.Page);
-        var root = screen.Transform;
+        var root = UiKit.Page(scene, screen.Transform).Transform;
         UiKit.Heading(scene, root, "Title", "Choose a level", UiRect.At(Top, new Vector2(0f, 56f), new Vector2(1400f, 90f)));
 
         var levels = UiKit.Create(scene, root, "Levels", UiRect.At(Top, new Vector2(0f, 180f), new Vector2((LevelCount * CardWidth) + ((LevelCount - 1) * CardGap), CardHeight)));
@@ -69,8 +69,8 @@ public static class LevelSelectionScene
             icons[i] = GameIcon(scene, root, i, new Vector2(x, 696f));
         }
 
-        var back = UiKit.Button(scene, root, "Back Button", "Back", UiRect.At(new Vector2(0f, 1f), new Vector2(60f, -44f), new Vector2(340f, Theme.ButtonHeight)), keyHint: "Esc");
-        var next = UiKit.Button(scene, root, "Next Button", "Play level", UiRect.At(new Vector2(1f, 1f), new Vector2(-60f, -44f), new Vector2(400f, Theme.ButtonHeight)), ButtonStyle.Primary);
+        var back = UiKit.Button(scene, screen.Transform, "Back Button", "Back", UiRect.At(new Vector2(0f, 1f), new Vector2(60f, -44f), new Vector2(340f, Theme.ButtonHeight)), keyHint: "Esc");
+        var next = UiKit.Button(scene, screen.Transform, "Next Button", "Play level", UiRect.At(new Vector2(1f, 1f), new Vector2(-60f, -44f), new Vector2(400f, Theme.ButtonHeight)), ButtonStyle.Primary);
 
         var lockPanel = UiKit.Modal(scene, "Lock Panel", new Vector2(960f, 440f));
         var lockContent = lockPanel.Content!.Transform;
