@@ -15,6 +15,8 @@ public sealed class AdsRig
 {
     public const float FrameTime = 0.02f;
 
+    private readonly ManualAdsFrames _frames;
+
     private AdsRig(SimulatedAdsOptions options, bool backgroundCallbacks, Action<World>? beforeScene)
     {
         MediationSettings.RestoreDefaults();
@@ -34,6 +36,7 @@ public sealed class AdsRig
         Plugin = AdsPlugin.Instance!;
         Cover = Plugin.LoadingScreen!;
         Host = new HeadlessHost(World, FrameTime);
+        _frames = new ManualAdsFrames(Scheduler, Host, FrameTime);
     }
 
     public World World { get; }
@@ -65,28 +68,13 @@ public sealed class AdsRig
         return this;
     }
 
-    public void Frames(int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Scheduler.Advance(TimeSpan.FromSeconds(FrameTime));
-            Host.Step();
-        }
-    }
+    public void Frames(int frames) => _frames.Frames(frames);
 
     /// <summary>Frames for <paramref name="seconds"/> of real time.</summary>
-    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / FrameTime));
+    public void Seconds(float seconds) => _frames.Seconds(seconds);
 
     /// <summary>Runs frames until <paramref name="condition"/> holds (at most 30 s of frames).</summary>
-    public void RunUntil(Func<bool> condition, int maxFrames = 1500)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            Frames(1);
-        }
-
-        Assert.True(condition(), "the condition did not come true in time");
-    }
+    public void RunUntil(Func<bool> condition, int maxFrames = 1500) => _frames.RunUntil(condition, maxFrames);
 
     /// <summary>Moves the device clock on without frames (an hour in the background, say), then runs two frames.</summary>
     public void Wait(TimeSpan time)

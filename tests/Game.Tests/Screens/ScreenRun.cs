@@ -7,6 +7,7 @@ using SilentEdge.Engine.Storage;
 using SilentEdge.Engine.UI;
 using SilentEdge.Game.Ads;
 using SilentEdge.Game.Scenes.Boot;
+using SilentEdge.Game.Tests.Ads;
 using SilentEdge.Game.Scenes.LevelSelection;
 using SilentEdge.Game.Scenes.MainMenu;
 using SilentEdge.Game.Tests.Scenes.Gameplay;
@@ -24,6 +25,8 @@ namespace SilentEdge.Game.Tests.Screens;
 internal sealed class ScreenRun
 {
     public const float FrameTime = 0.02f;
+
+    private readonly ManualAdsFrames _frames;
 
     private ScreenRun(string startScene, PreferenceStore? store)
     {
@@ -48,6 +51,7 @@ internal sealed class ScreenRun
         World.Input.UseDevice(Input);
         World.Scenes.LoadNow(startScene);
         Host = new HeadlessHost(World, FrameTime);
+        _frames = new ManualAdsFrames(Scheduler, Host, FrameTime);
         Frames(1);
     }
 
@@ -84,26 +88,11 @@ internal sealed class ScreenRun
         return run;
     }
 
-    public void Frames(int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Scheduler.Advance(TimeSpan.FromSeconds(FrameTime));
-            Host.Step();
-        }
-    }
+    public void Frames(int frames) => _frames.Frames(frames);
 
-    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / FrameTime));
+    public void Seconds(float seconds) => _frames.Seconds(seconds);
 
-    public void RunUntil(Func<bool> condition, int maxFrames = 1500)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            Frames(1);
-        }
-
-        Assert.True(condition(), "the condition did not come true in time");
-    }
+    public void RunUntil(Func<bool> condition, int maxFrames = 1500) => _frames.RunUntil(condition, maxFrames);
 
     /// <summary>The shown object named <paramref name="name"/>.</summary>
     public SceneObject Find(string name) => World.Find(name) ?? throw new InvalidOperationException($"nothing named '{name}' is shown in {SceneName}");
