@@ -21,7 +21,7 @@ namespace SilentEdge.App;
 internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWriter error)
 {
     /// <summary>The gameplay scene that <c>--level</c> starts.</summary>
-    public const string GameplayScene = "GP_ab";
+    public const string GameplayScene = Game.GameState.SceneNames.Gameplay;
 
     public int Run()
     {

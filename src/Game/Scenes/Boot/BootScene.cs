@@ -2,6 +2,7 @@ using System.Numerics;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.UI;
 using SilentEdge.Game.Ads;
+using SilentEdge.Game.GameState;
 using SilentEdge.Game.Screens.Kit;
 using SilentEdge.Game.Screens.Settings;
 
@@ -13,7 +14,7 @@ namespace SilentEdge.Game.Scenes.Boot;
 /// </summary>
 public static class BootScene
 {
-    public const string Name = "Boot";
+    public const string Name = SceneNames.Boot;
 
     public static SceneDefinition Create(GameServices services)
     {

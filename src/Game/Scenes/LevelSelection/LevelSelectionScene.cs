@@ -18,7 +18,7 @@ namespace SilentEdge.Game.Scenes.LevelSelection;
 /// </summary>
 public static class LevelSelectionScene
 {
-    public const string Name = "UILevelSelection";
+    public const string Name = SceneNames.LevelSelection;
 
     public const int LevelCount = 5;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.UI;
+using SilentEdge.Game.GameState;
 using SilentEdge.Game.Scenes.Boot;
 using SilentEdge.Game.Screens.Kit;
 using SilentEdge.Game.Screens.MainMenu;
@@ -15,7 +16,7 @@ namespace SilentEdge.Game.Scenes.MainMenu;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = "UIMainMenu";
+    public const string Name = SceneNames.MainMenu;
 
     private const float GridWidth = 420f;
     private const float ColumnGap = 24f;

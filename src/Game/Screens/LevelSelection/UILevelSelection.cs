@@ -11,8 +11,6 @@ namespace SilentEdge.Game.Screens.LevelSelection;
 /// </summary>
 public sealed class UILevelSelection : Behaviour
 {
-    public const string GameplayScene = "GP_ab";
-    public const string MainMenuScene = "UIMainMenu";
     public const string LockName = "Lock";
     public const string SelectedName = "Selected";
 
@@ -62,10 +60,10 @@ public sealed class UILevelSelection : Behaviour
 
         isLevelClicked = false;
         loadingScreen?.SetActive(true);
-        World.Scenes.Load(GameplayScene);
+        World.Scenes.Load(SceneNames.Gameplay);
     }
 
-    public void OnBackClick() => World.Scenes.Load(MainMenuScene);
+    public void OnBackClick() => World.Scenes.Load(SceneNames.MainMenu);
 
     public void OnImageClicked(int iconNo)
     {
