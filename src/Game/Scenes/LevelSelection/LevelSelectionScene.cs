@@ -75,10 +75,10 @@ public static class LevelSelectionScene
         var lockPanel = UiKit.Modal(scene, "Lock Panel", new Vector2(960f, 440f));
         var lockContent = lockPanel.Content!.Transform;
         UiKit.Heading(scene, lockContent, "Title", "Level locked", UiRect.At(Top, new Vector2(0f, 44f), new Vector2(860f, 80f)));
-        UiKit.Body(scene, lockContent, "Message", "Complete the levels before it to unlock this one.", UiRect.At(Top, new Vector2(0f, 140f), new Vector2(860f, 100f)), color: Theme.MutedText);
+        var lockMessage = UiKit.Body(scene, lockContent, "Message", "Finish the levels before it to open this one.", UiRect.At(Top, new Vector2(0f, 140f), new Vector2(860f, 100f)), color: Theme.MutedText);
         var close = UiKit.Button(scene, lockContent, "Lock Close Button", "OK", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(360f, Theme.ButtonHeight)), ButtonStyle.Primary);
 
-        var selection = screen.SceneObject.Add(new UILevelSelection { levelsSelection = levels, loadingScreen = LoadingScreen.Create(scene), LockPanel = lockPanel.SceneObject });
+        var selection = screen.SceneObject.Add(new UILevelSelection { levelsSelection = levels, loadingScreen = LoadingScreen.Create(scene), LockPanel = lockPanel.SceneObject, LockMessage = lockMessage, NextButton = next });
         for (var i = 0; i < LevelCount; i++)
         {
             var level = i + 1;
@@ -126,9 +126,10 @@ public static class LevelSelectionScene
         UiKit.Create(scene, lockRow.Transform, "Label", UiRect.Stretch(120f, 0f, 20f, 0f))
             .Add(new Text { Content = "Locked", FontSize = Theme.BodySize, Bold = true, Color = Theme.TextColor, Alignment = HorizontalAlignment.Left, Wrap = false });
 
-        var selected = UiKit.Create(scene, t, UILevelSelection.SelectedName, UiRect.Stretch());
-        selected.Add(new Panel { Color = Color.Clear, CornerRadius = Theme.ButtonRadius, BorderWidth = 7f, BorderColor = Theme.Accent });
-        var badge = UiKit.Create(scene, selected.Transform, "Badge", UiRect.At(new Vector2(1f, 0f), new Vector2(-14f, 14f), new Vector2(56f, 56f)));
+        // Inside the card's edge, so that the focus ring round the card stays in sight.
+        var selected = UiKit.Create(scene, t, UILevelSelection.SelectedName, UiRect.Stretch(7f, 7f, 7f, 7f));
+        selected.Add(new Panel { Color = Color.Clear, CornerRadius = Theme.ButtonRadius - 4f, BorderWidth = 6f, BorderColor = Theme.Accent });
+        var badge = UiKit.Create(scene, selected.Transform, "Badge", UiRect.At(new Vector2(1f, 0f), new Vector2(-8f, 8f), new Vector2(56f, 56f)));
         badge.Add(new Panel { Color = Theme.Accent, CornerRadius = 28f });
         UiKit.Create(scene, badge.Transform, "Check", UiRect.Stretch(10f, 10f, 10f, 10f))
             .Add(new Image { Picture = Picture.Of("SelectedIcon", PictureShape.Check), Color = Theme.DarkText });
