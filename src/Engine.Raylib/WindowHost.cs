@@ -38,7 +38,7 @@ public sealed class WindowHost
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
         {
-            throw new NoDisplayException("Engine: the window could not be opened (no usable display or OpenGL 3.3)");
+            throw new NoDisplayException("the window could not be opened (no usable display or OpenGL 3.3)");
         }
 
         try
@@ -105,6 +105,13 @@ public sealed class WindowHost
             if (width > 0 && height > 0)
             {
                 world.Screen.Resize(width, height);
+            }
+
+            // The monitor's content scale: the window may move to a screen of another density.
+            var dpi = GetWindowScaleDPI().X;
+            if (float.IsFinite(dpi) && dpi > 0f)
+            {
+                world.Screen.SetDpiScale(dpi);
             }
 
             world.BeginFrame(dt);

@@ -7,7 +7,6 @@ using SilentEdge.Engine.Storage;
 using SilentEdge.Engine.UI;
 using SilentEdge.Game.Ads;
 using SilentEdge.Game.Scenes.Boot;
-using SilentEdge.Game.Tests.Ads;
 using SilentEdge.Game.Scenes.LevelSelection;
 using SilentEdge.Game.Scenes.MainMenu;
 using SilentEdge.Game.Tests.Scenes.Gameplay;
@@ -25,8 +24,6 @@ namespace SilentEdge.Game.Tests.Screens;
 internal sealed class ScreenRun
 {
     public const float FrameTime = 0.02f;
-
-    private readonly ManualAdsFrames _frames;
 
     private ScreenRun(string startScene, PreferenceStore? store)
     {
@@ -51,7 +48,6 @@ internal sealed class ScreenRun
         World.Input.UseDevice(Input);
         World.Scenes.LoadNow(startScene);
         Host = new HeadlessHost(World, FrameTime);
-        _frames = new ManualAdsFrames(Scheduler, Host, FrameTime);
         Frames(1);
     }
 
@@ -88,11 +84,29 @@ internal sealed class ScreenRun
         return run;
     }
 
-    public void Frames(int frames) => _frames.Frames(frames);
+    public void Frames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Scheduler.Advance(TimeSpan.FromSeconds(FrameTime));
+            Host.Step();
+        }
+    }
 
-    public void Seconds(float seconds) => _frames.Seconds(seconds);
+    /// <summary>Frames for <paramref name="seconds"/> of game time, rounded to whole frames.</summary>
+    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / FrameTime));
 
-    public void RunUntil(Func<bool> condition, int maxFrames = 1500) => _frames.RunUntil(condition, maxFrames);
+    /// <summary>Runs frames until <paramref name="condition"/> holds, at most <paramref name="maxFrames"/> (30 s).</summary>
+    public void RunUntil(Func<bool> condition, int maxFrames = 1500)
+    {
+        var frames = 0;
+        while (!condition() && frames++ < maxFrames)
+        {
+            Frames(1);
+        }
+
+        Assert.True(condition(), $"the condition did not come true within {maxFrames} frames");
+    }
 
     /// <summary>The shown object named <paramref name="name"/>.</summary>
     public SceneObject Find(string name) => World.Find(name) ?? throw new InvalidOperationException($"nothing named '{name}' is shown in {SceneName}");
