@@ -9,6 +9,7 @@ using SilentEdge.Game.Ads;
 using SilentEdge.Game.Scenes.Boot;
 using SilentEdge.Game.Scenes.LevelSelection;
 using SilentEdge.Game.Scenes.MainMenu;
+using SilentEdge.Game.Tests.Ads;
 using SilentEdge.Game.Tests.Scenes.Gameplay;
 using SilentEdge.Services.Ads;
 using SilentEdge.Services.Analytics;
@@ -27,19 +28,14 @@ internal sealed class ScreenRun
 
     private ScreenRun(string startScene, PreferenceStore? store)
     {
-        MediationSettings.RestoreDefaults();
-        MediationSettings.pluginLogsEnabled = true;
-        AdsPlugin._instance = null;
-        AppOpenAdManager.instance = null;
-        DebugLog.Output = null;
-
+        AdsRig.ResetAds();
         var log = new Log();
         log.AddSink(Log);
         World = new World(new WorldOptions { Log = log, Seed = 7, Store = store ?? new MemoryPreferenceStore() });
         World.Screen.Resize(1280, 720);
         Scheduler = new ManualAdsScheduler(new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero));
         Network = new SimulatedAdsNetwork(AdsSetup.ForGame(new SimulatedAdsOptions()), Scheduler, log);
-        Sdk = Network.Install(World);
+        Sdk = AdsSetup.Install(World, Network);
         var services = new GameServices(new AnalyticsService(new MemoryAnalyticsSink(), log, TimeProvider.System));
         World.Scenes.Register(BootScene.Create(services));
         World.Scenes.Register(MainMenuScene.Create(services));
