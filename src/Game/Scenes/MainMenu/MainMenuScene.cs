@@ -33,8 +33,7 @@ public static class MainMenuScene
     {
         var screen = UiKit.Screen(scene, "Main Menu", SortOrders.Screens, Theme.Page);
         var page = UiKit.Page(scene, screen.Transform).Transform;
-        UiKit.Heading(scene, page, "Title", "SILENT EDGE", UiRect.At(Top, new Vector2(0f, 120f), new Vector2(1400f, 140f)), Theme.TitleSize);
-        UiKit.Body(scene, page, "Tagline", "Strike from the shadows. Leave no trace.", UiRect.At(Top, new Vector2(0f, 258f), new Vector2(1400f, 56f)), Theme.SubheadingSize, color: Theme.MutedText);
+        GameTitle.Create(scene, page, Top, new Vector2(0f, 120f));
         UiKit.Body(
             scene,
             screen.Transform,
