@@ -50,7 +50,7 @@ public static class Theme
 
     public const float BodySize = 30f;
 
-    public const float SmallSize = 24f;
+    public const float SmallSize = 26f;
 
     public const float ButtonTextSize = 36f;
 
