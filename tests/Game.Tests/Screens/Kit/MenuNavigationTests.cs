@@ -89,7 +89,8 @@ public class MenuNavigationTests
         Press("Escape");
         Assert.False(_modal.SceneObject.ActiveSelf);
         Assert.Equal(0, _backs);
-        Assert.Equal("Play", Focused?.SceneObject.Name);
+        // The menu gets back the button that opened the modal.
+        Assert.Equal("Quit", Focused?.SceneObject.Name);
     }
 
     [Fact]

@@ -82,6 +82,7 @@ public class MainMenuTests
         Assert.True(_run.IsShown("Settings Panel"));
         _run.Press(Key.Escape);
         Assert.False(_run.IsShown("Settings Panel"));
+        Assert.Equal("Settings Button", _run.World.Ui.Focused?.SceneObject.Name);
 
         _run.Press(Key.Escape);
         Assert.True(_run.IsShown("Exit Panel"));
@@ -94,6 +95,9 @@ public class MainMenuTests
         _run.Press(Key.Escape);
         Assert.True(_run.IsShown("Game Panel"));
 
+        // Back where the keys left the focus, although the exit panel had hidden the grid under it.
+        Assert.Equal("Settings Button", _run.World.Ui.Focused?.SceneObject.Name);
+        _run.Press(Key.UpArrow);
         Assert.Equal("Play Button", _run.World.Ui.Focused?.SceneObject.Name);
         _run.Press(Key.Enter);
         Assert.Equal("UILevelSelection", _run.SceneName);
