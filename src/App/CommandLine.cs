@@ -20,6 +20,7 @@ internal sealed class CommandLine
     private readonly Option<bool> _mute = new("--mute") { Description = "No sound." };
     private readonly Option<double> _adsFill = new("--ads-fill") { HelpName = "RATE", Description = "Share of ad requests the simulated ads network fills, 0 to 1.", DefaultValueFactory = _ => 1.0 };
     private readonly Option<double> _adsLatency = new("--ads-latency") { HelpName = "SECONDS", Description = "Seconds the simulated ads network takes to answer.", DefaultValueFactory = _ => 0.5 };
+    private readonly Option<float?> _adsScale = new("--ads-scale") { HelpName = "FACTOR", Description = "Pixels per density-independent pixel of the simulated ads device (default: the window's display scale)." };
     private readonly Option<bool> _adsLogs = new("--ads-logs") { Description = "Write the ads code's log lines for this run." };
     private readonly Option<bool> _verbose = new("--verbose") { Description = "Write debug lines to the log too (the window's frames per second among them)." };
     private readonly Option<bool> _bench = new("--bench") { Description = "Run the scene headless and print frames per second and bytes allocated per frame." };
@@ -27,7 +28,7 @@ internal sealed class CommandLine
 
     public CommandLine()
     {
-        foreach (var option in new Option[] { _headless, _frames, _dt, _scene, _level, _dataDir, _input, _screenshot, _seed, _window, _fullscreen, _mute, _adsFill, _adsLatency, _adsLogs, _verbose, _bench })
+        foreach (var option in new Option[] { _headless, _frames, _dt, _scene, _level, _dataDir, _input, _screenshot, _seed, _window, _fullscreen, _mute, _adsFill, _adsLatency, _adsScale, _adsLogs, _verbose, _bench })
         {
             _root.Options.Add(option);
         }
@@ -38,6 +39,7 @@ internal sealed class CommandLine
         Validate(_window, size => TryParseSize(size, out _, out _), "--window: expected WIDTHxHEIGHT, for example 1280x720 (width 320 to 7680, height 240 to 4320)");
         Validate(_adsFill, fill => fill is >= 0 and <= 1, "--ads-fill: must be 0 to 1");
         Validate(_adsLatency, latency => double.IsFinite(latency) && latency is >= 0 and <= 600, "--ads-latency: must be 0 to 600 seconds");
+        Validate(_adsScale, scale => scale is null || (float.IsFinite(scale.Value) && scale.Value is >= 0.5f and <= 8f), "--ads-scale: must be 0.5 to 8");
     }
 
     /// <summary>
@@ -77,6 +79,7 @@ internal sealed class CommandLine
             Mute = result.GetValue(_mute),
             AdsFill = result.GetValue(_adsFill),
             AdsLatency = result.GetValue(_adsLatency),
+            AdsScale = result.GetValue(_adsScale),
             AdsLogs = result.GetValue(_adsLogs),
             Verbose = result.GetValue(_verbose),
             Bench = result.GetValue(_bench),

@@ -119,7 +119,17 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
         var analytics = new AnalyticsService(new FileAnalyticsSink(plan.DataFolder), log, TimeProvider.System);
         using var ads = AdsSetup.Install(
             world,
-            new SimulatedAdsOptions { FillRate = options.AdsFill, LatencySeconds = options.AdsLatency, LogsEnabled = options.AdsLogs, Seed = options.Seed });
+            new SimulatedAdsOptions
+            {
+                FillRate = options.AdsFill,
+                LatencySeconds = options.AdsLatency,
+                LogsEnabled = options.AdsLogs,
+                Seed = options.Seed,
+                DeviceScale = options.AdsScale,
+
+                // Without a window the ads network keeps the frames' time, so a headless run repeats.
+                FrameClock = options.Headless || options.Bench,
+            });
         GameScenes.Register(world.Scenes, new GameServices(analytics));
         if (plan.Script is not null)
         {

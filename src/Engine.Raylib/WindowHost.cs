@@ -102,6 +102,13 @@ public sealed class WindowHost
                 world.Screen.Resize(width, height);
             }
 
+            // The monitor's content scale: the window may move to a screen of another density.
+            var dpi = GetWindowScaleDPI().X;
+            if (float.IsFinite(dpi) && dpi > 0f)
+            {
+                world.Screen.SetDpiScale(dpi);
+            }
+
             world.BeginFrame(dt);
             BeginDrawing();
             scene.Draw(world);

@@ -9,7 +9,7 @@ public class CommandLineTests
             [
                 "--headless", "--frames", "600", "--dt", "0.02", "--scene", "Sandbox", "--level", "3", "--data-dir", "/tmp/x", "--input", "in.txt",
                 "--screenshot", "s.png", "--seed", "7", "--window", "1600x900", "--fullscreen", "--mute", "--ads-fill", "0.25", "--ads-latency", "2",
-                "--ads-logs", "--verbose", "--bench",
+                "--ads-scale", "2.75", "--ads-logs", "--verbose", "--bench",
             ],
             TextWriter.Null)!;
 
@@ -31,6 +31,7 @@ public class CommandLineTests
                 Mute = true,
                 AdsFill = 0.25,
                 AdsLatency = 2,
+                AdsScale = 2.75f,
                 AdsLogs = true,
                 Verbose = true,
                 Bench = true,
@@ -51,6 +52,8 @@ public class CommandLineTests
     [InlineData("--window 10x10", "--window")]
     [InlineData("--ads-fill 1.5", "--ads-fill")]
     [InlineData("--ads-latency -3", "--ads-latency")]
+    [InlineData("--ads-scale 0", "--ads-scale")]
+    [InlineData("--ads-scale 9", "--ads-scale")]
     [InlineData("--seed x", "--seed")]
     [InlineData("--no-such-flag", "--no-such-flag")]
     public void A_bad_value_gets_one_line_naming_the_flag(string arguments, string flag)
@@ -67,7 +70,7 @@ public class CommandLineTests
         var output = new StringWriter();
 
         Assert.Null(new CommandLine().Parse(["--help"], output));
-        foreach (var flag in new[] { "--headless", "--frames", "--dt", "--scene", "--level", "--data-dir", "--input", "--screenshot", "--seed", "--window", "--fullscreen", "--mute", "--ads-fill", "--ads-latency", "--ads-logs", "--verbose", "--bench" })
+        foreach (var flag in new[] { "--headless", "--frames", "--dt", "--scene", "--level", "--data-dir", "--input", "--screenshot", "--seed", "--window", "--fullscreen", "--mute", "--ads-fill", "--ads-latency", "--ads-scale", "--ads-logs", "--verbose", "--bench" })
         {
             Assert.Contains(flag, output.ToString());
         }

@@ -44,6 +44,22 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(ExitCodes.Ok, Launch(new LaunchOptions { Headless = true, Frames = 12, Scene = "Sandbox", DataDirectory = Data, InputScript = script }).Code);
     }
 
+    [Theory]
+    // headless frames at 60 per second after "Start ads" is clicked on frame 2, whether the SDK has reported its start-up
+    [InlineData(118, false)] // 1.93 s of game time
+    [InlineData(128, true)] // 2.1 s
+    public void Headless_the_ads_latency_is_game_time(int frames, bool started)
+    {
+        var script = Path.Combine(_root, "start-ads.txt");
+        File.WriteAllText(script, "1 mouse 126 175\n2 click left\n");
+
+        var (code, _, error) = Launch(new LaunchOptions { Headless = true, Frames = frames, Scene = "AdsSandbox", DataDirectory = Data, InputScript = script, AdsLatency = 2, AdsLogs = true });
+
+        Assert.Equal(ExitCodes.Ok, code);
+        Assert.Contains("AdsPlugin: v3.0.1 with consent: True", error);
+        Assert.Equal(started, error.Contains("AdsPlugin: sdkInitialized()", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string, string> BadInputs => new()
     {
         // case, a fragment of the one-line error

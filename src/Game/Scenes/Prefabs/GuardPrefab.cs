@@ -16,7 +16,7 @@ namespace SilentEdge.Game.Scenes.Prefabs;
 /// The level's opponents: a standing guard, a guard that patrols three points, and the final boss in
 /// his brown suit. Each is a root tagged "Enemy" with its capsule, animator, primitive body, the
 /// cover kit's motor holding a pistol (slot 1) and a rifle (slot 2) in the right hand, the enemy
-/// controller, health, sounds with a detection cue, the outline and the dissolve (started by its
+/// controller, health with a receiver for the Brondel guns, sounds with a detection cue, the outline and the dissolve (started by its
 /// death states, see <see cref="GuardAnimator"/>) and the view-cone indicator. Positions are local
 /// to the parent; the guard's origin is at its feet.
 /// </summary>
@@ -90,6 +90,7 @@ public static class GuardPrefab
 
         var controller = root.Add(new AIController());
         root.Add(new CharacterHealth { Health = health, MaxHealth = health });
+        root.Add<HealthDamageReceiver>();
         root.Add(CharacterSounds.WithDefaultClips(scene.World.Audio.Clips));
         var outline = new Material($"{name} Outline", ShaderKind.Outline) { Color = look.Torso };
         outline.SetColor(Material.RimColorProperty, OutlineRim);

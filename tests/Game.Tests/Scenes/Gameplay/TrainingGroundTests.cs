@@ -182,6 +182,34 @@ public class TrainingGroundTests
         Assert.Equal(1, GamePlayValues.EnemyKilled);
     }
 
+    [Fact]
+    public void F_at_the_body_after_the_kill_offers_nothing_and_arms_no_dash_kill()
+    {
+        ClickLookAround();
+        Run(110);
+        WalkTo(Level1.Gate + new Vector3(0f, 0f, 3f), until: () => Shown(6));
+        WalkTo(Level1.CoverZoneCentre + new Vector3(0f, 0f, -3f), until: () => ChangeController.cc!.scripts[8].Enabled);
+        DashToCover("Cover Low East");
+        var enemy = World.Find("Training Enemy")!;
+        DashKill(enemy);
+        Assert.True(RunUntil(() => PlayerState != "StrongAttack"), "the finishing strike never ended");
+
+        for (var frame = 0; frame < 30; frame++)
+        {
+            Steer(enemy.Transform.Position + new Vector3(0f, 1.2f, 0f), pitchToo: true);
+            Run(1);
+            Assert.False(Aiming.DashEnemyBtn!.ActiveSelf, "the kill button is offered on the body");
+        }
+
+        _input.Hold(Key.F);
+        Run(1);
+        _input.Release(Key.F);
+        Run(30);
+
+        Assert.False(Aiming.dashKill || raycasting.dashingKill);
+        Assert.Equal(1, GamePlayValues.EnemyKilled);
+    }
+
     private void DashToCover(string name)
     {
         var cover = World.Find(name)!;
