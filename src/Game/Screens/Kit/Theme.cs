@@ -12,7 +12,7 @@ public static class Theme
     public static readonly Color Page = new(0.055f, 0.07f, 0.11f);
 
     /// <summary>Dims what lies under a modal panel or an in-level screen.</summary>
-    public static readonly Color Backdrop = new(0.02f, 0.03f, 0.06f, 0.74f);
+    public static readonly Color Backdrop = new(0.02f, 0.03f, 0.06f, 0.8f);
 
     public static readonly Color PanelFill = new(0.1f, 0.13f, 0.2f, 0.97f);
 

@@ -70,26 +70,8 @@ public static class UiKit
     /// </summary>
     public static Button Button(Scene scene, Transform parent, string name, string label, UiRect rect, ButtonStyle style = ButtonStyle.Secondary, string? keyHint = null)
     {
-        var buttonObject = Create(scene, parent, name, rect);
-        var fill = style switch
-        {
-            ButtonStyle.Primary => Theme.PrimaryFill,
-            ButtonStyle.Danger => Theme.DangerFill,
-            _ => Theme.SecondaryFill,
-        };
-        var button = buttonObject.Add(new Button
-        {
-            Color = fill,
-            CornerRadius = Theme.ButtonRadius,
-            BorderWidth = 2f,
-            BorderColor = new Color(1f, 1f, 1f, 0.16f),
-            HoverTint = new Color(1.14f, 1.14f, 1.14f),
-            PressedTint = new Color(0.8f, 0.8f, 0.8f),
-            FocusTint = new Color(1.14f, 1.14f, 1.14f),
-            DisabledTint = new Color(0.55f, 0.55f, 0.55f, 0.6f),
-            FocusBorderColor = Theme.FocusRing,
-            FocusBorderWidth = 5f,
-        });
+        var button = Card(scene, parent, name, rect, style);
+        var buttonObject = button.SceneObject;
         var textColor = style == ButtonStyle.Primary ? Theme.DarkText : Theme.TextColor;
         var hintWidth = keyHint is null ? 0f : 30f + (keyHint.Length * 16f);
         var text = Create(scene, buttonObject.Transform, "Label", UiRect.Stretch(16f + hintWidth, 4f, 16f + hintWidth, 4f));
@@ -103,6 +85,30 @@ public static class UiKit
         }
 
         return button;
+    }
+
+    /// <summary>A kit button without a label, for a screen to fill with its own widgets (a level card, an icon).</summary>
+    public static Button Card(Scene scene, Transform parent, string name, UiRect rect, ButtonStyle style = ButtonStyle.Secondary)
+    {
+        var fill = style switch
+        {
+            ButtonStyle.Primary => Theme.PrimaryFill,
+            ButtonStyle.Danger => Theme.DangerFill,
+            _ => Theme.SecondaryFill,
+        };
+        return Create(scene, parent, name, rect).Add(new Button
+        {
+            Color = fill,
+            CornerRadius = Theme.ButtonRadius,
+            BorderWidth = 2f,
+            BorderColor = new Color(1f, 1f, 1f, 0.16f),
+            HoverTint = new Color(1.14f, 1.14f, 1.14f),
+            PressedTint = new Color(0.8f, 0.8f, 0.8f),
+            FocusTint = new Color(1.14f, 1.14f, 1.14f),
+            DisabledTint = new Color(0.55f, 0.55f, 0.55f, 0.6f),
+            FocusBorderColor = Theme.FocusRing,
+            FocusBorderWidth = 5f,
+        });
     }
 
     /// <summary>The label of a kit button.</summary>

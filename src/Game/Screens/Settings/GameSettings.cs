@@ -58,16 +58,17 @@ public sealed class GameSettings
         };
     }
 
+    /// <summary>Writes the values that differ from the store's (each write of a file-backed store goes to disk).</summary>
     public void Save(PreferenceStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
-        store.SetInt(SettingsKeys.MusicVolume, MusicVolume);
-        store.SetInt(SettingsKeys.EffectsVolume, EffectsVolume);
-        store.SetInt(SettingsKeys.MouseSensitivity, MouseSensitivity);
-        store.SetInt(SettingsKeys.InvertLook, InvertLook ? 1 : 0);
-        store.SetInt(SettingsKeys.Fullscreen, Fullscreen ? 1 : 0);
-        store.SetInt(SettingsKeys.WindowSize, WindowSize);
-        store.SetInt(SettingsKeys.ShowFrameRate, ShowFrameRate ? 1 : 0);
+        Put(store, SettingsKeys.MusicVolume, MusicVolume);
+        Put(store, SettingsKeys.EffectsVolume, EffectsVolume);
+        Put(store, SettingsKeys.MouseSensitivity, MouseSensitivity);
+        Put(store, SettingsKeys.InvertLook, InvertLook ? 1 : 0);
+        Put(store, SettingsKeys.Fullscreen, Fullscreen ? 1 : 0);
+        Put(store, SettingsKeys.WindowSize, WindowSize);
+        Put(store, SettingsKeys.ShowFrameRate, ShowFrameRate ? 1 : 0);
     }
 
     /// <summary>Puts the volumes, the mouse look and the frame-rate counter into <paramref name="world"/>'s running scene.</summary>
@@ -83,6 +84,14 @@ public sealed class GameSettings
         }
 
         FrameRateOverlay.Show(world, ShowFrameRate);
+    }
+
+    private static void Put(PreferenceStore store, string key, int value)
+    {
+        if (!store.HasKey(key) || store.GetInt(key) != value)
+        {
+            store.SetInt(key, value);
+        }
     }
 
     /// <summary>Asks the window host for the full screen or the window size of these settings.</summary>
