@@ -7,6 +7,7 @@ using SilentEdge.Engine.Storage;
 using SilentEdge.Engine.UI;
 using SilentEdge.Game.Ads;
 using SilentEdge.Game.Scenes.Boot;
+using SilentEdge.Game.Scenes.Gameplay;
 using SilentEdge.Game.Scenes.LevelSelection;
 using SilentEdge.Game.Scenes.MainMenu;
 using SilentEdge.Game.Tests.Scenes.Gameplay;
@@ -25,7 +26,7 @@ internal sealed class ScreenRun
 {
     public const float FrameTime = 0.02f;
 
-    private ScreenRun(string startScene, PreferenceStore? store)
+    private ScreenRun(string startScene, PreferenceStore? store, bool withGameplay)
     {
         MediationSettings.RestoreDefaults();
         MediationSettings.pluginLogsEnabled = true;
@@ -44,7 +45,7 @@ internal sealed class ScreenRun
         World.Scenes.Register(BootScene.Create(services));
         World.Scenes.Register(MainMenuScene.Create(services));
         World.Scenes.Register(LevelSelectionScene.Definition);
-        World.Scenes.Register(new SceneDefinition("GP_ab", _ => { }));
+        World.Scenes.Register(withGameplay ? GameplayScene.Create(services) : new SceneDefinition("GP_ab", _ => { }));
         World.Input.UseDevice(Input);
         World.Scenes.LoadNow(startScene);
         Host = new HeadlessHost(World, FrameTime);
@@ -67,16 +68,20 @@ internal sealed class ScreenRun
 
     public string SceneName => World.Scenes.Active.Name;
 
-    /// <summary>A run from <paramref name="scene"/> ("Boot" as the game starts); <paramref name="store"/> is a fresh memory store unless given.</summary>
-    public static ScreenRun Start(string scene, PreferenceStore? store = null) => new(scene, store);
+    /// <summary>
+    /// A run from <paramref name="scene"/> ("Boot" as the game starts); <paramref name="store"/> is a
+    /// fresh memory store unless given; the real gameplay scene instead of its stand-in when
+    /// <paramref name="withGameplay"/> is set.
+    /// </summary>
+    public static ScreenRun Start(string scene, PreferenceStore? store = null, bool withGameplay = false) => new(scene, store, withGameplay);
 
     /// <summary>
     /// From boot to the main menu as a player gets there: the launch app-open ad shows and is closed,
     /// which moves on at once; the menu starts the facade again, whose app-open ad is closed too.
     /// </summary>
-    public static ScreenRun ToMainMenu()
+    public static ScreenRun ToMainMenu(bool withGameplay = false)
     {
-        var run = Start(BootScene.Name);
+        var run = Start(BootScene.Name, withGameplay: withGameplay);
         run.CloseFullScreenAd();
         run.RunUntil(() => run.SceneName == MainMenuScene.Name);
         run.CloseFullScreenAd();

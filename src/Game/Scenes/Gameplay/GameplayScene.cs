@@ -15,7 +15,7 @@ namespace SilentEdge.Game.Scenes.Gameplay;
 /// </summary>
 public static class GameplayScene
 {
-    public const string Name = "GP_ab";
+    public const string Name = SceneNames.Gameplay;
 
     public static SceneDefinition Create(GameServices services)
     {
