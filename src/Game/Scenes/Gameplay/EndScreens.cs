@@ -59,7 +59,7 @@ public static class EndScreens
 
         // Watching a video skips the level: the next one unlocks as after a completion.
         var skip = UiKit.Button(scene, card, "Skip Level", "Skip level: watch a video", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0f, -Theme.Padding), new Vector2(700f, Theme.ButtonHeight)));
-        var video = skip.SceneObject.Add(new RewardedVideoButton { Button = skip, ReadyText = "Skip level: watch a video" });
+        var video = skip.SceneObject.Add(new RewardedVideoButton { Button = skip, ReadyText = "Skip level: watch a video", NotReadyText = "Skip level: no video available yet" });
         skip.OnClick.Add(video.Play);
         video.Earned = () =>
         {
