@@ -173,7 +173,7 @@ public class InLevelScreensTests
     }
 
     [Fact]
-    public void Without_a_video_to_show_the_watch_button_says_so_and_cannot_be_pressed()
+    public void Without_a_video_to_show_the_watch_button_says_so_cannot_be_pressed_and_the_focus_goes_to_no_thanks()
     {
         var run = InLevelRun.Start(1, startAds: false);
         run.KillThePlayer();
@@ -185,6 +185,12 @@ public class InLevelScreensTests
         run.Click("Watch Video");
         Assert.True(run.Shown(RewardedVideoManger.PanelName));
         Assert.Equal(0f, run.World.Time.TimeScale);
+
+        // The keyboard's focus is on the button that can be pressed: Enter declines.
+        Assert.Equal("No Thanks", run.World.Ui.Focused?.SceneObject.Name);
+        run.Press(Key.Enter);
+        Assert.False(run.Shown(RewardedVideoManger.PanelName));
+        Assert.True(GamePlayValues.isLevelFailed);
     }
 
     [Fact]
