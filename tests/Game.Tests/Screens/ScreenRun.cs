@@ -6,8 +6,8 @@ using SilentEdge.Engine.Logging;
 using SilentEdge.Engine.Storage;
 using SilentEdge.Engine.UI;
 using SilentEdge.Game.Ads;
-using SilentEdge.Game.Scenes;
 using SilentEdge.Game.Scenes.Boot;
+using SilentEdge.Game.Scenes.Gameplay;
 using SilentEdge.Game.Scenes.LevelSelection;
 using SilentEdge.Game.Scenes.MainMenu;
 using SilentEdge.Game.Tests.Ads;
@@ -19,16 +19,15 @@ namespace SilentEdge.Game.Tests.Screens;
 
 /// <summary>
 /// The game's screens as a fresh run has them: boot, main menu and level selection in build order
-/// (after them an empty stand-in for the gameplay scene, or the whole build order when asked), the
-/// simulated ads network on a manual clock, default ad settings with the ads log on, and input that
-/// the test steers. Each frame first
+/// (after them the gameplay scene, or an empty stand-in for it), the simulated ads network on a
+/// manual clock, default ad settings with the ads log on, and input that the test steers. Each frame first
 /// lets the network's callbacks that fell due run, then runs the engine frame.
 /// </summary>
 internal sealed class ScreenRun
 {
     public const float FrameTime = 0.02f;
 
-    private ScreenRun(string startScene, PreferenceStore? store, bool gameplay)
+    private ScreenRun(string startScene, PreferenceStore? store, bool withGameplay)
     {
         AdsRig.ResetAds();
         var log = new Log();
@@ -39,18 +38,10 @@ internal sealed class ScreenRun
         Network = new SimulatedAdsNetwork(AdsSetup.ForGame(new SimulatedAdsOptions()), Scheduler, log);
         Sdk = AdsSetup.Install(World, Network);
         var services = new GameServices(new AnalyticsService(new MemoryAnalyticsSink(), log, TimeProvider.System));
-        if (gameplay)
-        {
-            GameScenes.Register(World.Scenes, services);
-        }
-        else
-        {
-            World.Scenes.Register(BootScene.Create(services));
-            World.Scenes.Register(MainMenuScene.Create(services));
-            World.Scenes.Register(LevelSelectionScene.Definition);
-            World.Scenes.Register(new SceneDefinition("GP_ab", _ => { }));
-        }
-
+        World.Scenes.Register(BootScene.Create(services));
+        World.Scenes.Register(MainMenuScene.Create(services));
+        World.Scenes.Register(LevelSelectionScene.Definition);
+        World.Scenes.Register(withGameplay ? GameplayScene.Create(services) : new SceneDefinition("GP_ab", _ => { }));
         World.Input.UseDevice(Input);
         World.Scenes.LoadNow(startScene);
         Host = new HeadlessHost(World, FrameTime);
@@ -75,18 +66,18 @@ internal sealed class ScreenRun
 
     /// <summary>
     /// A run from <paramref name="scene"/> ("Boot" as the game starts); <paramref name="store"/> is a
-    /// fresh memory store unless given; with <paramref name="gameplay"/> the real gameplay scene and
-    /// the rest of the build order (then the game flags count too: reset them first).
+    /// fresh memory store unless given; the real gameplay scene instead of its stand-in when
+    /// <paramref name="withGameplay"/> is set.
     /// </summary>
-    public static ScreenRun Start(string scene, PreferenceStore? store = null, bool gameplay = false) => new(scene, store, gameplay);
+    public static ScreenRun Start(string scene, PreferenceStore? store = null, bool withGameplay = false) => new(scene, store, withGameplay);
 
     /// <summary>
     /// From boot to the main menu as a player gets there: the launch app-open ad shows and is closed,
     /// which moves on at once; the menu starts the facade again, whose app-open ad is closed too.
     /// </summary>
-    public static ScreenRun ToMainMenu(bool gameplay = false)
+    public static ScreenRun ToMainMenu(bool withGameplay = false)
     {
-        var run = Start(BootScene.Name, gameplay: gameplay);
+        var run = Start(BootScene.Name, withGameplay: withGameplay);
         run.CloseFullScreenAd();
         run.RunUntil(() => run.SceneName == MainMenuScene.Name);
         run.CloseFullScreenAd();

@@ -36,7 +36,7 @@ public static class EndScreens
         UiKit.Heading(scene, card, "Heading", "LEVEL COMPLETE", UiRect.At(new Vector2(0.5f, 0f), new Vector2(0f, Theme.Padding), new Vector2(900f, 80f)));
         ui.completedScoreText = UiKit.Heading(scene, card, "Cash", "$0", UiRect.At(new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(900f, 60f)), Theme.SubheadingSize);
         ui.completedStatsText = UiKit.Body(scene, card, "Stats", string.Empty, UiRect.At(new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(900f, 260f)));
-        var next = UiKit.Button(scene, card, "Next", "Next", Row(0, 3), ButtonStyle.Primary, "Enter");
+        var next = UiKit.Button(scene, card, "Next", "Next", Row(0, 3), ButtonStyle.Primary);
         next.OnClick.Add(ui.OnNextClick);
         UiKit.Button(scene, card, "Restart", "Play again", Row(1, 3)).OnClick.Add(ui.OnRestartClick);
         UiKit.Button(scene, card, "Main Menu", "Main menu", Row(2, 3)).OnClick.Add(ui.OnMenuClick);
@@ -53,13 +53,13 @@ public static class EndScreens
         var heading = UiKit.Heading(scene, card, "Heading", "LEVEL FAILED", UiRect.At(new Vector2(0.5f, 0f), new Vector2(0f, Theme.Padding), new Vector2(900f, 80f)));
         heading.Color = FailRed;
         ui.failedScoreText = UiKit.Heading(scene, card, "Cash", "$0", UiRect.At(new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(900f, 60f)), Theme.SubheadingSize);
-        var restart = UiKit.Button(scene, card, "Restart", "Try again", RowAt(250f, 0, 2), ButtonStyle.Primary, "Enter");
+        var restart = UiKit.Button(scene, card, "Restart", "Try again", RowAt(250f, 0, 2), ButtonStyle.Primary);
         restart.OnClick.Add(ui.OnRestartClick);
         UiKit.Button(scene, card, "Main Menu", "Main menu", RowAt(250f, 1, 2)).OnClick.Add(ui.OnMenuClick);
 
         // Watching a video skips the level: the next one unlocks as after a completion.
         var skip = UiKit.Button(scene, card, "Skip Level", "Skip level: watch a video", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0f, -Theme.Padding), new Vector2(700f, Theme.ButtonHeight)));
-        var video = skip.SceneObject.Add(new RewardedVideoButton { Button = skip, ReadyText = "Skip level: watch a video" });
+        var video = skip.SceneObject.Add(new RewardedVideoButton { Button = skip, ReadyText = "Skip level: watch a video", NotReadyText = "Skip level: no video available yet" });
         skip.OnClick.Add(video.Play);
         video.Earned = () =>
         {

@@ -15,7 +15,7 @@ public static class LoadingScreen
         var root = screen.Transform;
         UiKit.Heading(scene, root, "Heading", "LOADING", UiRect.At(new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(900f, 90f)));
         var bar = UiKit.Create(scene, root, "Bar", UiRect.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(900f, 26f)));
-        var slider = bar.Add(new Slider { Min = 0f, Max = 1f, Interactable = false, BackgroundColor = Theme.SliderTrack, FillColor = Theme.Accent });
+        var slider = bar.Add(new Slider { Min = 0f, Max = 1f, Interactable = false, BackgroundColor = Theme.CardFill, FillColor = Theme.Accent });
         screen.SceneObject.Add(new LoadingBar { Bar = slider, Seconds = UINController.LoadingSeconds });
         screen.SceneObject.SetActive(false);
         return screen.SceneObject;

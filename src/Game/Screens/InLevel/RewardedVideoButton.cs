@@ -19,11 +19,14 @@ public sealed class RewardedVideoButton : Behaviour
     /// <summary>The label while a video is ready.</summary>
     public string ReadyText = "Watch video";
 
+    /// <summary>The label while none is.</summary>
+    public string NotReadyText = NoVideoText;
+
     /// <summary>Run once the video has paid its reward and closed.</summary>
     public Action? Earned;
 
     private Action<string, bool>? _onClosed;
-    private bool _wasReady = true;
+    private bool _wasReady;
 
     private static AdsPlugin? Plugin => AdsPlugin.Instance;
 
@@ -39,22 +42,27 @@ public sealed class RewardedVideoButton : Behaviour
     /// <summary>Asks for a video when none is held, so that the button can come alive while it shows.</summary>
     public void Prepare() => Plugin?.IsRewardedVideoAdAvailable(MediationSettings.rewardedVideoId);
 
-    protected override void Update()
+    // At once when shown, so that the keyboard focus never lands on a button that cannot be pressed.
+    protected override void OnEnable() => Refresh(force: true);
+
+    protected override void Update() => Refresh(force: false);
+
+    private void Refresh(bool force)
     {
-        if (Button is not { IsActiveAndEnabled: true } button)
+        if (Button is not { } button)
         {
             return;
         }
 
         var ready = Plugin is { } plugin && IsReady(plugin);
-        if (ready == _wasReady && button.Interactable == ready)
+        if (!force && ready == _wasReady && button.Interactable == ready)
         {
             return;
         }
 
         _wasReady = ready;
         UiKit.SetInteractable(button, ready);
-        UiKit.LabelOf(button).Content = ready ? ReadyText : NoVideoText;
+        UiKit.LabelOf(button).Content = ready ? ReadyText : NotReadyText;
     }
 
     private static bool IsReady(AdsPlugin plugin) => plugin.loadedRewardedAd?.IsRewardedVideoAdAvailable() ?? false;

@@ -18,9 +18,6 @@ namespace SilentEdge.Game.Screens.InLevel;
 /// </summary>
 public sealed class UINController : Behaviour
 {
-    public const string MainMenuScene = "UIMainMenu";
-    public const string LevelSelectionScene = "UILevelSelection";
-
     /// <summary>The control-mode buttons' objects, found by name.</summary>
     public const string ButtonsControl = "Buttons";
     public const string SteeringControl = "Steering";
@@ -132,7 +129,7 @@ public sealed class UINController : Behaviour
         isMessageShown = false;
         Time.TimeScale = 1f;
         HideScreens();
-        GotoSpecificSceneWithLoadingBar(MainMenuScene);
+        GotoSpecificSceneWithLoadingBar(SceneNames.MainMenu);
     }
 
     public void OnNextClick()
@@ -142,7 +139,7 @@ public sealed class UINController : Behaviour
         isCompleted = false;
         Time.TimeScale = 1f;
         levelNo = World.Store.GetInt(StoredKeys.LevelNumber);
-        GotoSpecificSceneWithLoadingBar(LevelSelectionScene);
+        GotoSpecificSceneWithLoadingBar(SceneNames.LevelSelection);
     }
 
     /// <summary>The first half of moving on after a video: clears the screen's state; <see cref="OnNextVideoCompleted"/> moves on.</summary>
@@ -161,7 +158,7 @@ public sealed class UINController : Behaviour
         Log.Debug("UINController: next level after the video");
         Time.TimeScale = 1f;
         levelNo = World.Store.GetInt(StoredKeys.LevelNumber);
-        GotoSpecificSceneWithLoadingBar(LevelSelectionScene);
+        GotoSpecificSceneWithLoadingBar(SceneNames.LevelSelection);
     }
 
     public void OnRateUS()

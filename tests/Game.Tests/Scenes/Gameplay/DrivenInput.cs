@@ -8,6 +8,10 @@ namespace SilentEdge.Game.Tests.Scenes.Gameplay;
 /// <summary>Input that a test steers frame by frame: keys and gamepad buttons held until released, mouse motion for one frame, the pointer and its left button.</summary>
 internal sealed class DrivenInput : IInputDevice
 {
+    // Listed once: a frame of input must allocate nothing, so that allocation tests can drive the player.
+    private static readonly Key[] Keys = Enum.GetValues<Key>();
+    private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();
+
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<GamepadButton> _pad = [];
     private Vector2 _motion;
@@ -44,12 +48,12 @@ internal sealed class DrivenInput : IInputDevice
 
     public void Poll(InputState state)
     {
-        foreach (var key in Enum.GetValues<Key>())
+        foreach (var key in Keys)
         {
             state.SetKey(key, _held.Contains(key));
         }
 
-        foreach (var button in Enum.GetValues<GamepadButton>())
+        foreach (var button in PadButtons)
         {
             state.SetGamepadButton(button, _pad.Contains(button));
         }

@@ -1,6 +1,7 @@
 using SilentEdge.Engine.Animation;
 using SilentEdge.Engine.Audio;
 using SilentEdge.Engine.Input;
+using SilentEdge.Engine.Tests.Support;
 using SilentEdge.Engine.UI;
 using SilentEdge.Game.GameState;
 using SilentEdge.Game.Player;
@@ -173,7 +174,7 @@ public class InLevelScreensTests
     }
 
     [Fact]
-    public void Without_a_video_to_show_the_watch_button_says_so_and_cannot_be_pressed()
+    public void Without_a_video_to_show_the_watch_button_says_so_cannot_be_pressed_and_the_focus_goes_to_no_thanks()
     {
         var run = InLevelRun.Start(1, startAds: false);
         run.KillThePlayer();
@@ -185,6 +186,12 @@ public class InLevelScreensTests
         run.Click("Watch Video");
         Assert.True(run.Shown(RewardedVideoManger.PanelName));
         Assert.Equal(0f, run.World.Time.TimeScale);
+
+        // The keyboard's focus is on the button that can be pressed: Enter declines.
+        Assert.Equal("No Thanks", run.World.Ui.Focused?.SceneObject.Name);
+        run.Press(Key.Enter);
+        Assert.False(run.Shown(RewardedVideoManger.PanelName));
+        Assert.True(GamePlayValues.isLevelFailed);
     }
 
     [Fact]
@@ -391,6 +398,43 @@ public class InLevelScreensTests
 
         Assert.False(sound.bgSound.Mute);
         Assert.False(footsteps.Mute);
+    }
+
+    // Columns: the screen that shows while the frames are measured.
+    [Theory]
+    [InlineData("Pause Screen")]
+    [InlineData("Statement Panel")]
+    [InlineData(RewardedVideoManger.PanelName)]
+    [InlineData("Level Failed")]
+    [InlineData("Level Complete")]
+    public void A_steady_frame_under_each_screen_allocates_nothing(string screen)
+    {
+        var run = screen == "Statement Panel" ? StatementRun() : InLevelRun.Start(1);
+        run.Frames(60);
+        switch (screen)
+        {
+            case "Pause Screen":
+                run.Press(Key.Escape);
+                break;
+            case RewardedVideoManger.PanelName:
+                run.KillThePlayer();
+                break;
+            case "Level Failed":
+                run.KillThePlayer();
+                run.Frames(1);
+                run.Click("No Thanks");
+                break;
+            case "Level Complete":
+                run.KillAGuard();
+                break;
+        }
+
+        run.Frames(200);
+        run.CloseAnyAd();
+        Assert.True(run.Shown(screen));
+        run.Ads.Host.RunFrames(100);
+
+        Assert.Equal(0, Allocations.Measure(() => run.Ads.Host.RunFrames(100)));
     }
 
     private static InLevelRun StatementRun() => InLevelRun.Start(2, pressStart: false);
