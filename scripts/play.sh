@@ -5,8 +5,4 @@ cd "$(dirname "$0")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 source scripts/system-packages.sh
 install_system_packages window
-# Until the boot screen and menus exist, a bare run starts the training ground.
-if [ "$#" -eq 0 ]; then
-    set -- --level 1
-fi
 exec dotnet run -c Release --project src/App -- "$@"

@@ -2,13 +2,16 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Input;
+using GamepadButton = Raylib_cs.GamepadButton;
+using PadButton = SilentEdge.Engine.Input.GamepadButton;
 
 namespace SilentEdge.Engine.Raylib;
 
 /// <summary>
 /// Feeds the world's input from raylib's keyboard, mouse and first gamepad. The gamepad's left stick
 /// drives the stick axes, its d-pad the arrows, and its buttons stand in for the game's keys
-/// (south Space, east Left Control, west R, left bumper Left Shift, start Escape).
+/// (south Space, east Left Control, west R, left bumper Left Shift, start Escape); the buttons are
+/// also reported as themselves, for menus that read a pad's A and B.
 /// </summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
@@ -27,6 +30,22 @@ public sealed class RaylibInputDevice : IInputDevice
         (GamepadButton.LeftFaceDown, Key.DownArrow),
         (GamepadButton.LeftFaceLeft, Key.LeftArrow),
         (GamepadButton.LeftFaceRight, Key.RightArrow),
+    ];
+
+    private static readonly (GamepadButton Raylib, PadButton Button)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, PadButton.South),
+        (GamepadButton.RightFaceRight, PadButton.East),
+        (GamepadButton.RightFaceLeft, PadButton.West),
+        (GamepadButton.RightFaceUp, PadButton.North),
+        (GamepadButton.LeftTrigger1, PadButton.LeftBumper),
+        (GamepadButton.RightTrigger1, PadButton.RightBumper),
+        (GamepadButton.MiddleLeft, PadButton.Select),
+        (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.LeftFaceUp, PadButton.DPadUp),
+        (GamepadButton.LeftFaceDown, PadButton.DPadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DPadLeft),
+        (GamepadButton.LeftFaceRight, PadButton.DPadRight),
     ];
 
     private static readonly MouseButton[] ButtonMap = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
@@ -65,7 +84,17 @@ public sealed class RaylibInputDevice : IInputDevice
         if (!IsGamepadAvailable(Gamepad))
         {
             state.LeftStick = default;
+            foreach (var (_, button) in PadButtons)
+            {
+                state.SetGamepadButton(button, false);
+            }
+
             return;
+        }
+
+        foreach (var (raylib, button) in PadButtons)
+        {
+            state.SetGamepadButton(button, IsGamepadButtonDown(Gamepad, raylib));
         }
 
         // raylib's stick Y grows downwards; ours grows forwards.

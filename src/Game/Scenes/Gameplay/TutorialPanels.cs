@@ -1,5 +1,6 @@
 using System.Numerics;
 using SilentEdge.Engine.Core;
+using SilentEdge.Engine.Input;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.UI;
 
@@ -21,6 +22,9 @@ public sealed class TutorialPanels
     /// <summary>The entry that holds the look-around button.</summary>
     public const int LookEntry = 1;
 
+    /// <summary>The key that presses the look-around button: the cursor is locked for mouse-look during play.</summary>
+    public const Key LookKey = Key.L;
+
     private const float Width = 620f;
     private const float Height = 64f;
     private const float Top = 96f;
@@ -36,7 +40,7 @@ public sealed class TutorialPanels
     private static readonly (string Text, int Column, int Row)[] Hints =
     [
         ("W A S D  move", 0, 0),
-        ("Press Esc, then click the button", 0, 1),
+        ("Press L for a look around", 0, 1),
         ("Hold Shift  run", 0, 4),
         ("Space jump   Shift run   Left mouse attack   N sword   M stars   G dash to cover   F dash-kill", 0, 0),
         ("Left mouse  attack", 0, 5),
@@ -129,7 +133,7 @@ public sealed class TutorialPanels
         var button = buttonObject.Add(new Button { Color = new Color(0.2f, 0.42f, 0.75f, 0.95f), CornerRadius = 12f, BlocksPointer = true });
         var label = scene.Create("Label", buttonObject.Transform);
         label.Add(UiRect.Stretch());
-        label.Add(new Text { Content = "Look around", FontSize = 32f, Bold = true });
+        label.Add(new Text { Content = "Look around  (L)", FontSize = 32f, Bold = true });
         return button;
     }
 }
