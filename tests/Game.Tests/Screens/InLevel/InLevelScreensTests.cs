@@ -233,6 +233,8 @@ public class InLevelScreensTests
     [InlineData("statement", false)] // level 2's objective statement already holds time still
     [InlineData("offer", false)] // a full-screen video pauses the application over the offer
     [InlineData("failing", false)] // the failure sequence runs on
+    [InlineData("completed", false)] // the completion's interstitial pauses the application over its screen
+    [InlineData("leaving", false)] // the loading screen goes on to the next scene
     public void Losing_the_window_focus_pauses_only_while_the_game_plays(string moment, bool pauses)
     {
         var run = moment == "statement" ? StatementRun() : InLevelRun.Start(1);
@@ -249,6 +251,15 @@ public class InLevelScreensTests
                 run.Click("No Thanks");
                 run.Frames(3);
                 break;
+            case "completed":
+                run.KillAGuard();
+                run.RunUntil(() => run.Shown("Level Complete"));
+                break;
+            case "leaving":
+                run.Click("Pause");
+                run.Frames(1);
+                run.Click("Main Menu");
+                break;
         }
 
         run.World.Application.ReportPause(true);
@@ -257,6 +268,11 @@ public class InLevelScreensTests
         run.Frames(120);
 
         Assert.Equal(pauses, run.Shown("Pause Screen"));
+        if (moment == "leaving")
+        {
+            Assert.Equal("UIMainMenu", run.World.Scenes.Active.Name);
+        }
+
         if (moment == "failing")
         {
             Assert.True(run.Shown("Level Failed"));
