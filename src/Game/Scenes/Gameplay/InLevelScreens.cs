@@ -61,6 +61,7 @@ public sealed class InLevelScreens
         statement.Start.OnClick.Add(sound.play);
         statement.Start.OnClick.Add(ui.OnStatementPlayClick);
         ui.statmentPanel = statement.Screen.SceneObject;
+        ui.statementHeading = statement.Heading;
 
         var pause = PauseScreen.Create(scene, ui);
         ui.gamePaused = pause.Screen.SceneObject;

@@ -69,6 +69,9 @@ public sealed class UINController : Behaviour
     /// <summary>The objective line of the in-play panels.</summary>
     public Text? objectiveLine;
 
+    /// <summary>The objective statement's heading: it names the level.</summary>
+    public Text? statementHeading;
+
     /// <summary>The banner's line: it names why the level failed.</summary>
     public Text? failReasonText;
 
@@ -229,6 +232,11 @@ public sealed class UINController : Behaviour
         if (objectiveLine is not null && LevelManager.ObjectiveOf(level) is { } objective)
         {
             objectiveLine.Content = objective;
+        }
+
+        if (statementHeading is not null)
+        {
+            statementHeading.Content = "LEVEL " + level.ToString(CultureInfo.InvariantCulture) + "  ·  YOUR OBJECTIVE";
         }
 
         ShowMusicPicture();

@@ -307,6 +307,7 @@ public class InLevelScreensTests
         Assert.True(run.Shown("Statement Panel"));
         Assert.False(run.Shown("Canvas"));
         Assert.Equal(LevelManager.ObjectiveOf(2), run.World.Find("Statement Panel")!.Transform.Find("Panel")!.Find("Objective")!.SceneObject.GetBehaviour<Text>()!.Content);
+        Assert.StartsWith("LEVEL 2", run.Ui.statementHeading!.Content, StringComparison.Ordinal);
         Assert.False(run.World.Input.CursorLocked);
 
         run.Click("Start");
