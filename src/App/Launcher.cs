@@ -21,7 +21,7 @@ namespace SilentEdge.App;
 internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWriter error)
 {
     /// <summary>The gameplay scene that <c>--level</c> starts.</summary>
-    public const string GameplayScene = "GP_ab";
+    public const string GameplayScene = Game.GameState.SceneNames.Gameplay;
 
     public int Run()
     {
@@ -32,14 +32,24 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
         }
         catch (UsageException ex)
         {
-            error.WriteLine($"silentedge: {ex.Message}");
-            return ExitCodes.Usage;
+            return Refusal.Print(error, ExitCodes.Usage, ex.Message);
+        }
+        catch (StoreUnavailableException ex)
+        {
+            // Only the default folder gets here: a bad --data-dir is the user's input, refused above.
+            return Refusal.Print(error, ExitCodes.Failure, $"cannot use the data folder {ex.Folder}: {ex.InnerException?.Message}; choose another with --data-dir");
+        }
+
+        using var folderLock = LockDataFolder(plan.DataFolder);
+        if (folderLock is null)
+        {
+            return ExitCodes.Failure;
         }
 
         var log = new Log { MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info };
         using var console = new TextWriterLogSink(error);
         log.AddSink(console);
-        using var logFile = new FileLogSink(plan.DataFolder);
+        using var logFile = new FileLogSink(plan.DataFolder, problems: error);
         log.AddSink(logFile);
         try
         {
@@ -48,8 +58,27 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             log.Error($"App: the run failed: {ex.GetType().Name}: {ex.Message}");
-            error.WriteLine($"silentedge: {ex.Message}");
-            return ExitCodes.Failure;
+            return Refusal.Print(error, ExitCodes.Failure, ex.Message);
+        }
+    }
+
+    /// <summary>Holds the data folder for this game alone; null (the reason printed) when another game has it or it cannot be locked.</summary>
+    private FileStream? LockDataFolder(string folder)
+    {
+        try
+        {
+            var held = DataFolder.TryLock(folder);
+            if (held is null)
+            {
+                Refusal.Print(error, ExitCodes.Failure, $"the data folder {folder} is in use by another game; close that one or choose another folder with --data-dir");
+            }
+
+            return held;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Refusal.Print(error, ExitCodes.Failure, $"cannot lock the data folder {folder}: {ex.Message}");
+            return null;
         }
     }
 
@@ -61,12 +90,12 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
         {
             throw new UsageException(options.Scene is null
                 ? $"--level: the gameplay scene {GameplayScene} is not in this build (scenes: {string.Join(", ", sceneNames)})"
-                : $"--scene: no scene named '{start}' (scenes: {string.Join(", ", sceneNames)})");
+                : $"--scene: no scene named {LogText.Quote(start)} (scenes: {string.Join(", ", sceneNames)})");
         }
 
         if (options.Level is not null && start != GameplayScene)
         {
-            throw new UsageException($"--level: only the gameplay scene {GameplayScene} has levels, not '{start}'");
+            throw new UsageException($"--level: only the gameplay scene {GameplayScene} has levels, not {LogText.Quote(start)}");
         }
 
         if (options.Screenshot is not null && (options.Headless || options.Bench))
@@ -83,7 +112,7 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
             }
             catch (FileNotFoundException)
             {
-                throw new UsageException($"--input: no such file '{path}'");
+                throw new UsageException($"--input: no such file {LogText.Quote(path)}");
             }
             catch (InputScriptException ex)
             {
@@ -91,7 +120,7 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                throw new UsageException($"--input: cannot read '{path}': {ex.Message}");
+                throw new UsageException($"--input: cannot read {LogText.Quote(path)}: {ex.Message}");
             }
         }
 
@@ -100,11 +129,7 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
         {
             dataFolder = DataFolder.Ensure(options.DataDirectory ?? DataFolder.Default());
         }
-        catch (StoreUnavailableException ex)
-        {
-            throw new UsageException($"--data-dir: {ex.Message}");
-        }
-        catch (ArgumentException ex)
+        catch (Exception ex) when (options.DataDirectory is not null && ex is StoreUnavailableException or ArgumentException)
         {
             throw new UsageException($"--data-dir: {ex.Message}");
         }
@@ -199,8 +224,7 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
         }
         catch (NoDisplayException ex)
         {
-            error.WriteLine($"silentedge: cannot open a window ({ex.Message}); try --headless");
-            return ExitCodes.Failure;
+            return Refusal.Print(error, ExitCodes.Failure, $"cannot open a window ({ex.Message}); try --headless");
         }
     }
 

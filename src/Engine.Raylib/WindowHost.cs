@@ -38,7 +38,7 @@ public sealed class WindowHost
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
         {
-            throw new NoDisplayException("Engine: the window could not be opened (no usable display or OpenGL 3.3)");
+            throw new NoDisplayException("the window could not be opened (no usable display or OpenGL 3.3)");
         }
 
         try
@@ -47,6 +47,11 @@ public sealed class WindowHost
             if (options.Fullscreen)
             {
                 ToggleFullscreenWindow(world);
+            }
+            else if (FitToMonitor(options.Width, options.Height) is var (fitWidth, fitHeight) && (fitWidth, fitHeight) != (options.Width, options.Height))
+            {
+                SetWindowSize(fitWidth, fitHeight);
+                world.Log.Info($"Engine: window made {fitWidth}x{fitHeight} to fit the monitor");
             }
 
             new RaylibInputDevice().Install(world);
@@ -161,13 +166,17 @@ public sealed class WindowHost
 
         if (!request.Fullscreen)
         {
-            // Never larger than the monitor, so that the title bar and the edges stay reachable.
-            var monitor = GetCurrentMonitor();
-            var width = Math.Min(request.Width, Math.Max(1, GetMonitorWidth(monitor)));
-            var height = Math.Min(request.Height, Math.Max(1, GetMonitorHeight(monitor)));
+            var (width, height) = FitToMonitor(request.Width, request.Height);
             SetWindowSize(width, height);
             world.Log.Info($"Engine: window set to {width}x{height}");
         }
+    }
+
+    /// <summary>A window size no larger than the monitor, so that the title bar and the edges stay reachable.</summary>
+    private static (int Width, int Height) FitToMonitor(int width, int height)
+    {
+        var monitor = GetCurrentMonitor();
+        return (Math.Min(width, Math.Max(1, GetMonitorWidth(monitor))), Math.Min(height, Math.Max(1, GetMonitorHeight(monitor))));
     }
 
     private static void SaveF12Screenshot(Log log, WindowOptions options)

@@ -1,3 +1,5 @@
+using SilentEdge.Engine.Storage;
+
 namespace SilentEdge.App.Tests;
 
 public sealed class LauncherTests : IDisposable
@@ -84,6 +86,7 @@ public sealed class LauncherTests : IDisposable
         { "malformed input script", "--input: input script line 2:" },
         { "data folder under a file", "--data-dir:" },
         { "screenshot without a window", "--screenshot:" },
+        { "a long scene name", $"--scene: no scene named '{new string('S', 80)}…' (scenes: Boot, UIMainMenu" },
     };
 
     [Theory]
@@ -103,6 +106,7 @@ public sealed class LauncherTests : IDisposable
             "malformed input script" => options with { InputScript = script },
             "data folder under a file" => options with { DataDirectory = Path.Combine(blocker, "data") },
             "screenshot without a window" => options with { Screenshot = Path.Combine(_root, "shot.png") },
+            "a long scene name" => options with { Scene = new string('S', 100_000) + "\u001B" },
             _ => throw new ArgumentOutOfRangeException(nameof(@case)),
         };
 
@@ -114,5 +118,52 @@ public sealed class LauncherTests : IDisposable
         Assert.Single(error.Trim().Split('\n'));
         Assert.Empty(output);
         Assert.False(Directory.Exists(Data));
+    }
+
+    [Fact]
+    public void An_unusable_default_data_folder_is_named_with_exit_1()
+    {
+        var blocker = Path.Combine(_root, "a-file");
+        File.WriteAllText(blocker, "not a folder");
+        var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", blocker);
+        try
+        {
+            var (code, _, error) = Launch(new LaunchOptions { Headless = true, Frames = 5, Scene = "Sandbox" });
+
+            Assert.Equal(ExitCodes.Failure, code);
+            Assert.StartsWith($"silentedge: cannot use the data folder {Path.Combine(blocker, "silentedge")}: ", error);
+            Assert.EndsWith("; choose another with --data-dir", error.TrimEnd());
+            Assert.Single(error.Trim().Split('\n'));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
+        }
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_folder_is_refused_in_one_line()
+    {
+        Directory.CreateDirectory(Data);
+        using var firstGame = DataFolder.TryLock(Data);
+
+        var (code, _, error) = Launch(new LaunchOptions { Headless = true, Frames = 5, Scene = "Sandbox", DataDirectory = Data });
+
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.Equal($"silentedge: the data folder {Data} is in use by another game; close that one or choose another folder with --data-dir", error.Trim());
+        Assert.False(File.Exists(Path.Combine(Data, "silentedge.log")));
+    }
+
+    [Fact]
+    public void A_log_that_is_a_folder_is_said_once_and_the_run_plays_with_exit_0()
+    {
+        Directory.CreateDirectory(Path.Combine(Data, "silentedge.log"));
+
+        var (code, _, error) = Launch(new LaunchOptions { Headless = true, Frames = 30, Scene = "Sandbox", DataDirectory = Data });
+
+        Assert.Equal(ExitCodes.Ok, code);
+        Assert.Single(error.Split('\n'), line => line.StartsWith("silentedge: cannot write the log ", StringComparison.Ordinal));
+        Assert.Contains("info  App: ran 30 frames headless", error);
     }
 }

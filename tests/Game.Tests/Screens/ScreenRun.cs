@@ -10,6 +10,7 @@ using SilentEdge.Game.Scenes.Boot;
 using SilentEdge.Game.Scenes.Gameplay;
 using SilentEdge.Game.Scenes.LevelSelection;
 using SilentEdge.Game.Scenes.MainMenu;
+using SilentEdge.Game.Tests.Ads;
 using SilentEdge.Game.Tests.Scenes.Gameplay;
 using SilentEdge.Services.Ads;
 using SilentEdge.Services.Analytics;
@@ -18,8 +19,8 @@ namespace SilentEdge.Game.Tests.Screens;
 
 /// <summary>
 /// The game's screens as a fresh run has them: boot, main menu and level selection in build order
-/// (an empty stand-in for the gameplay scene after them), the simulated ads network on a manual
-/// clock, default ad settings with the ads log on, and input that the test steers. Each frame first
+/// (after them the gameplay scene, or an empty stand-in for it), the simulated ads network on a
+/// manual clock, default ad settings with the ads log on, and input that the test steers. Each frame first
 /// lets the network's callbacks that fell due run, then runs the engine frame.
 /// </summary>
 internal sealed class ScreenRun
@@ -28,19 +29,14 @@ internal sealed class ScreenRun
 
     private ScreenRun(string startScene, PreferenceStore? store, bool withGameplay)
     {
-        MediationSettings.RestoreDefaults();
-        MediationSettings.pluginLogsEnabled = true;
-        AdsPlugin._instance = null;
-        AppOpenAdManager.instance = null;
-        DebugLog.Output = null;
-
+        AdsRig.ResetAds();
         var log = new Log();
         log.AddSink(Log);
         World = new World(new WorldOptions { Log = log, Seed = 7, Store = store ?? new MemoryPreferenceStore() });
         World.Screen.Resize(1280, 720);
         Scheduler = new ManualAdsScheduler(new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero));
         Network = new SimulatedAdsNetwork(AdsSetup.ForGame(new SimulatedAdsOptions()), Scheduler, log);
-        Sdk = Network.Install(World);
+        Sdk = AdsSetup.Install(World, Network);
         var services = new GameServices(new AnalyticsService(new MemoryAnalyticsSink(), log, TimeProvider.System));
         World.Scenes.Register(BootScene.Create(services));
         World.Scenes.Register(MainMenuScene.Create(services));
@@ -98,16 +94,19 @@ internal sealed class ScreenRun
         }
     }
 
+    /// <summary>Frames for <paramref name="seconds"/> of game time, rounded to whole frames.</summary>
     public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / FrameTime));
 
+    /// <summary>Runs frames until <paramref name="condition"/> holds, at most <paramref name="maxFrames"/> (30 s).</summary>
     public void RunUntil(Func<bool> condition, int maxFrames = 1500)
     {
-        for (var i = 0; i < maxFrames && !condition(); i++)
+        var frames = 0;
+        while (!condition() && frames++ < maxFrames)
         {
             Frames(1);
         }
 
-        Assert.True(condition(), "the condition did not come true in time");
+        Assert.True(condition(), $"the condition did not come true within {maxFrames} frames");
     }
 
     /// <summary>The shown object named <paramref name="name"/>.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.UI;
 using SilentEdge.Game.Ads;
+using SilentEdge.Game.GameState;
 using SilentEdge.Game.Screens.Kit;
 using SilentEdge.Game.Screens.Settings;
 
@@ -13,7 +14,7 @@ namespace SilentEdge.Game.Scenes.Boot;
 /// </summary>
 public static class BootScene
 {
-    public const string Name = "Boot";
+    public const string Name = SceneNames.Boot;
 
     public static SceneDefinition Create(GameServices services)
     {
@@ -27,13 +28,13 @@ public static class BootScene
         var screen = UiKit.Screen(scene, "Boot Screen", SortOrders.Screens, Theme.Page);
         var page = screen.Transform.Find("Background")!.SceneObject;
         var centre = new Vector2(0.5f, 0.5f);
-        UiKit.Heading(scene, page.Transform, "Title", "SILENT EDGE", UiRect.At(centre, new Vector2(0f, -150f), new Vector2(1400f, 140f)), Theme.TitleSize);
-        UiKit.Body(scene, page.Transform, "Tagline", "Strike from the shadows. Leave no trace.", UiRect.At(centre, new Vector2(0f, -50f), new Vector2(1400f, 60f)), Theme.SubheadingSize, color: Theme.MutedText);
+        GameTitle.Create(scene, page.Transform, centre, new Vector2(0f, -220f));
         var bar = UiKit.Create(scene, page.Transform, "Loading Bar", UiRect.At(centre, new Vector2(0f, 120f), new Vector2(900f, 26f)));
         var slider = bar.Add(new Slider { Min = 0f, Max = 1f, Interactable = false, BackgroundColor = Theme.SecondaryFill, FillColor = Theme.Accent });
         UiKit.Body(scene, page.Transform, "Loading", "Loading…", UiRect.At(centre, new Vector2(0f, 180f), new Vector2(900f, 50f)), Theme.BodySize, color: Theme.MutedText);
 
         ConsentSetup.Create(scene, services, page, slider, screen.Transform, UiRect.At(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(320f, Theme.ButtonHeight)));
         SettingsApplier.AddTo(scene);
+        ScreenClicks.Bind(scene);
     }
 }

@@ -5,6 +5,7 @@ using SilentEdge.Game.GameState;
 using SilentEdge.Game.Player;
 using SilentEdge.Game.Screens.InLevel;
 using SilentEdge.Game.Scenes.Prefabs;
+using SilentEdge.Game.Screens.Settings;
 
 namespace SilentEdge.Game.Scenes.Gameplay;
 
@@ -75,5 +76,6 @@ public static class GameplayScene
         var screens = InLevelScreens.Create(scene, services.Analytics, hud, player.Player, levels, [.. sites[1].Enemies]);
         var manager = scene.Create("Level Manager");
         manager.Add(new LevelManager { Levels = levels, LevelPosition = spawns, Player = player.Player, Objective = screens.Objective, Analytics = services.Analytics });
+        SettingsApplier.AddTo(scene);
     }
 }

@@ -4,6 +4,7 @@ using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.UI;
 using SilentEdge.Game.GameState;
+using SilentEdge.Game.Scenes.Gameplay;
 using SilentEdge.Game.Screens.Kit;
 using SilentEdge.Game.Screens.LevelSelection;
 using SilentEdge.Game.Screens.Settings;
@@ -17,7 +18,7 @@ namespace SilentEdge.Game.Scenes.LevelSelection;
 /// </summary>
 public static class LevelSelectionScene
 {
-    public const string Name = "UILevelSelection";
+    public const string Name = SceneNames.LevelSelection;
 
     public const int LevelCount = 5;
 
@@ -46,7 +47,7 @@ public static class LevelSelectionScene
     private static void Build(Scene scene)
     {
         var screen = UiKit.Screen(scene, "Level Selection", SortOrders.Screens, Theme.Page);
-        var root = screen.Transform;
+        var root = UiKit.Page(scene, screen.Transform).Transform;
         UiKit.Heading(scene, root, "Title", "Choose a level", UiRect.At(Top, new Vector2(0f, 56f), new Vector2(1400f, 90f)));
 
         var levels = UiKit.Create(scene, root, "Levels", UiRect.At(Top, new Vector2(0f, 180f), new Vector2((LevelCount * CardWidth) + ((LevelCount - 1) * CardGap), CardHeight)));
@@ -68,20 +69,16 @@ public static class LevelSelectionScene
             icons[i] = GameIcon(scene, root, i, new Vector2(x, 696f));
         }
 
-        var back = UiKit.Button(scene, root, "Back Button", "Back", UiRect.At(new Vector2(0f, 1f), new Vector2(60f, -44f), new Vector2(340f, Theme.ButtonHeight)), keyHint: "Esc");
-        var next = UiKit.Button(scene, root, "Next Button", "Play level", UiRect.At(new Vector2(1f, 1f), new Vector2(-60f, -44f), new Vector2(400f, Theme.ButtonHeight)), ButtonStyle.Primary);
+        var back = UiKit.Button(scene, screen.Transform, "Back Button", "Back", UiRect.At(new Vector2(0f, 1f), new Vector2(60f, -44f), new Vector2(340f, Theme.ButtonHeight)), keyHint: "Esc");
+        var next = UiKit.Button(scene, screen.Transform, "Next Button", "Play level", UiRect.At(new Vector2(1f, 1f), new Vector2(-60f, -44f), new Vector2(400f, Theme.ButtonHeight)), ButtonStyle.Primary);
 
         var lockPanel = UiKit.Modal(scene, "Lock Panel", new Vector2(960f, 440f));
         var lockContent = lockPanel.Content!.Transform;
         UiKit.Heading(scene, lockContent, "Title", "Level locked", UiRect.At(Top, new Vector2(0f, 44f), new Vector2(860f, 80f)));
-        UiKit.Body(scene, lockContent, "Message", "Complete the levels before it to unlock this one.", UiRect.At(Top, new Vector2(0f, 140f), new Vector2(860f, 100f)), color: Theme.MutedText);
+        var lockMessage = UiKit.Body(scene, lockContent, "Message", "Finish the levels before it to open this one.", UiRect.At(Top, new Vector2(0f, 140f), new Vector2(860f, 100f)), color: Theme.MutedText);
         var close = UiKit.Button(scene, lockContent, "Lock Close Button", "OK", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(360f, Theme.ButtonHeight)), ButtonStyle.Primary);
 
-        var loading = UiKit.Screen(scene, "Loading Screen", SortOrders.LoadingScreen, Theme.Page);
-        UiKit.Heading(scene, loading.Transform, "Heading", "Loading…", UiRect.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 90f)));
-        loading.SceneObject.SetActive(false);
-
-        var selection = screen.SceneObject.Add(new UILevelSelection { levelsSelection = levels, loadingScreen = loading.SceneObject, LockPanel = lockPanel.SceneObject });
+        var selection = screen.SceneObject.Add(new UILevelSelection { levelsSelection = levels, loadingScreen = LoadingScreen.Create(scene), LockPanel = lockPanel.SceneObject, LockMessage = lockMessage, NextButton = next });
         for (var i = 0; i < LevelCount; i++)
         {
             var level = i + 1;
@@ -100,6 +97,7 @@ public static class LevelSelectionScene
         screen.Back = selection.OnBackClick;
         lockPanel.Back = selection.OnLockCloseClick;
         SettingsApplier.AddTo(scene);
+        ScreenClicks.Bind(scene);
     }
 
     private static Button LevelCard(Scene scene, Transform parent, int level)
@@ -128,9 +126,10 @@ public static class LevelSelectionScene
         UiKit.Create(scene, lockRow.Transform, "Label", UiRect.Stretch(120f, 0f, 20f, 0f))
             .Add(new Text { Content = "Locked", FontSize = Theme.BodySize, Bold = true, Color = Theme.TextColor, Alignment = HorizontalAlignment.Left, Wrap = false });
 
-        var selected = UiKit.Create(scene, t, UILevelSelection.SelectedName, UiRect.Stretch());
-        selected.Add(new Panel { Color = Color.Clear, CornerRadius = Theme.ButtonRadius, BorderWidth = 7f, BorderColor = Theme.Accent });
-        var badge = UiKit.Create(scene, selected.Transform, "Badge", UiRect.At(new Vector2(1f, 0f), new Vector2(-14f, 14f), new Vector2(56f, 56f)));
+        // Inside the card's edge, so that the focus ring round the card stays in sight.
+        var selected = UiKit.Create(scene, t, UILevelSelection.SelectedName, UiRect.Stretch(7f, 7f, 7f, 7f));
+        selected.Add(new Panel { Color = Color.Clear, CornerRadius = Theme.ButtonRadius - 4f, BorderWidth = 6f, BorderColor = Theme.Accent });
+        var badge = UiKit.Create(scene, selected.Transform, "Badge", UiRect.At(new Vector2(1f, 0f), new Vector2(-8f, 8f), new Vector2(56f, 56f)));
         badge.Add(new Panel { Color = Theme.Accent, CornerRadius = 28f });
         UiKit.Create(scene, badge.Transform, "Check", UiRect.Stretch(10f, 10f, 10f, 10f))
             .Add(new Image { Picture = Picture.Of("SelectedIcon", PictureShape.Check), Color = Theme.DarkText });

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.UI;
+using SilentEdge.Game.GameState;
 using SilentEdge.Game.Scenes.Boot;
 using SilentEdge.Game.Screens.Kit;
 using SilentEdge.Game.Screens.MainMenu;
@@ -15,7 +16,7 @@ namespace SilentEdge.Game.Scenes.MainMenu;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = "UIMainMenu";
+    public const string Name = SceneNames.MainMenu;
 
     private const float GridWidth = 420f;
     private const float ColumnGap = 24f;
@@ -31,8 +32,8 @@ public static class MainMenuScene
     private static void Build(Scene scene, GameServices services)
     {
         var screen = UiKit.Screen(scene, "Main Menu", SortOrders.Screens, Theme.Page);
-        UiKit.Heading(scene, screen.Transform, "Title", "SILENT EDGE", UiRect.At(Top, new Vector2(0f, 120f), new Vector2(1400f, 140f)), Theme.TitleSize);
-        UiKit.Body(scene, screen.Transform, "Tagline", "Strike from the shadows. Leave no trace.", UiRect.At(Top, new Vector2(0f, 258f), new Vector2(1400f, 56f)), Theme.SubheadingSize, color: Theme.MutedText);
+        var page = UiKit.Page(scene, screen.Transform).Transform;
+        GameTitle.Create(scene, page, Top, new Vector2(0f, 120f));
         UiKit.Body(
             scene,
             screen.Transform,
@@ -42,7 +43,7 @@ public static class MainMenuScene
             Theme.SmallSize,
             color: Theme.MutedText);
 
-        var gamePanel = UiKit.Create(scene, screen.Transform, "Game Panel", UiRect.Stretch());
+        var gamePanel = UiKit.Create(scene, page, "Game Panel", UiRect.Stretch());
         var panel = gamePanel.Transform;
         var fullWidth = (2f * GridWidth) + ColumnGap;
         var play = UiKit.Button(scene, panel, "Play Button", "Play", UiRect.At(Top, new Vector2(0f, 370f), new Vector2(fullWidth, 112f)), ButtonStyle.Primary);
@@ -77,6 +78,7 @@ public static class MainMenuScene
         exitScreen.Back = menu.OnNoClick;
         screen.DefaultFocus = play;
         SettingsApplier.AddTo(scene);
+        ScreenClicks.Bind(scene);
     }
 
     private static UiRect Cell(int row, int column) =>

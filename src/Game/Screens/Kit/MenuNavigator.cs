@@ -11,6 +11,7 @@ namespace SilentEdge.Game.Screens.Kit;
 /// over one of its buttons moves the focus there too, so that focus and hover never disagree. A
 /// screen that came on top this frame takes no key until the next one, so the key that opened it
 /// (Esc opening the pause screen, Enter pressing the button that showed a panel) does not also act on it.
+/// A screen that comes back on top gets back the button it had focused (the one that opened the panel).
 /// </summary>
 public sealed class MenuNavigator : Behaviour
 {
@@ -47,7 +48,7 @@ public sealed class MenuNavigator : Behaviour
         {
             _top = top;
             _topSince = Time.FrameCount;
-            ui.Focused = top is null ? null : DefaultButton(top);
+            ui.Focused = top is null ? null : ReturningButton(top);
         }
 
         var input = World.Input;
@@ -59,6 +60,12 @@ public sealed class MenuNavigator : Behaviour
         }
 
         FollowPointer(top, ui, input.MousePosition);
+        if (ui.Focused is { } focusedNow && BelongsTo(focusedNow, top))
+        {
+            // Kept while the focus is on the screen, since the panel that comes over it may hide the button first.
+            top.LastFocus = focusedNow;
+        }
+
         if (Time.FrameCount == _topSince)
         {
             return;
@@ -139,6 +146,14 @@ public sealed class MenuNavigator : Behaviour
         {
             ui.Focused = hovered;
         }
+    }
+
+    /// <summary>The button the screen had focused when it was last on top, while it can still take the focus; else its default.</summary>
+    private Button? ReturningButton(MenuScreen screen)
+    {
+        var last = screen.LastFocus;
+        screen.LastFocus = null;
+        return last is { Interactable: true, IsActiveAndEnabled: true } && BelongsTo(last, screen) ? last : DefaultButton(screen);
     }
 
     private Button? DefaultButton(MenuScreen screen)

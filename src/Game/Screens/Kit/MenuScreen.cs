@@ -33,6 +33,9 @@ public sealed class MenuScreen : Behaviour
 
     internal int Order { get; set; }
 
+    /// <summary>The button last focused while this screen was on top, given back when it is on top again.</summary>
+    internal Button? LastFocus { get; set; }
+
     protected override void OnEnable()
     {
         _navigator = World.FindFirst<MenuNavigator>() ?? SceneObject.Scene.Create("Menu Navigator").Add<MenuNavigator>();

@@ -14,10 +14,10 @@ public static class Theme
     /// <summary>Dims what lies under a modal panel or an in-level screen.</summary>
     public static readonly Color Backdrop = new(0.02f, 0.03f, 0.06f, 0.8f);
 
-    public static readonly Color PanelFill = new(0.1f, 0.13f, 0.2f, 0.97f);
+    public static readonly Color PanelFill = new(0.1f, 0.13f, 0.2f);
 
     /// <summary>A panel inside a panel (a list row, a card).</summary>
-    public static readonly Color CardFill = new(0.15f, 0.19f, 0.28f, 0.96f);
+    public static readonly Color CardFill = new(0.15f, 0.19f, 0.28f);
 
     public static readonly Color PanelBorder = new(1f, 1f, 1f, 0.1f);
 
@@ -50,7 +50,7 @@ public static class Theme
 
     public const float BodySize = 30f;
 
-    public const float SmallSize = 24f;
+    public const float SmallSize = 26f;
 
     public const float ButtonTextSize = 36f;
 

@@ -48,6 +48,14 @@ public static class UiKit
         return screen;
     }
 
+    /// <summary>
+    /// The 1920×1080 reference area centred in the window, for a page's main content: laid out from
+    /// its top, the page keeps its parts together at any window shape (at 4:3 the window is taller
+    /// than the reference, and content anchored to the window's top would leave a gap below).
+    /// </summary>
+    public static SceneObject Page(Scene scene, Transform parent, string name = "Page") =>
+        Create(scene, parent, name, UiRect.At(Centre, Vector2.Zero, new Vector2(UiSystem.ReferenceWidth, UiSystem.ReferenceHeight)));
+
     /// <summary>A rounded panel with the theme's thin border.</summary>
     public static Panel Panel(Scene scene, Transform parent, string name, UiRect rect, Color? color = null)
     {

@@ -1,6 +1,8 @@
 using System.Globalization;
 using SilentEdge.Engine.Core;
+using SilentEdge.Engine.UI;
 using SilentEdge.Game.GameState;
+using SilentEdge.Game.Screens.Kit;
 
 namespace SilentEdge.Game.Screens.LevelSelection;
 
@@ -11,8 +13,6 @@ namespace SilentEdge.Game.Screens.LevelSelection;
 /// </summary>
 public sealed class UILevelSelection : Behaviour
 {
-    public const string GameplayScene = "GP_ab";
-    public const string MainMenuScene = "UIMainMenu";
     public const string LockName = "Lock";
     public const string SelectedName = "Selected";
 
@@ -23,6 +23,12 @@ public sealed class UILevelSelection : Behaviour
 
     public SceneObject? LockPanel;
 
+    /// <summary>The next button, shown pressable only while a level is picked; optional.</summary>
+    public Button? NextButton;
+
+    /// <summary>The lock message's line, which names the level that opens the picked one; optional.</summary>
+    public Text? LockMessage;
+
     public int unLockedLevels;
 
     public int oldLevel = -1;
@@ -31,7 +37,7 @@ public sealed class UILevelSelection : Behaviour
 
     public void OnLevelClick(int levelNo)
     {
-        isLevelClicked = false;
+        SetPicked(false);
         if (oldLevel == -1 || oldLevel != levelNo)
         {
             if (oldLevel >= 0)
@@ -44,12 +50,17 @@ public sealed class UILevelSelection : Behaviour
 
         if (levelNo > unLockedLevels)
         {
+            if (LockMessage is not null)
+            {
+                LockMessage.Content = string.Create(CultureInfo.InvariantCulture, $"Level {levelNo} opens when you finish level {levelNo - 1}.");
+            }
+
             LockPanel?.SetActive(true);
             return;
         }
 
         Marker(levelNo - 1, SelectedName)?.SetActive(true);
-        isLevelClicked = true;
+        SetPicked(true);
         World.Store.SetInt(StoredKeys.LevelNumber, levelNo);
     }
 
@@ -60,12 +71,12 @@ public sealed class UILevelSelection : Behaviour
             return;
         }
 
-        isLevelClicked = false;
+        SetPicked(false);
         loadingScreen?.SetActive(true);
-        World.Scenes.Load(GameplayScene);
+        World.Scenes.Load(SceneNames.Gameplay);
     }
 
-    public void OnBackClick() => World.Scenes.Load(MainMenuScene);
+    public void OnBackClick() => World.Scenes.Load(SceneNames.MainMenu);
 
     public void OnImageClicked(int iconNo)
     {
@@ -80,6 +91,7 @@ public sealed class UILevelSelection : Behaviour
 
     protected override void Start()
     {
+        SetPicked(isLevelClicked);
         LockPanel?.SetActive(false);
         unLockedLevels = World.Store.GetInt(StoredKeys.UnlockedLevels);
         Log.Info("-------------------   " + unLockedLevels.ToString(CultureInfo.InvariantCulture));
@@ -92,6 +104,15 @@ public sealed class UILevelSelection : Behaviour
         for (var i = 1; i <= unLockedLevels - 1; i++)
         {
             Marker(i, LockName)?.SetActive(false);
+        }
+    }
+
+    private void SetPicked(bool picked)
+    {
+        isLevelClicked = picked;
+        if (NextButton is not null)
+        {
+            UiKit.SetInteractable(NextButton, picked);
         }
     }
 

@@ -12,15 +12,13 @@ namespace SilentEdge.Game.Screens.MainMenu;
 /// </summary>
 public sealed class UIMainMenu : Behaviour
 {
-    public const string LevelSelectionScene = "UILevelSelection";
-
     public SceneObject? gamePanel;
 
     public SceneObject? exitPanel;
 
     public AnalyticsService? Analytics;
 
-    public void OnPlayClick() => World.Scenes.Load(LevelSelectionScene);
+    public void OnPlayClick() => World.Scenes.Load(SceneNames.LevelSelection);
 
     public void OnMoreGamesClick() => World.Application.OpenUrl(StorePages.Maker);
 

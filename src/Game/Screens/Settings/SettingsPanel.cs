@@ -8,8 +8,9 @@ namespace SilentEdge.Game.Screens.Settings;
 
 /// <summary>
 /// The settings panel: music and effects volume, mouse sensitivity, inverted look, full screen,
-/// window size and the frame-rate counter. Each change is stored at once and applied to the running
-/// scene; the window changes take effect from the next frame. Built hidden by <see cref="Create"/>
+/// window size and the frame-rate counter. Each change applies to the running scene at once (the
+/// window's from the next frame) and is stored as soon as no slider is held, so that a drag writes
+/// the store once, not once a frame. Built hidden by <see cref="Create"/>
 /// under any canvas; <see cref="Open"/> and <see cref="Close"/> show and hide it, Esc closes it.
 /// </summary>
 public sealed class SettingsPanel : Behaviour
@@ -31,6 +32,7 @@ public sealed class SettingsPanel : Behaviour
     public Action? Closed;
 
     private GameSettings _settings = new();
+    private bool _unsaved;
 
     public bool IsOpen => SceneObject.ActiveSelf;
 
@@ -80,6 +82,7 @@ public sealed class SettingsPanel : Behaviour
             return;
         }
 
+        Save();
         SceneObject.SetActive(false);
         Closed?.Invoke();
     }
@@ -114,10 +117,29 @@ public sealed class SettingsPanel : Behaviour
         ShowFrameRate!.Changed = on => Change(s => s.ShowFrameRate = on, window: false);
     }
 
+    protected override void Update()
+    {
+        if (_unsaved && World.Ui.Pressed is not Slider)
+        {
+            Save();
+        }
+    }
+
+    protected override void OnDisable() => Save();
+
+    private void Save()
+    {
+        if (_unsaved)
+        {
+            _unsaved = false;
+            _settings.Save(World.Store);
+        }
+    }
+
     private void Change(Action<GameSettings> edit, bool window)
     {
         edit(_settings);
-        _settings.Save(World.Store);
+        _unsaved = true;
         _settings.Apply(World);
         if (window)
         {

@@ -20,6 +20,9 @@ internal sealed class DrivenInput : IInputDevice
 
     public bool LeftButton { get; set; }
 
+    /// <summary>The gamepad's left stick, each axis in [-1, 1], +Y forward; held until changed.</summary>
+    public Vector2 Stick { get; set; }
+
     /// <summary>Clicks the centre of the shown widget named <paramref name="name"/>: the left button down for one frame, then up.</summary>
     public void Click(HeadlessHost host, string name)
     {
@@ -55,6 +58,7 @@ internal sealed class DrivenInput : IInputDevice
             state.SetGamepadButton(button, _pad.Contains(button));
         }
 
+        state.LeftStick = Stick;
         state.MousePosition = Pointer;
         state.SetMouseButton(0, LeftButton);
         state.MouseDelta += _motion;

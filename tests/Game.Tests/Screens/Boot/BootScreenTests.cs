@@ -1,3 +1,4 @@
+using SilentEdge.Engine.Storage;
 using SilentEdge.Engine.UI;
 using SilentEdge.Game.Ads;
 using SilentEdge.Game.Scenes.Boot;
@@ -32,6 +33,20 @@ public class BootScreenTests
         Assert.NotNull(run.Sdk.FullScreen);
         Assert.NotNull(AdsPlugin.Instance);
         Assert.Equal(AdsPlugin.Instance!.SceneObject.Scene, run.World.Scenes.Persistent);
+    }
+
+    [Fact]
+    public void A_no_given_before_is_stored_over_with_yes_at_the_next_launch_and_the_ads_start_with_consent()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("userConsent", 0);
+        store.SetInt("TermsShown", 1);
+
+        var run = ScreenRun.Start(BootScene.Name, store);
+
+        Assert.Equal(1, store.GetInt("userConsent"));
+        Assert.Equal(1, run.LinesContaining("*****True*****"));
+        Assert.True(MediationSettings.userConsent);
     }
 
     [Fact]

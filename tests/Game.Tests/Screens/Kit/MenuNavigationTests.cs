@@ -43,6 +43,9 @@ public class MenuNavigationTests
     [InlineData("Tab Tab", "Quit")]
     [InlineData("ShiftTab", "Quit")]
     [InlineData("DPadDown", "Options")]
+    // The stick moves once per push past half way, not every frame it is held there.
+    [InlineData("StickDown", "Options")]
+    [InlineData("StickUp StickUp", "Options")]
     // Sideways there is nothing to go to in a column: the focus stays.
     [InlineData("RightArrow", "Play")]
     public void Arrows_tab_and_the_pad_move_the_focus_round_the_menu(string keys, string focused)
@@ -86,7 +89,8 @@ public class MenuNavigationTests
         Press("Escape");
         Assert.False(_modal.SceneObject.ActiveSelf);
         Assert.Equal(0, _backs);
-        Assert.Equal("Play", Focused?.SceneObject.Name);
+        // The menu gets back the button that opened the modal.
+        Assert.Equal("Quit", Focused?.SceneObject.Name);
     }
 
     [Fact]
@@ -182,9 +186,18 @@ public class MenuNavigationTests
         _host.Step();
     }
 
-    /// <summary>Holds a key (or "ShiftTab", or a gamepad button) for one frame, then lets it go for one.</summary>
+    /// <summary>Holds a key (or "ShiftTab", a gamepad button, or the stick up or down for three frames) for one frame, then lets it go for one.</summary>
     private void Press(string name)
     {
+        if (name is "StickDown" or "StickUp")
+        {
+            _input.Stick = new Vector2(0f, name == "StickUp" ? 0.9f : -0.9f);
+            _host.RunFrames(3);
+            _input.Stick = Vector2.Zero;
+            _host.Step();
+            return;
+        }
+
         if (Enum.TryParse<GamepadButton>(name, out var pad) && !Enum.IsDefined(typeof(Key), name))
         {
             _input.Hold(pad);

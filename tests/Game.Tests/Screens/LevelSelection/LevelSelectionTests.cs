@@ -39,6 +39,7 @@ public class LevelSelectionTests
         run.Click("Level 4");
         Assert.Equal("-----", Markers(run, "Selected", 'S'));
         Assert.True(run.IsShown("Lock Panel"));
+        Assert.Equal("Level 4 opens when you finish level 3.", Text(run, "Lock Panel", "Panel/Message"));
         Assert.Equal(2, run.World.Store.GetInt(StoredKeys.LevelNumber));
 
         // The lock message closes with its own button; next does nothing without a pick.

@@ -1,3 +1,4 @@
+using SilentEdge.Engine.Audio;
 using SilentEdge.Engine.Input;
 using SilentEdge.Game.Ads;
 using SilentEdge.Game.GameState;
@@ -59,7 +60,10 @@ public class MainMenuTests
     [Fact]
     public void Rate_us_is_remembered_and_play_opens_the_level_selection_at_once()
     {
+        var sounds = (SilentAudioBackend)_run.World.Audio.Backend;
+        var clicks = sounds.PlayCount(SoundBank.Click);
         _run.Click("Rate Us Button");
+        Assert.Equal(clicks + 1, sounds.PlayCount(SoundBank.Click));
         Assert.Equal(1, _run.World.Store.GetInt(StoredKeys.IsRateUsDone));
         Assert.Equal(1, _run.LinesContaining("store.silentedge.example/games/silentedge"));
 
@@ -78,6 +82,7 @@ public class MainMenuTests
         Assert.True(_run.IsShown("Settings Panel"));
         _run.Press(Key.Escape);
         Assert.False(_run.IsShown("Settings Panel"));
+        Assert.Equal("Settings Button", _run.World.Ui.Focused?.SceneObject.Name);
 
         _run.Press(Key.Escape);
         Assert.True(_run.IsShown("Exit Panel"));
@@ -90,6 +95,9 @@ public class MainMenuTests
         _run.Press(Key.Escape);
         Assert.True(_run.IsShown("Game Panel"));
 
+        // Back where the keys left the focus, although the exit panel had hidden the grid under it.
+        Assert.Equal("Settings Button", _run.World.Ui.Focused?.SceneObject.Name);
+        _run.Press(Key.UpArrow);
         Assert.Equal("Play Button", _run.World.Ui.Focused?.SceneObject.Name);
         _run.Press(Key.Enter);
         Assert.Equal("UILevelSelection", _run.SceneName);

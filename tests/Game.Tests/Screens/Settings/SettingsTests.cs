@@ -42,6 +42,33 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void Dragging_a_volume_slider_changes_the_sound_each_frame_and_writes_the_store_once_on_release()
+    {
+        var store = new CountingStore();
+        var run = ScreenRun.Start("UIMainMenu", store);
+        run.Click("Settings Button");
+        var slider = run.Find("Music Volume").Transform.Find("Slider")!.SceneObject.GetBehaviour<Engine.UI.Slider>()!;
+        var bar = slider.GetScreenRect();
+
+        run.Input.Pointer = bar.Center;
+        run.Frames(1);
+        run.Input.LeftButton = true;
+        for (var step = 0; step <= 10; step++)
+        {
+            run.Input.Pointer = new System.Numerics.Vector2(bar.X + (bar.Width * step / 10f), bar.Center.Y);
+            run.Frames(1);
+            Assert.Equal(slider.Value / 100f, run.World.Audio.GetChannelVolume(AudioChannel.Music), 3);
+        }
+
+        Assert.Equal(0, store.Writes(SettingsKeys.MusicVolume));
+        run.Input.LeftButton = false;
+        run.Frames(2);
+
+        Assert.Equal(1, store.Writes(SettingsKeys.MusicVolume));
+        Assert.Equal(100, store.GetInt(SettingsKeys.MusicVolume));
+    }
+
+    [Fact]
     public void Every_scene_puts_the_stored_mouse_look_into_its_camera_and_odd_stored_values_are_kept_in_range()
     {
         ThirdPersonCamera camera = null!;
@@ -80,6 +107,25 @@ public sealed class SettingsTests : IDisposable
         Assert.False(panel.IsOpen);
         Assert.Equal(1, closed);
         Assert.Equal("Level Selection", run.World.FindFirst<MenuNavigator>()!.Top!.SceneObject.Name);
+    }
+
+    /// <summary>A memory store that counts the writes of each key.</summary>
+    private sealed class CountingStore : PreferenceStore
+    {
+        private readonly MemoryPreferenceStore _values = new();
+        private readonly Dictionary<string, int> _writes = [];
+
+        public int Writes(string key) => _writes.GetValueOrDefault(key);
+
+        public override int GetInt(string key, int defaultValue) => _values.GetInt(key, defaultValue);
+
+        public override bool HasKey(string key) => _values.HasKey(key);
+
+        public override void SetInt(string key, int value)
+        {
+            _writes[key] = Writes(key) + 1;
+            _values.SetInt(key, value);
+        }
     }
 
     private static void Keys(ScreenRun run, params Key[] keys)
