@@ -174,6 +174,31 @@ public class InLevelScreensTests
     }
 
     [Fact]
+    public void Skipping_a_failed_level_with_a_video_watched_to_its_reward_unlocks_the_next_and_goes_to_the_selection()
+    {
+        var run = InLevelRun.Start(1);
+        run.Frames(60);
+        run.KillThePlayer();
+        run.Frames(1);
+        run.Click("No Thanks");
+        run.RunUntil(() => run.Shown("Level Failed") && run.World.Time.TimeScale == 0f);
+        run.CloseAnyAd();
+        run.RunUntil(() => run.World.Find("Skip Level")!.GetBehaviour<Button>()!.Interactable);
+
+        run.Click("Skip Level");
+        run.Frames(3);
+        run.Ads.Seconds(16f);
+        Assert.True(run.Ads.Sdk.CloseFullScreenAd());
+        run.Frames(3);
+
+        Assert.True(run.Shown("Loading Screen"));
+        Assert.Equal(2, run.World.Store.GetInt(StoredKeys.LevelNumber));
+        Assert.Equal(2, run.World.Store.GetInt(StoredKeys.UnlockedLevels));
+        Assert.False(GamePlayValues.isLevelFailed);
+        run.RunUntil(() => run.World.Scenes.Active.Name == SceneNames.LevelSelection, 110);
+    }
+
+    [Fact]
     public void Without_a_video_to_show_the_watch_button_says_so_cannot_be_pressed_and_the_focus_goes_to_no_thanks()
     {
         var run = InLevelRun.Start(1, startAds: false);
