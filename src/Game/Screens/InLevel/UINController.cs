@@ -363,8 +363,11 @@ public sealed class UINController : Behaviour
     {
         // Real time: whatever stops game time meanwhile must not keep the player on the loading screen.
         yield return Wait.RealSeconds(LoadingSeconds);
-        // An outcome that fell due meanwhile (a death's failure 2 s on) belongs to the scene being left.
+        // An outcome that fell due meanwhile (a death's failure 2 s on) belongs to the scene being left,
+        // and so does a dash left in mid-flight: the next level must not start as if still dashing.
         ClearFlags();
+        raycasting.dashing = false;
+        raycasting.dashingKill = false;
         World.Scenes.Load(sceneName);
     }
 
@@ -432,9 +435,6 @@ public sealed class UINController : Behaviour
         GamePlayValues.isGamePaused = false;
         GamePlayValues.isLevelFailed = false;
         GamePlayValues.islevelCompleted = false;
-        // A scene left in the middle of a dash must not start the next level as if still dashing.
-        raycasting.dashing = false;
-        raycasting.dashingKill = false;
     }
 
     private void SelectControl(ref bool selected)

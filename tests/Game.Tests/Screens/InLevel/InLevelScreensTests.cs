@@ -250,6 +250,8 @@ public class InLevelScreensTests
         run.Click("Resume");
         Assert.False(run.Shown("Pause Screen"));
         Assert.Equal(1f, run.World.Time.TimeScale);
+        // Every button of the scene clicks.
+        Assert.True(run.World.Find(Game.Screens.Sound.ButtonScript.ObjectName)!.GetBehaviour<AudioSource>()!.IsPlaying);
     }
 
     // Columns: what is on screen when the window loses the focus; whether the pause screen opens.
