@@ -229,14 +229,11 @@ public sealed class UINController : Behaviour
             scoreText.Content = scoreValue.ToString(CultureInfo.InvariantCulture);
         }
 
-        if (objectiveLine is not null && LevelManager.ObjectiveOf(level) is { } objective)
+        // A level outside the five (a gameplay scene started without one) keeps the scene's texts.
+        if (LevelManager.ObjectiveOf(level) is { } objective)
         {
-            objectiveLine.Content = objective;
-        }
-
-        if (statementHeading is not null)
-        {
-            statementHeading.Content = "LEVEL " + level.ToString(CultureInfo.InvariantCulture) + "  ·  YOUR OBJECTIVE";
+            objectiveLine?.Content = objective;
+            statementHeading?.Content = "LEVEL " + level.ToString(CultureInfo.InvariantCulture) + "  ·  YOUR OBJECTIVE";
         }
 
         ShowMusicPicture();
