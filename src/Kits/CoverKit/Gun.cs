@@ -42,12 +42,18 @@ public class Gun : Behaviour
     public SceneObject? Attacker;
 
     /// <summary>Seconds the tracer and the muzzle flash stay visible after a shot.</summary>
-    public float FlashDuration = 0.05f;
+    public float FlashDuration = 0.08f;
 
     public Color TracerColor = new(1f, 0.86f, 0.45f);
 
     /// <summary>Tracer thickness, metres.</summary>
-    public float TracerWidth = 0.025f;
+    public float TracerWidth = 0.04f;
+
+    /// <summary>Diameter of the bright burst at the muzzle while the flash shows, metres.</summary>
+    public float FlashSize = 0.22f;
+
+    /// <summary>Sparks thrown off the point a shot strikes.</summary>
+    public int ImpactSparks = 10;
 
     private readonly RayHit[] _hits = new RayHit[HitCapacity];
 
@@ -62,6 +68,8 @@ public class Gun : Behaviour
     private SceneObject? _tracer;
     private MeshRenderer? _tracerRenderer;
     private Light? _flash;
+    private MeshRenderer? _flashBurst;
+    private ParticleSystem? _impact;
     private AudioClip? _shotSound;
     private AudioClip? _emptySound;
     private AudioClip? _reloadSound;
@@ -133,6 +141,26 @@ public class Gun : Behaviour
         var flash = SceneObject.Scene.Create("Muzzle Flash", Muzzle ?? Transform);
         _flash = flash.Add(new Light { Type = LightType.Point, Color = TracerColor, Intensity = 2.5f, Range = 4f });
         _flash.Enabled = false;
+        var burst = SceneObject.Scene.Create("Muzzle Burst", flash.Transform);
+        burst.Transform.LocalScale = new Vector3(FlashSize, FlashSize, FlashSize * 1.6f);
+        _flashBurst = burst.Add(new MeshRenderer { Mesh = MeshKind.Sphere, SharedMaterial = new Material("Muzzle Burst") { Color = new Color(1f, 0.95f, 0.7f, 0.9f) } });
+        _flashBurst.Enabled = false;
+
+        // World-space sparks: one emitter moved to each strike, earlier sparks fly on where they were.
+        _impact = SceneObject.Scene.Create(SceneObject.Name + " Impact").Add(new ParticleSystem
+        {
+            PlayOnAwake = false,
+            Looping = false,
+            EmissionRate = 0f,
+            Lifetime = 0.35f,
+            StartSpeed = 2.5f,
+            StartSize = 0.06f,
+            StartColor = TracerColor,
+            EndColor = new Color(0.5f, 0.45f, 0.4f, 0f),
+            GravityModifier = 0.6f,
+            ConeAngle = 60f,
+            MaxParticles = 40,
+        });
     }
 
     protected override void Update()
@@ -151,6 +179,11 @@ public class Gun : Behaviour
         if (_tracer is not null)
         {
             Destroy(_tracer);
+        }
+
+        if (_impact is not null)
+        {
+            Destroy(_impact.SceneObject);
         }
     }
 
@@ -187,6 +220,7 @@ public class Gun : Behaviour
         if (nearest >= 0)
         {
             var struck = _hits[nearest];
+            ShowImpact(struck.Point, struck.Normal);
             Unsafe.Unbox<Hit>(_hitMessage) = new Hit(struck.Point, struck.Normal, Damage, Attacker);
             struck.SceneObject.BroadcastMessage("OnHit", _hitMessage, requireReceiver: false);
         }
@@ -207,6 +241,11 @@ public class Gun : Behaviour
             _flash.Enabled = true;
         }
 
+        if (_flashBurst is not null)
+        {
+            _flashBurst.Enabled = true;
+        }
+
         var length = Vector3.Distance(from, to);
         if (_tracer is null || _tracerRenderer is null || length < 1e-3f)
         {
@@ -219,12 +258,28 @@ public class Gun : Behaviour
         _tracerRenderer.Enabled = true;
     }
 
+    private void ShowImpact(Vector3 point, Vector3 normal)
+    {
+        if (_impact is null)
+        {
+            return;
+        }
+
+        _impact.Transform.SetPositionAndRotation(point, Rotations.LookRotation(normal));
+        _impact.Emit(ImpactSparks);
+    }
+
     private void HideFlash()
     {
         _flashEnd = 0f;
         if (_flash is not null)
         {
             _flash.Enabled = false;
+        }
+
+        if (_flashBurst is not null)
+        {
+            _flashBurst.Enabled = false;
         }
 
         if (_tracerRenderer is not null)
