@@ -64,6 +64,12 @@ public sealed class PlayerFeedback : Behaviour
     private int _shownClip = -1;
     private int _shownReserve = -1;
 
+    /// <summary>The action key's prompt, shown beside an ammunition box.</summary>
+    public SceneObject? Prompt => _prompt;
+
+    /// <summary>The "Hidden" tag, shown while no guard can see the player.</summary>
+    public SceneObject? HiddenTag => _hiddenTag;
+
     /// <summary>Where the last hit came from, in degrees from the camera's forward (positive to the right).</summary>
     public float HitAngle { get; private set; }
 
