@@ -27,7 +27,7 @@ public sealed class GuardIndicator : Behaviour
     private static readonly Color CalmCone = new(1f, 0.92f, 0.45f);
     private static readonly Color ReactingCone = new(1f, 0.6f, 0.15f);
     private static readonly Color AwareCone = new(1f, 0.2f, 0.14f);
-    private const float FillAlpha = 0.09f;
+    private const float FillAlpha = 0.035f;
     private static readonly Color MarkBacking = new(0.07f, 0.07f, 0.09f);
 
     /// <summary>Triangles of the cone's outer fan; more follow the arc more closely.</summary>

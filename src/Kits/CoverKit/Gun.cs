@@ -52,8 +52,8 @@ public class Gun : Behaviour
     /// <summary>Diameter of the bright burst at the muzzle while the flash shows, metres.</summary>
     public float FlashSize = 0.22f;
 
-    /// <summary>Sparks thrown off the point a shot strikes.</summary>
-    public int ImpactSparks = 10;
+    /// <summary>Template of the sparks thrown off the point a shot strikes (a particle system); one copy serves every shot.</summary>
+    public SceneObject? ImpactEffect;
 
     private readonly RayHit[] _hits = new RayHit[HitCapacity];
 
@@ -75,6 +75,9 @@ public class Gun : Behaviour
     private AudioClip? _reloadSound;
 
     public bool IsReloading { get; private set; }
+
+    /// <summary>The sparks of this gun's strikes, when it has an <see cref="ImpactEffect"/>.</summary>
+    public ParticleSystem? Impact => _impact;
 
     /// <summary>Not reloading, a round in the clip and the rate allows a shot now.</summary>
     public bool CanFire => IsAttached && !IsReloading && Clip > 0 && Time.Elapsed >= _nextShotTime;
@@ -147,20 +150,16 @@ public class Gun : Behaviour
         _flashBurst.Enabled = false;
 
         // World-space sparks: one emitter moved to each strike, earlier sparks fly on where they were.
-        _impact = SceneObject.Scene.Create(SceneObject.Name + " Impact").Add(new ParticleSystem
+        if (ImpactEffect is not null)
         {
-            PlayOnAwake = false,
-            Looping = false,
-            EmissionRate = 0f,
-            Lifetime = 0.35f,
-            StartSpeed = 2.5f,
-            StartSize = 0.06f,
-            StartColor = TracerColor,
-            EndColor = new Color(0.5f, 0.45f, 0.4f, 0f),
-            GravityModifier = 0.6f,
-            ConeAngle = 60f,
-            MaxParticles = 40,
-        });
+            _impact = World.Instantiate(ImpactEffect).GetBehaviour<ParticleSystem>();
+            if (_impact is not null)
+            {
+                // Bursts only where shots strike, never where the copy was made.
+                _impact.PlayOnAwake = false;
+                _impact.Clear();
+            }
+        }
     }
 
     protected override void Update()
@@ -266,7 +265,7 @@ public class Gun : Behaviour
         }
 
         _impact.Transform.SetPositionAndRotation(point, Rotations.LookRotation(normal));
-        _impact.Emit(ImpactSparks);
+        _impact.Emit(_impact.BurstCount);
     }
 
     private void HideFlash()

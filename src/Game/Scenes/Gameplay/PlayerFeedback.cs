@@ -191,7 +191,8 @@ public sealed class PlayerFeedback : Behaviour
             return;
         }
 
-        var melee = ChangeController.cc is { cweapon: not 0 } ? "Stars" : "Sword";
+        // What the hand holds, not the remembered choice: N and M equip without changing it.
+        var melee = ChangeController.cc is { } cc && cc.meleeManager?.rightWeapon == cc.shurine ? "Stars" : "Sword";
         if (_shooter?.rWeapon is { } weapon && weapon.SceneObject.ActiveInHierarchy)
         {
             var name = weapon.SceneObject.Name;

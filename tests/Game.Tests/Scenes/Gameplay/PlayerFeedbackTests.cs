@@ -32,7 +32,7 @@ public class PlayerFeedbackTests
         Assert.Equal(gun.ClipSize - 1, gun.Clip);
         Assert.True(gun.Muzzle!.SceneObject.GetBehaviourInChildren<MeshRenderer>()!.Enabled, "no muzzle burst");
         Assert.True(driver.World.Find("Cover Pistol Tracer")!.GetBehaviour<MeshRenderer>()!.Enabled, "no tracer");
-        Assert.True(driver.World.Find("Cover Pistol Impact")!.GetBehaviour<ParticleSystem>()!.ParticleCount > 0, "no sparks where the shot struck");
+        Assert.True(gun.Impact!.ParticleCount > 0, "no sparks where the shot struck");
         Assert.Equal($"{gun.ClipSize - 1} / {gun.ClipSize}", Shown(driver, "Rounds"));
     }
 
