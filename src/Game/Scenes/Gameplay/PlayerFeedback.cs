@@ -39,13 +39,13 @@ public sealed class PlayerFeedback : Behaviour
     private const int Bottom = 3;
 
     // Widths of the layers of one edge, reference pixels: stacked, they darken towards the rim.
-    private static readonly float[] EdgeLayers = [150f, 80f, 34f];
+    private static readonly float[] EdgeLayers = [170f, 130f, 95f, 62f, 32f];
     private static readonly Color Danger = new(0.92f, 0.08f, 0.06f);
     private static readonly Color HiddenTint = new(0.12f, 0.32f, 0.62f);
     private static readonly Color Backing = new(0.08f, 0.1f, 0.16f, 0.78f);
 
-    private readonly Panel[] _danger = new Panel[4 * 3];
-    private readonly Panel[] _hidden = new Panel[4 * 3];
+    private readonly Panel[] _danger = new Panel[4 * 5];
+    private readonly Panel[] _hidden = new Panel[4 * 5];
     private readonly float[] _hitWeights = new float[4];
     private Panel? _flash;
     private SceneObject? _hiddenTag;
@@ -89,13 +89,13 @@ public sealed class PlayerFeedback : Behaviour
         var feedback = scene.Create("Player Feedback", player.Transform).Add(new PlayerFeedback());
         var root = UiKit.Create(scene, canvas.Transform, "Feedback", UiRect.Stretch());
 
-        // Drawn first, so that the rest of the HUD stays above the tints.
+        // The tints first, so that the weapon display, the tag and the prompt stay clear of them.
         EdgeSet(scene, root.Transform, "Hidden Edge", feedback._hidden);
         EdgeSet(scene, root.Transform, "Hit Edge", feedback._danger);
         var flash = UiKit.Create(scene, root.Transform, "Hit Flash", UiRect.Stretch());
         feedback._flash = flash.Add(new Panel { Color = Color.Clear });
 
-        var tag = UiKit.Panel(scene, root.Transform, "Hidden Tag", UiRect.At(new Vector2(0f, 1f), new Vector2(28f, -28f), new Vector2(220f, 64f)), Backing);
+        var tag = UiKit.Panel(scene, root.Transform, "Hidden Tag", UiRect.At(new Vector2(0f, 1f), new Vector2(28f, -150f), new Vector2(220f, 64f)), Backing);
         tag.CornerRadius = 10f;
         tag.BorderWidth = 2f;
         tag.BorderColor = HiddenTint;
@@ -149,11 +149,11 @@ public sealed class PlayerFeedback : Behaviour
         for (var edge = 0; edge < 4; edge++)
         {
             var danger = MathF.Max(pulse, hit * _hitWeights[edge]);
-            Tint(_danger, edge, Danger, danger * 0.3f);
-            Tint(_hidden, edge, HiddenTint, hidden && danger <= 0f ? 0.16f : 0f);
+            Tint(_danger, edge, Danger, danger * 0.18f);
+            Tint(_hidden, edge, HiddenTint, hidden && danger <= 0f ? 0.09f : 0f);
         }
 
-        _flash!.Color = Danger.WithAlpha(since < FlashTime ? 0.22f * (1f - (since / FlashTime)) : 0f);
+        _flash!.Color = Danger.WithAlpha(since < FlashTime ? 0.15f * (1f - (since / FlashTime)) : 0f);
         _prompt!.SetActive(_brondel is { Enabled: true, currentTriggerAction: vAmmoStandalone { IsDestroyed: false } });
         ShowWeapon();
     }

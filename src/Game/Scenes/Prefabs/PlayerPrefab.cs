@@ -188,12 +188,12 @@ public sealed class PlayerPrefab
         trail.Add(new ParticleSystem
         {
             EmissionRate = 90f,
-            Lifetime = 0.22f,
+            Lifetime = 0.3f,
             StartSpeed = 0f,
-            StartSize = 0.07f,
+            StartSize = 0.1f,
             StartColor = Glow.WithAlpha(0.8f),
             EndColor = Glow.WithAlpha(0f),
-            MaxParticles = 32,
+            MaxParticles = 40,
         });
         star.Add(new Rigidbody { Mass = 2f, AngularVelocity = new Vector3(0f, 25f, 0f) });
         star.Add(new SphereCollider { Radius = 0.12f, IsTrigger = true });
