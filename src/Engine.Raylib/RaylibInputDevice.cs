@@ -50,6 +50,8 @@ public sealed class RaylibInputDevice : IInputDevice
 
     private static readonly MouseButton[] ButtonMap = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
 
+    private bool _cursorLocked;
+
     /// <summary>
     /// Makes this device the source of <paramref name="world"/>'s input, unless a device other than the
     /// idle one is already installed (an input script being replayed in the window keeps the input).
@@ -57,7 +59,7 @@ public sealed class RaylibInputDevice : IInputDevice
     /// </summary>
     public void Install(World world)
     {
-        // Escape belongs to the game (it frees the cursor), not to raylib's close-the-window default.
+        // Escape belongs to the game (it opens the pause screen), not to raylib's close-the-window default.
         SetExitKey(KeyboardKey.Null);
         if (world.Input.Device is IdleInputDevice)
         {
@@ -77,7 +79,9 @@ public sealed class RaylibInputDevice : IInputDevice
             state.SetMouseButton(i, IsMouseButtonDown(ButtonMap[i]));
         }
 
-        state.MousePosition = GetMousePosition();
+        // A locked cursor points at the window's centre, where the aim is: the hidden pointer that mouse-look
+        // moves about must not press an on-screen button with the click that attacks.
+        state.MousePosition = _cursorLocked ? new System.Numerics.Vector2(GetScreenWidth() / 2f, GetScreenHeight() / 2f) : GetMousePosition();
         state.MouseDelta += GetMouseDelta();
         state.ScrollDelta += GetMouseWheelMove();
 
@@ -112,6 +116,7 @@ public sealed class RaylibInputDevice : IInputDevice
 
     public void ApplyCursor(bool locked, bool visible)
     {
+        _cursorLocked = locked;
         if (locked)
         {
             DisableCursor();

@@ -48,7 +48,7 @@ public static class EndScreens
 
     private static void Failed(Scene scene, UINController ui, SoundController sound)
     {
-        var screen = UiKit.Modal(scene, "Level Failed", new Vector2(1000f, 620f), sortOrder: SortOrders.Screens);
+        var screen = UiKit.Modal(scene, "Level Failed", new Vector2(1000f, 540f), sortOrder: SortOrders.Screens);
         var card = screen.Content!.Transform;
         var heading = UiKit.Heading(scene, card, "Heading", "LEVEL FAILED", UiRect.At(new Vector2(0.5f, 0f), new Vector2(0f, Theme.Padding), new Vector2(900f, 80f)));
         heading.Color = FailRed;

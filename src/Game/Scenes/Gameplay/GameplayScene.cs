@@ -73,9 +73,9 @@ public static class GameplayScene
             spawns[i] = sites[i].Spawn;
         }
 
-        var screens = InLevelScreens.Create(scene, services.Analytics, hud, player.Player, levels, [.. sites[1].Enemies]);
+        var objective = InLevelScreens.Create(scene, services.Analytics, hud, player.Player, levels, [.. sites[1].Enemies]);
         var manager = scene.Create("Level Manager");
-        manager.Add(new LevelManager { Levels = levels, LevelPosition = spawns, Player = player.Player, Objective = screens.Objective, Analytics = services.Analytics });
+        manager.Add(new LevelManager { Levels = levels, LevelPosition = spawns, Player = player.Player, Objective = objective, Analytics = services.Analytics });
         SettingsApplier.AddTo(scene);
     }
 }

@@ -11,29 +11,16 @@ namespace SilentEdge.Game.Scenes.Gameplay;
 /// statement, pause, end and loading screens, the offer panel, the level's sounds and the player's
 /// statistics; every button plays the click.
 /// </summary>
-public sealed class InLevelScreens
+public static class InLevelScreens
 {
-    private InLevelScreens(UINController controller, Text objective, PauseScreen pause)
-    {
-        Controller = controller;
-        Objective = objective;
-        Pause = pause;
-    }
-
-    public UINController Controller { get; }
-
-    /// <summary>The objective statement's line, for the level manager.</summary>
-    public Text Objective { get; }
-
-    public PauseScreen Pause { get; }
-
+    /// <summary>Builds the screens and their scripts; returns the objective statement's line, for the level manager.</summary>
     /// <param name="scene">The gameplay scene being built.</param>
     /// <param name="analytics">Receives the complete and fail events.</param>
     /// <param name="hud">The in-play canvas: the panels of play.</param>
     /// <param name="player">The player character.</param>
     /// <param name="levels">The level roots, in level order.</param>
     /// <param name="enemies2">The guards of level 2, for the offer panel.</param>
-    public static InLevelScreens Create(Scene scene, AnalyticsService analytics, Hud hud, SceneObject player, SceneObject[] levels, SceneObject[] enemies2)
+    public static Text Create(Scene scene, AnalyticsService analytics, Hud hud, SceneObject player, SceneObject[] levels, SceneObject[] enemies2)
     {
         ArgumentNullException.ThrowIfNull(hud);
         ArgumentNullException.ThrowIfNull(player);
@@ -61,9 +48,9 @@ public sealed class InLevelScreens
         statement.Start.OnClick.Add(sound.play);
         statement.Start.OnClick.Add(ui.OnStatementPlayClick);
         ui.statmentPanel = statement.Screen.SceneObject;
+        ui.statementHeading = statement.Heading;
 
-        var pause = PauseScreen.Create(scene, ui);
-        ui.gamePaused = pause.Screen.SceneObject;
+        ui.gamePaused = PauseScreen.Create(scene, ui).SceneObject;
         EndScreens.Create(scene, ui, sound);
         OfferPanel.Create(scene, ui, player, enemies2);
         ui.LoadingScreen = LoadingScreen.Create(scene);
@@ -77,6 +64,6 @@ public sealed class InLevelScreens
             }
         }
 
-        return new InLevelScreens(ui, statement.Objective, pause);
+        return statement.Objective;
     }
 }

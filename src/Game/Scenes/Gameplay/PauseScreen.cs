@@ -13,22 +13,12 @@ namespace SilentEdge.Game.Scenes.Gameplay;
 /// the control modes of the touch-screen version as a radio group, which a desktop player can set but
 /// which changes nothing on a computer, as the group says.
 /// </summary>
-public sealed class PauseScreen
+public static class PauseScreen
 {
     private static readonly Vector2 TopLeft = Vector2.Zero;
 
-    private PauseScreen(MenuScreen screen, SettingsPanel settings)
-    {
-        Screen = screen;
-        Settings = settings;
-    }
-
-    public MenuScreen Screen { get; }
-
-    /// <summary>The settings panel that the pause screen's settings button opens.</summary>
-    public SettingsPanel Settings { get; }
-
-    public static PauseScreen Create(Scene scene, UINController ui)
+    /// <summary>Builds the pause screen (hidden) and the settings panel it opens; binds <paramref name="ui"/>'s handlers.</summary>
+    public static MenuScreen Create(Scene scene, UINController ui)
     {
         ArgumentNullException.ThrowIfNull(ui);
         var screen = UiKit.Modal(scene, "Pause Screen", new Vector2(1320f, 720f), sortOrder: SortOrders.Screens);
@@ -58,7 +48,7 @@ public sealed class PauseScreen
         screen.DefaultFocus = resume;
         screen.Back = ui.OnResumeClick;
         screen.SceneObject.SetActive(false);
-        return new PauseScreen(screen, settings);
+        return screen;
     }
 
     private static UiRect At(Vector2 topLeft, int row, Vector2 size) =>

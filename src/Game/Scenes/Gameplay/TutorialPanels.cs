@@ -3,6 +3,7 @@ using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Input;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.UI;
+using SilentEdge.Game.Screens.Kit;
 
 namespace SilentEdge.Game.Scenes.Gameplay;
 
@@ -126,14 +127,6 @@ public sealed class TutorialPanels
         return bar;
     }
 
-    private static Button LookAroundButton(Scene scene, Transform panel)
-    {
-        var buttonObject = scene.Create("Look Around Button", panel);
-        buttonObject.Add(UiRect.At(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(Width - 120f, 90f)));
-        var button = buttonObject.Add(new Button { Color = new Color(0.2f, 0.42f, 0.75f, 0.95f), CornerRadius = 12f, BlocksPointer = true });
-        var label = scene.Create("Label", buttonObject.Transform);
-        label.Add(UiRect.Stretch());
-        label.Add(new Text { Content = "Look around  (L)", FontSize = 32f, Bold = true });
-        return button;
-    }
+    private static Button LookAroundButton(Scene scene, Transform panel) =>
+        UiKit.Button(scene, panel, "Look Around Button", "Look around", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(Width - 120f, 90f)), ButtonStyle.Primary, "L");
 }

@@ -69,6 +69,9 @@ public sealed class UINController : Behaviour
     /// <summary>The objective line of the in-play panels.</summary>
     public Text? objectiveLine;
 
+    /// <summary>The objective statement's heading: it names the level.</summary>
+    public Text? statementHeading;
+
     /// <summary>The banner's line: it names why the level failed.</summary>
     public Text? failReasonText;
 
@@ -226,9 +229,11 @@ public sealed class UINController : Behaviour
             scoreText.Content = scoreValue.ToString(CultureInfo.InvariantCulture);
         }
 
-        if (objectiveLine is not null && LevelManager.ObjectiveOf(level) is { } objective)
+        // A level outside the five (a gameplay scene started without one) keeps the scene's texts.
+        if (LevelManager.ObjectiveOf(level) is { } objective)
         {
-            objectiveLine.Content = objective;
+            objectiveLine?.Content = objective;
+            statementHeading?.Content = "LEVEL " + level.ToString(CultureInfo.InvariantCulture) + "  ·  YOUR OBJECTIVE";
         }
 
         ShowMusicPicture();
@@ -355,8 +360,11 @@ public sealed class UINController : Behaviour
     {
         // Real time: whatever stops game time meanwhile must not keep the player on the loading screen.
         yield return Wait.RealSeconds(LoadingSeconds);
-        // An outcome that fell due meanwhile (a death's failure 2 s on) belongs to the scene being left.
+        // An outcome that fell due meanwhile (a death's failure 2 s on) belongs to the scene being left,
+        // and so does a dash left in mid-flight: the next level must not start as if still dashing.
         ClearFlags();
+        raycasting.dashing = false;
+        raycasting.dashingKill = false;
         World.Scenes.Load(sceneName);
     }
 
@@ -424,9 +432,6 @@ public sealed class UINController : Behaviour
         GamePlayValues.isGamePaused = false;
         GamePlayValues.isLevelFailed = false;
         GamePlayValues.islevelCompleted = false;
-        // A scene left in the middle of a dash must not start the next level as if still dashing.
-        raycasting.dashing = false;
-        raycasting.dashingKill = false;
     }
 
     private void SelectControl(ref bool selected)

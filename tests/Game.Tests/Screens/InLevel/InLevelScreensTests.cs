@@ -174,6 +174,31 @@ public class InLevelScreensTests
     }
 
     [Fact]
+    public void Skipping_a_failed_level_with_a_video_watched_to_its_reward_unlocks_the_next_and_goes_to_the_selection()
+    {
+        var run = InLevelRun.Start(1);
+        run.Frames(60);
+        run.KillThePlayer();
+        run.Frames(1);
+        run.Click("No Thanks");
+        run.RunUntil(() => run.Shown("Level Failed") && run.World.Time.TimeScale == 0f);
+        run.CloseAnyAd();
+        run.RunUntil(() => run.World.Find("Skip Level")!.GetBehaviour<Button>()!.Interactable);
+
+        run.Click("Skip Level");
+        run.Frames(3);
+        run.Ads.Seconds(16f);
+        Assert.True(run.Ads.Sdk.CloseFullScreenAd());
+        run.Frames(3);
+
+        Assert.True(run.Shown("Loading Screen"));
+        Assert.Equal(2, run.World.Store.GetInt(StoredKeys.LevelNumber));
+        Assert.Equal(2, run.World.Store.GetInt(StoredKeys.UnlockedLevels));
+        Assert.False(GamePlayValues.isLevelFailed);
+        run.RunUntil(() => run.World.Scenes.Active.Name == SceneNames.LevelSelection, 110);
+    }
+
+    [Fact]
     public void Without_a_video_to_show_the_watch_button_says_so_cannot_be_pressed_and_the_focus_goes_to_no_thanks()
     {
         var run = InLevelRun.Start(1, startAds: false);
@@ -225,6 +250,8 @@ public class InLevelScreensTests
         run.Click("Resume");
         Assert.False(run.Shown("Pause Screen"));
         Assert.Equal(1f, run.World.Time.TimeScale);
+        // Every button of the scene clicks.
+        Assert.True(run.World.Find(Game.Screens.Sound.ButtonScript.ObjectName)!.GetBehaviour<AudioSource>()!.IsPlaying);
     }
 
     // Columns: what is on screen when the window loses the focus; whether the pause screen opens.
@@ -233,6 +260,8 @@ public class InLevelScreensTests
     [InlineData("statement", false)] // level 2's objective statement already holds time still
     [InlineData("offer", false)] // a full-screen video pauses the application over the offer
     [InlineData("failing", false)] // the failure sequence runs on
+    [InlineData("completed", false)] // the completion's interstitial pauses the application over its screen
+    [InlineData("leaving", false)] // the loading screen goes on to the next scene
     public void Losing_the_window_focus_pauses_only_while_the_game_plays(string moment, bool pauses)
     {
         var run = moment == "statement" ? StatementRun() : InLevelRun.Start(1);
@@ -249,6 +278,15 @@ public class InLevelScreensTests
                 run.Click("No Thanks");
                 run.Frames(3);
                 break;
+            case "completed":
+                run.KillAGuard();
+                run.RunUntil(() => run.Shown("Level Complete"));
+                break;
+            case "leaving":
+                run.Click("Pause");
+                run.Frames(1);
+                run.Click("Main Menu");
+                break;
         }
 
         run.World.Application.ReportPause(true);
@@ -257,6 +295,11 @@ public class InLevelScreensTests
         run.Frames(120);
 
         Assert.Equal(pauses, run.Shown("Pause Screen"));
+        if (moment == "leaving")
+        {
+            Assert.Equal("UIMainMenu", run.World.Scenes.Active.Name);
+        }
+
         if (moment == "failing")
         {
             Assert.True(run.Shown("Level Failed"));
@@ -291,6 +334,7 @@ public class InLevelScreensTests
         Assert.True(run.Shown("Statement Panel"));
         Assert.False(run.Shown("Canvas"));
         Assert.Equal(LevelManager.ObjectiveOf(2), run.World.Find("Statement Panel")!.Transform.Find("Panel")!.Find("Objective")!.SceneObject.GetBehaviour<Text>()!.Content);
+        Assert.StartsWith("LEVEL 2", run.Ui.statementHeading!.Content, StringComparison.Ordinal);
         Assert.False(run.World.Input.CursorLocked);
 
         run.Click("Start");
