@@ -30,7 +30,7 @@ public sealed class Button : Panel
     public float FocusBorderWidth = 4f;
 
     /// <summary>Handlers bound by the scene, run in order on each click; one that throws is logged and the next still runs.</summary>
-    public UiEvent OnClick { get; } = new();
+    public SceneEvent OnClick { get; } = new();
 
     /// <summary>
     /// The state for this frame's pointer and focus: pressed while the press that began on it is held

@@ -36,18 +36,21 @@ public static class GuardPrefab
     private static readonly Color GunStock = new(0.3f, 0.2f, 0.12f);
     private static readonly Color OutlineRim = new(1f, 0.25f, 0.15f);
 
-    /// <summary>A guard that stands at <paramref name="position"/> looking along <paramref name="yaw"/> degrees.</summary>
-    public static AIController Create(Transform parent, string name, Vector3 position, float yaw)
+    /// <summary>
+    /// A guard that stands at <paramref name="position"/> looking along <paramref name="yaw"/> degrees,
+    /// in the guards' uniform unless <paramref name="look"/> dresses him otherwise (a mafia suit).
+    /// </summary>
+    public static AIController Create(Transform parent, string name, Vector3 position, float yaw, HumanoidColors? look = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        return Build(parent, name, position, yaw, CharacterLook.Guard, GuardHealth);
+        return Build(parent, name, position, yaw, look ?? CharacterLook.Guard, GuardHealth);
     }
 
     /// <summary>A guard that walks the loop <paramref name="first"/>, <paramref name="second"/>, <paramref name="third"/> while unaware, starting at the first point.</summary>
-    public static AIController CreatePatrolling(Transform parent, string name, Vector3 first, Vector3 second, Vector3 third)
+    public static AIController CreatePatrolling(Transform parent, string name, Vector3 first, Vector3 second, Vector3 third, HumanoidColors? look = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var guard = Build(parent, name, first, YawTowards(first, second), CharacterLook.Guard, GuardHealth);
+        var guard = Build(parent, name, first, YawTowards(first, second), look ?? CharacterLook.Guard, GuardHealth);
         Patrol(parent, guard, first, second, third);
         return guard;
     }
