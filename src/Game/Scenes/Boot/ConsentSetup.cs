@@ -13,7 +13,7 @@ namespace SilentEdge.Game.Scenes.Boot;
 /// </summary>
 public static class ConsentSetup
 {
-    private static readonly Vector2 PanelSize = new(1100f, 620f);
+    private static readonly Vector2 PanelSize = new(1100f, 500f);
 
     /// <param name="scene">The scene being built.</param>
     /// <param name="services">Analytics, which the script starts.</param>
@@ -33,7 +33,7 @@ public static class ConsentSetup
             content,
             "Question",
             "SilentEdge is free and paid for by ads. May our ad partners use information about this device to choose the ads you see?",
-            UiRect.At(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(PanelSize.X - 120f, 250f)));
+            UiRect.At(new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(PanelSize.X - 120f, 160f)));
         var yes = UiKit.Button(scene, content, "Yes Button", "Yes, allow", UiRect.At(new Vector2(0.5f, 1f), new Vector2(-240f, -50f), new Vector2(440f, Theme.ButtonHeight)), ButtonStyle.Primary);
         var no = UiKit.Button(scene, content, "No Button", "No, thanks", UiRect.At(new Vector2(0.5f, 1f), new Vector2(240f, -50f), new Vector2(440f, Theme.ButtonHeight)));
         terms.SceneObject.SetActive(false);
