@@ -18,6 +18,8 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _directionalColors;
     private readonly int _pointPositions;
     private readonly int _pointColors;
+    private readonly int _directionalCount;
+    private readonly int _pointCount;
     private readonly int _fogColor;
     private readonly int _fogDensity;
     private readonly int _rimColor;
@@ -40,6 +42,8 @@ internal sealed unsafe class LitShader : IDisposable
         _directionalColors = GetShaderLocation(shader, "dirLightColor");
         _pointPositions = GetShaderLocation(shader, "pointLightPos");
         _pointColors = GetShaderLocation(shader, "pointLightColor");
+        _directionalCount = GetShaderLocation(shader, "dirLightCount");
+        _pointCount = GetShaderLocation(shader, "pointLightCount");
         _fogColor = GetShaderLocation(shader, "fogColor");
         _fogDensity = GetShaderLocation(shader, "fogDensity");
         _rimColor = GetShaderLocation(shader, "rimColor");
@@ -58,6 +62,8 @@ internal sealed unsafe class LitShader : IDisposable
         SetShaderValueV(shader, _directionalColors, lighting.DirectionalColors, ShaderUniformDataType.Vec3, lighting.DirectionalColors.Length);
         SetShaderValueV(shader, _pointPositions, lighting.PointPositions, ShaderUniformDataType.Vec4, lighting.PointPositions.Length);
         SetShaderValueV(shader, _pointColors, lighting.PointColors, ShaderUniformDataType.Vec3, lighting.PointColors.Length);
+        SetShaderValue(shader, _directionalCount, lighting.DirectionalCount, ShaderUniformDataType.Int);
+        SetShaderValue(shader, _pointCount, lighting.PointCount, ShaderUniformDataType.Int);
         SetShaderValue(shader, _fogColor, lighting.FogColor, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, _fogDensity, lighting.FogDensity, ShaderUniformDataType.Float);
     }
@@ -65,19 +71,22 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Draws a mesh (model matrix in raylib's layout) with a colour, a texture and the material's effect properties.</summary>
     public void Draw(Mesh mesh, Matrix4x4 model, EngineColor color, Texture2D texture, EngineMaterial material)
     {
-        var shader = _material.Shader;
-        if (_rimColor >= 0)
-        {
-            var rim = material.GetColor(EngineMaterial.RimColorProperty);
-            SetShaderValue(shader, _rimColor, new Vector4(rim.R, rim.G, rim.B, rim.A), ShaderUniformDataType.Vec4);
-        }
-
+        SetRim(material.GetColor(EngineMaterial.RimColorProperty));
         if (_sliceAmount >= 0)
         {
-            SetShaderValue(shader, _sliceAmount, material.GetFloat(EngineMaterial.SliceAmountProperty), ShaderUniformDataType.Float);
+            SetShaderValue(_material.Shader, _sliceAmount, material.GetFloat(EngineMaterial.SliceAmountProperty), ShaderUniformDataType.Float);
         }
 
         Draw(mesh, model, color, texture);
+    }
+
+    /// <summary>The glow colour of the outline shader's next draws; the other shaders have none.</summary>
+    public void SetRim(EngineColor rim)
+    {
+        if (_rimColor >= 0)
+        {
+            SetShaderValue(_material.Shader, _rimColor, new Vector4(rim.R, rim.G, rim.B, rim.A), ShaderUniformDataType.Vec4);
+        }
     }
 
     /// <summary>Draws a mesh whose colours are baked into its vertices (or that needs no effect properties).</summary>

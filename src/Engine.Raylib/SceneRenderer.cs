@@ -11,8 +11,8 @@ namespace SilentEdge.Engine.Raylib;
 
 /// <summary>
 /// Draws the world's 3D view through its main camera: sky, the static batch, the moving renderers
-/// (culled by the view volume; the plain-lit ones in the per-frame batch, those showing an effect
-/// one by one), blob shadows, transparent renderers back to front, then particles.
+/// (culled by the view volume, in the per-frame batch; only a dissolving body one by one), blob
+/// shadows, transparent renderers back to front (batched in runs), then particles.
 /// Nothing here allocates in a steady frame.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -30,7 +30,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly StaticBatch _static = new();
     private readonly DynamicBatch _dynamic = new();
     private readonly FrameLighting _lighting = new();
-    private readonly Plane[] _frustum = new Plane[6];
     private readonly Texture2D _particleTexture;
     private MeshRenderer[] _transparent = new MeshRenderer[64];
     private float[] _transparentKeys = new float[64];
@@ -53,12 +52,16 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Mesh draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles of the last frame's mesh draw calls.</summary>
+    public int Triangles { get; private set; }
+
     public void Draw(World world)
     {
         var rendering = world.Rendering;
         var camera = rendering.MainCamera;
         DrawSky(rendering, camera, world.Screen.Width, world.Screen.Height);
         DrawCalls = 0;
+        Triangles = 0;
         if (camera is null)
         {
             return;
@@ -73,7 +76,6 @@ internal sealed class SceneRenderer : IDisposable
             shader.SetLighting(_lighting);
         }
 
-        camera.CalculateFrustumPlanes(_frustum);
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         BeginMode3D(new Camera3D(
             RaylibSpace.Convert(eye),
@@ -82,12 +84,12 @@ internal sealed class SceneRenderer : IDisposable
             camera.FieldOfView,
             CameraProjection.Perspective));
 
-        var lit = _shaders[(int)ShaderKind.Lit];
-        _static.Draw(lit, _textures);
+        _static.Draw(_shaders[(int)ShaderKind.Lit], _textures);
         DrawCalls += _static.ChunkCount;
-        var transparent = DrawOpaque(rendering.Renderers, eye);
-        _dynamic.Draw(lit, _textures);
-        DrawCalls += _dynamic.ChunkCount;
+        Triangles += _static.TriangleCount;
+        _dynamic.Clear();
+        var transparent = DrawOpaque(rendering.Renderers, camera.FrustumPlanes, eye);
+        _dynamic.DrawPending(_shaders, _textures);
 
         // Blended passes: test depth but leave it alone, and show both sides of flat shapes.
         Rlgl.DrawRenderBatchActive();
@@ -100,6 +102,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         EndMode3D();
+        DrawCalls += _dynamic.ChunkCount;
+        Triangles += _dynamic.TriangleCount;
     }
 
     public void Dispose()
@@ -154,18 +158,17 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Sorts the renderers in view that the static batch does not hold: plain-lit opaque ones into the
-    /// per-frame batch, the transparent ones into the back-to-front list (returns their count); draws
-    /// the opaque ones showing an effect at once.
+    /// Sorts the renderers in view that the static batch does not hold: the opaque ones into the
+    /// per-frame batch (a dissolving one is drawn at once), the transparent ones into the back-to-front
+    /// list (returns their count).
     /// </summary>
-    private int DrawOpaque(IReadOnlyList<MeshRenderer> renderers, Vector3 eye)
+    private int DrawOpaque(IReadOnlyList<MeshRenderer> renderers, ReadOnlySpan<Plane> frustum, Vector3 eye)
     {
-        _dynamic.Clear();
         var transparent = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (StaticBatch.Takes(renderer) || !EngineCamera.TestPlanesAABB(_frustum, renderer.Bounds))
+            if (StaticBatch.Takes(renderer) || !EngineCamera.TestPlanesAABB(frustum, renderer.Bounds))
             {
                 continue;
             }
@@ -173,9 +176,9 @@ internal sealed class SceneRenderer : IDisposable
             var material = renderer.DrawnMaterial;
             if (!material.IsTransparent)
             {
-                if (BatchGeometry.DrawsPlain(material))
+                if (BatchGeometry.BatchedShader(material) is { } shader)
                 {
-                    _dynamic.Add(renderer, material);
+                    _dynamic.Add(renderer, material, shader);
                 }
                 else
                 {
@@ -200,14 +203,25 @@ internal sealed class SceneRenderer : IDisposable
         return transparent;
     }
 
+    // Runs of batchable renderers share draw calls; one that is not cuts the run, so the order holds.
     private void DrawTransparent(int count)
     {
         Array.Sort(_transparentKeys, _transparent, 0, count);
         for (var i = 0; i < count; i++)
         {
-            DrawRenderer(_transparent[i], _transparent[i].DrawnMaterial);
+            var renderer = _transparent[i];
+            var material = renderer.DrawnMaterial;
+            if (BatchGeometry.BatchedShader(material) is { } shader)
+            {
+                _dynamic.Append(renderer, material, shader);
+                continue;
+            }
+
+            _dynamic.DrawPending(_shaders, _textures);
+            DrawRenderer(renderer, material);
         }
 
+        _dynamic.DrawPending(_shaders, _textures);
         Array.Clear(_transparent, 0, count);
     }
 
@@ -221,8 +235,10 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.DisableBackfaceCulling();
         }
 
-        shader.Draw(_meshes[renderer.Mesh], RaylibSpace.Model(renderer.Transform.LocalToWorld), material.Color, _textures.Get(material.MainTexture, shader.White), material);
+        var mesh = _meshes[renderer.Mesh];
+        shader.Draw(mesh, RaylibSpace.Model(renderer.Transform.LocalToWorld), material.Color, _textures.Get(material.MainTexture, shader.White), material);
         DrawCalls++;
+        Triangles += mesh.TriangleCount;
         if (dissolving)
         {
             Rlgl.EnableBackfaceCulling();

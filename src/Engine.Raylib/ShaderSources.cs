@@ -48,6 +48,8 @@ internal static class ShaderSources
         uniform vec3 dirLightColor[2];
         uniform vec4 pointLightPos[4];
         uniform vec3 pointLightColor[4];
+        uniform int dirLightCount;
+        uniform int pointLightCount;
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform vec4 rimColor;
@@ -84,11 +86,12 @@ internal static class ShaderSources
             if (!gl_FrontFacing) normal = -normal;
             // A touch more ambient from above, so that unlit sides still read as shapes.
             vec3 light = ambient * (0.85 + 0.15 * normal.y);
-            for (int i = 0; i < 2; i++)
+            // Only the lights that are on: every pixel pays for each slot it loops over.
+            for (int i = 0; i < dirLightCount; i++)
             {
                 light += dirLightColor[i] * max(dot(normal, -dirLightDir[i]), 0.0);
             }
-            for (int i = 0; i < 4; i++)
+            for (int i = 0; i < pointLightCount; i++)
             {
                 vec3 d = pointLightPos[i].xyz - fragPosition;
                 float dist = max(length(d), 0.0001);
@@ -96,10 +99,9 @@ internal static class ShaderSources
                 light += pointLightColor[i] * fade * fade * max(dot(normal, d / dist), 0.0);
             }
             vec3 color = albedo.rgb * light;
-            vec3 toEye = viewPos - fragPosition;
-            float eyeDistance = max(length(toEye), 0.0001);
         #ifdef OUTLINE
-            float rim = 1.0 - max(dot(normal, toEye / eyeDistance), 0.0);
+            vec3 toEye = viewPos - fragPosition;
+            float rim = 1.0 - max(dot(normal, toEye / max(length(toEye), 0.0001)), 0.0);
             color = mix(color, rimColor.rgb * 1.4, rimColor.a * smoothstep(0.35, 0.85, rim));
         #endif
         #ifdef DISSOLVE
@@ -107,7 +109,10 @@ internal static class ShaderSources
             float edge = (1.0 - smoothstep(0.0, 0.05, n - sliceAmount)) * step(0.001, sliceAmount);
             color += vec3(1.0, 0.45, 0.1) * edge * 1.5;
         #endif
-            color = mix(color, fogColor, 1.0 - exp(-fogDensity * eyeDistance));
+            if (fogDensity > 0.0)
+            {
+                color = mix(color, fogColor, 1.0 - exp(-fogDensity * length(viewPos - fragPosition)));
+            }
             finalColor = vec4(color, albedo.a);
         }
         """;

@@ -72,9 +72,15 @@ public sealed class WindowHost
         var frame = 0;
         var fpsFrames = 0;
         var fpsSince = options.Clock.GetTimestamp();
+        var secondHalfSince = fpsSince;
         while (!WindowShouldClose() && !world.Application.IsQuitRequested && (options.Frames == 0 || frame < options.Frames))
         {
             frame++;
+            if (frame == (options.Frames / 2) + 1)
+            {
+                secondHalfSince = options.Clock.GetTimestamp();
+            }
+
             if (IsKeyPressed(KeyboardKey.F11))
             {
                 ToggleFullscreenWindow(world);
@@ -129,6 +135,16 @@ public sealed class WindowHost
         }
 
         world.Log.Info($"Engine: window closed after {frame} frames");
+        if (options.Frames > 1 && frame == options.Frames)
+        {
+            // The second half of a counted run is past the start-up and the JIT's first compilations: the figure to compare.
+            var half = frame - (options.Frames / 2);
+            var milliseconds = options.Clock.GetElapsedTime(secondHalfSince).TotalMilliseconds / half;
+            world.Log.Debug(string.Create(
+                System.Globalization.CultureInfo.InvariantCulture,
+                $"Engine: last {half} frames: {milliseconds:F3} ms per frame, {scene.DrawCalls} draw calls, {scene.Triangles} triangles"));
+        }
+
         return exitCode;
     }
 
