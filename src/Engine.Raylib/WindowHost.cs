@@ -32,11 +32,15 @@ public sealed class WindowHost
         world.CheckMainThread();
         DisplayProbe.EnsureDisplay();
         SetTraceLogLevel(TraceLogLevel.Warning);
+        // The fonts are rasterised on a worker while the window opens, the slowest step of the start.
+        var ui = new RaylibUiRenderer();
+        ui.BeginLoad();
         var flags = ConfigFlags.ResizableWindow | (options.Antialiasing ? ConfigFlags.Msaa4xHint : 0);
         SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
         {
+            ui.Dispose();
             throw new NoDisplayException("Engine: the window could not be opened (no usable display or OpenGL 3.3)");
         }
 
@@ -51,7 +55,6 @@ public sealed class WindowHost
             new RaylibInputDevice().Install(world);
             using var audio = new RaylibAudioBackend();
             audio.Install(world, options.Muted);
-            using var ui = new RaylibUiRenderer();
             ui.Load();
             using var scene = new SceneRenderer();
             world.Log.Info($"Engine: window {GetRenderWidth()}x{GetRenderHeight()} opened");
@@ -59,6 +62,7 @@ public sealed class WindowHost
         }
         finally
         {
+            ui.Dispose();
             CloseWindow();
         }
     }

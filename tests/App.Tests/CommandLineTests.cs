@@ -9,7 +9,7 @@ public class CommandLineTests
             [
                 "--headless", "--frames", "600", "--dt", "0.02", "--scene", "Sandbox", "--level", "3", "--data-dir", "/tmp/x", "--input", "in.txt",
                 "--screenshot", "s.png", "--seed", "7", "--window", "1600x900", "--fullscreen", "--mute", "--ads-fill", "0.25", "--ads-latency", "2",
-                "--ads-logs", "--verbose", "--bench",
+                "--ads-logs", "--verbose", "--uncapped", "--bench",
             ],
             TextWriter.Null)!;
 
@@ -33,6 +33,7 @@ public class CommandLineTests
                 AdsLatency = 2,
                 AdsLogs = true,
                 Verbose = true,
+                Uncapped = true,
                 Bench = true,
             },
             options);
@@ -67,7 +68,7 @@ public class CommandLineTests
         var output = new StringWriter();
 
         Assert.Null(new CommandLine().Parse(["--help"], output));
-        foreach (var flag in new[] { "--headless", "--frames", "--dt", "--scene", "--level", "--data-dir", "--input", "--screenshot", "--seed", "--window", "--fullscreen", "--mute", "--ads-fill", "--ads-latency", "--ads-logs", "--verbose", "--bench" })
+        foreach (var flag in new[] { "--headless", "--frames", "--dt", "--scene", "--level", "--data-dir", "--input", "--screenshot", "--seed", "--window", "--fullscreen", "--mute", "--ads-fill", "--ads-latency", "--ads-logs", "--verbose", "--uncapped", "--bench" })
         {
             Assert.Contains(flag, output.ToString());
         }
