@@ -12,7 +12,8 @@ namespace SilentEdge.Bench;
 public static class Program
 {
     private const int StopwatchWarmUpFrames = 50_000;
-    private const int StopwatchFrames = 50_000;
+    private const int StopwatchRounds = 9;
+    private const int StopwatchFramesPerRound = 5_000;
 
     public static void Main(string[] args)
     {
@@ -40,7 +41,9 @@ public static class Program
 
     private static void Report(string name, UnderFireBenchmark benchmark)
     {
-        var microseconds = benchmark.StopwatchMicroseconds(StopwatchWarmUpFrames, StopwatchFrames);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: {microseconds:F1} µs per frame ({StopwatchFrames} frames after {StopwatchWarmUpFrames} more)"));
+        var microseconds = benchmark.StopwatchMicroseconds(StopwatchWarmUpFrames, StopwatchRounds, StopwatchFramesPerRound);
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"{name}: {microseconds:F1} µs per frame (median of {StopwatchRounds} rounds of {StopwatchFramesPerRound} frames, after {StopwatchWarmUpFrames} frames of warm-up)"));
     }
 }

@@ -85,6 +85,7 @@ public static class Program
         Rlgl.SetClipPlanes(0.3, 1000.0);
 
         var clock = new Stopwatch();
+        var processorFrom = TimeSpan.Zero;
         var frame = 0;
         while (!WindowShouldClose() && frame < frames)
         {
@@ -92,6 +93,7 @@ public static class Program
             if (frame == (frames / 2) + 1)
             {
                 clock.Start();
+                processorFrom = ProcessorTime();
             }
 
             BeginDrawing();
@@ -126,12 +128,13 @@ public static class Program
         }
 
         clock.Stop();
+        var processor = ProcessorTime() - processorFrom;
         var measured = frame - (frames / 2);
         if (!firstFrame && measured > 0)
         {
             Console.Error.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"bare: last {measured} frames: {clock.Elapsed.TotalMilliseconds / measured:F3} ms per frame, {meshes.Length} draw calls, {drawn} triangles"));
+                $"bare: last {measured} frames: {clock.Elapsed.TotalMilliseconds / measured:F3} ms per frame ({processor.TotalMilliseconds / measured:F3} ms of processor time), {meshes.Length} draw calls, {drawn} triangles"));
         }
 
         foreach (var mesh in meshes)
@@ -142,6 +145,12 @@ public static class Program
         UnloadMaterial(material);
         CloseWindow();
         return 0;
+    }
+
+    private static TimeSpan ProcessorTime()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
     }
 
     private static int Argument(string[] args, string name, int fallback)

@@ -52,19 +52,28 @@ public abstract class UnderFireBenchmark
     }
 
     /// <summary>
-    /// The benchmark's figure taken by a plain stopwatch, to check BenchmarkDotNet's against: microseconds
-    /// per frame over <paramref name="frames"/> frames after <paramref name="warmUpFrames"/> more of settling.
+    /// The benchmark's figure taken by a plain stopwatch, to check BenchmarkDotNet's against: after
+    /// <paramref name="warmUpFrames"/> frames of settling, the median over <paramref name="rounds"/> rounds
+    /// of <paramref name="framesPerRound"/> frames, in microseconds per frame (a median, so that a
+    /// burst of other work on the machine does not carry the figure).
     /// </summary>
-    public double StopwatchMicroseconds(int warmUpFrames, int frames)
+    public double StopwatchMicroseconds(int warmUpFrames, int rounds, int framesPerRound)
     {
         Settle(warmUpFrames, FramesPerOperation);
-        var clock = Stopwatch.StartNew();
-        for (var frame = 0; frame < frames; frame += FramesPerOperation)
+        var perFrame = new double[rounds];
+        for (var round = 0; round < rounds; round++)
         {
-            Frame();
+            var clock = Stopwatch.StartNew();
+            for (var frame = 0; frame < framesPerRound; frame += FramesPerOperation)
+            {
+                Frame();
+            }
+
+            perFrame[round] = clock.Elapsed.TotalMicroseconds / framesPerRound;
         }
 
-        return clock.Elapsed.TotalMicroseconds / frames;
+        Array.Sort(perFrame);
+        return perFrame[rounds / 2];
     }
 
     /// <summary>

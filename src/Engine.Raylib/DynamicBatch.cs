@@ -68,7 +68,7 @@ internal sealed class DynamicBatch : IDisposable
     }
 
     /// <summary>Draws the chunks filled since the last call, in the order they were opened.</summary>
-    public void DrawPending(LitShader[] shaders, TextureLibrary textures)
+    public void DrawPending(ShaderVariants shaders, TextureLibrary textures)
     {
         for (; _drawn < _used; _drawn++)
         {

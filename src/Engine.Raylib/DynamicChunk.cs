@@ -48,7 +48,7 @@ internal sealed class DynamicChunk : IDisposable
     public bool Holds(EngineTexture? texture, ShaderKind shader, EngineColor rim, MeshKind mesh) =>
         Texture == texture && Shader == shader && Rim == rim && Geometry.HasRoomFor(mesh);
 
-    public void Draw(LitShader[] shaders, TextureLibrary textures)
+    public void Draw(ShaderVariants shaders, TextureLibrary textures)
     {
         var geometry = Geometry;
         _turn = (_turn + 1) % BufferSets;
@@ -66,7 +66,7 @@ internal sealed class DynamicChunk : IDisposable
 
         // Only the indices written this frame are drawn; the rest of the buffer is an older frame's.
         mesh.TriangleCount = geometry.IndexCount / 3;
-        var shader = shaders[(int)Shader];
+        var shader = shaders[Shader];
         shader.SetRim(Rim);
         shader.Draw(mesh, Matrix4x4.Identity, EngineColor.White, textures.Get(Texture, shader.White));
     }

@@ -7,7 +7,7 @@ using EngineMaterial = SilentEdge.Engine.Rendering.Material;
 
 namespace SilentEdge.Engine.Raylib;
 
-/// <summary>One compiled material shader with the raylib material that draws meshes through it.</summary>
+/// <summary>One compiled variant of a material shader (see <see cref="ShaderSources"/>) with the raylib material that draws meshes through it.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly Raylib_cs.Material _material;
@@ -18,16 +18,14 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _directionalColors;
     private readonly int _pointPositions;
     private readonly int _pointColors;
-    private readonly int _directionalCount;
-    private readonly int _pointCount;
     private readonly int _fogColor;
     private readonly int _fogDensity;
     private readonly int _rimColor;
     private readonly int _sliceAmount;
 
-    public LitShader(ShaderKind kind)
+    public LitShader(ShaderKind kind, int directionalLights, int pointLights, bool fog)
     {
-        var shader = LoadShaderFromMemory(ShaderSources.Vertex, ShaderSources.Fragment(kind));
+        var shader = LoadShaderFromMemory(ShaderSources.Vertex, ShaderSources.Fragment(kind, directionalLights, pointLights, fog));
         if (!IsShaderValid(shader))
         {
             throw new InvalidOperationException($"Engine: the {kind} shader did not compile (GLSL 330 is needed)");
@@ -42,8 +40,6 @@ internal sealed unsafe class LitShader : IDisposable
         _directionalColors = GetShaderLocation(shader, "dirLightColor");
         _pointPositions = GetShaderLocation(shader, "pointLightPos");
         _pointColors = GetShaderLocation(shader, "pointLightColor");
-        _directionalCount = GetShaderLocation(shader, "dirLightCount");
-        _pointCount = GetShaderLocation(shader, "pointLightCount");
         _fogColor = GetShaderLocation(shader, "fogColor");
         _fogDensity = GetShaderLocation(shader, "fogDensity");
         _rimColor = GetShaderLocation(shader, "rimColor");
@@ -62,8 +58,6 @@ internal sealed unsafe class LitShader : IDisposable
         SetShaderValueV(shader, _directionalColors, lighting.DirectionalColors, ShaderUniformDataType.Vec3, lighting.DirectionalColors.Length);
         SetShaderValueV(shader, _pointPositions, lighting.PointPositions, ShaderUniformDataType.Vec4, lighting.PointPositions.Length);
         SetShaderValueV(shader, _pointColors, lighting.PointColors, ShaderUniformDataType.Vec3, lighting.PointColors.Length);
-        SetShaderValue(shader, _directionalCount, lighting.DirectionalCount, ShaderUniformDataType.Int);
-        SetShaderValue(shader, _pointCount, lighting.PointCount, ShaderUniformDataType.Int);
         SetShaderValue(shader, _fogColor, lighting.FogColor, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, _fogDensity, lighting.FogDensity, ShaderUniformDataType.Float);
     }

@@ -24,7 +24,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private static readonly Vector2[] ShadowRim = BuildRim();
 
-    private readonly LitShader[] _shaders;
+    private readonly ShaderVariants _shaders = new();
     private readonly MeshLibrary _meshes = new();
     private readonly TextureLibrary _textures = new();
     private readonly StaticBatch _static = new();
@@ -36,13 +36,6 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        var kinds = Enum.GetValues<ShaderKind>();
-        _shaders = new LitShader[kinds.Length];
-        foreach (var kind in kinds)
-        {
-            _shaders[(int)kind] = new LitShader(kind);
-        }
-
         var dot = GenImageGradientRadial(32, 32, 0f, Color.White, Color.Blank);
         _particleTexture = LoadTextureFromImage(dot);
         UnloadImage(dot);
@@ -71,10 +64,7 @@ internal sealed class SceneRenderer : IDisposable
         var view = camera.Transform;
         var eye = view.Position;
         _lighting.Gather(rendering, eye);
-        foreach (var shader in _shaders)
-        {
-            shader.SetLighting(_lighting);
-        }
+        _shaders.BeginFrame(_lighting);
 
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         BeginMode3D(new Camera3D(
@@ -84,7 +74,7 @@ internal sealed class SceneRenderer : IDisposable
             camera.FieldOfView,
             CameraProjection.Perspective));
 
-        _static.Draw(_shaders[(int)ShaderKind.Lit], _textures);
+        _static.Draw(_shaders[ShaderKind.Lit], _textures);
         DrawCalls += _static.ChunkCount;
         Triangles += _static.TriangleCount;
         _dynamic.Clear();
@@ -112,10 +102,7 @@ internal sealed class SceneRenderer : IDisposable
         _dynamic.Dispose();
         _textures.Dispose();
         _meshes.Dispose();
-        foreach (var shader in _shaders)
-        {
-            shader.Dispose();
-        }
+        _shaders.Dispose();
 
         UnloadTexture(_particleTexture);
     }
@@ -227,7 +214,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawRenderer(MeshRenderer renderer, EngineMaterial material)
     {
-        var shader = _shaders[(int)material.Shader];
+        var shader = _shaders[material.Shader];
         // Through the holes of a dissolving body its inside shows, so both sides are drawn.
         var dissolving = material.Shader == ShaderKind.Dissolve;
         if (dissolving)

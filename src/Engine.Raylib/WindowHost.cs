@@ -77,12 +77,14 @@ public sealed class WindowHost
         var fpsFrames = 0;
         var fpsSince = options.Clock.GetTimestamp();
         var secondHalfSince = fpsSince;
+        var secondHalfCpu = TimeSpan.Zero;
         while (!WindowShouldClose() && !world.Application.IsQuitRequested && (options.Frames == 0 || frame < options.Frames))
         {
             frame++;
             if (frame == (options.Frames / 2) + 1)
             {
                 secondHalfSince = options.Clock.GetTimestamp();
+                secondHalfCpu = ProcessorTime();
             }
 
             if (IsKeyPressed(KeyboardKey.F11))
@@ -143,13 +145,21 @@ public sealed class WindowHost
         {
             // The second half of a counted run is past the start-up and the JIT's first compilations: the figure to compare.
             var half = frame - (options.Frames / 2);
+            // Processor time counts the software GL's drawing threads too, and not the waits for a busy machine's cores.
             var milliseconds = options.Clock.GetElapsedTime(secondHalfSince).TotalMilliseconds / half;
+            var processor = (ProcessorTime() - secondHalfCpu).TotalMilliseconds / half;
             world.Log.Debug(string.Create(
                 System.Globalization.CultureInfo.InvariantCulture,
-                $"Engine: last {half} frames: {milliseconds:F3} ms per frame, {scene.DrawCalls} draw calls, {scene.Triangles} triangles"));
+                $"Engine: last {half} frames: {milliseconds:F3} ms per frame ({processor:F3} ms of processor time), {scene.DrawCalls} draw calls, {scene.Triangles} triangles"));
         }
 
         return exitCode;
+    }
+
+    private static TimeSpan ProcessorTime()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
     }
 
     private static void ToggleFullscreenWindow(World world)
