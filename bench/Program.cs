@@ -31,6 +31,9 @@ public static class Program
         var level1 = new Level1FrameBenchmarks();
         level1.Setup();
         Report("Level1FrameBenchmarks.Frame", level1);
+        var level4 = new Level4FrameBenchmarks();
+        level4.Setup();
+        Report("Level4FrameBenchmarks.Frame", level4);
         foreach (var guards in new[] { 1, 5, 10, 20, 40 })
         {
             var ring = new EnemyUpdateBenchmarks { Guards = guards };

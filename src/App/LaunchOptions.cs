@@ -37,6 +37,9 @@ internal sealed record LaunchOptions
     /// <summary>Seconds the simulated network takes to answer.</summary>
     public double AdsLatency { get; init; } = 0.5;
 
+    /// <summary>Pixels per dp of the simulated ads device; null takes the window's display scale.</summary>
+    public float? AdsScale { get; init; }
+
     public bool AdsLogs { get; init; }
 
     /// <summary>Debug lines go to the log too.</summary>

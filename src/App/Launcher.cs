@@ -31,14 +31,24 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
         }
         catch (UsageException ex)
         {
-            error.WriteLine($"silentedge: {ex.Message}");
-            return ExitCodes.Usage;
+            return Refusal.Print(error, ExitCodes.Usage, ex.Message);
+        }
+        catch (StoreUnavailableException ex)
+        {
+            // Only the default folder gets here: a bad --data-dir is the user's input, refused above.
+            return Refusal.Print(error, ExitCodes.Failure, $"cannot use the data folder {ex.Folder}: {ex.InnerException?.Message}; choose another with --data-dir");
+        }
+
+        using var folderLock = LockDataFolder(plan.DataFolder);
+        if (folderLock is null)
+        {
+            return ExitCodes.Failure;
         }
 
         var log = new Log { MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info };
         using var console = new TextWriterLogSink(error);
         log.AddSink(console);
-        using var logFile = new FileLogSink(plan.DataFolder);
+        using var logFile = new FileLogSink(plan.DataFolder, problems: error);
         log.AddSink(logFile);
         try
         {
@@ -47,8 +57,27 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             log.Error($"App: the run failed: {ex.GetType().Name}: {ex.Message}");
-            error.WriteLine($"silentedge: {ex.Message}");
-            return ExitCodes.Failure;
+            return Refusal.Print(error, ExitCodes.Failure, ex.Message);
+        }
+    }
+
+    /// <summary>Holds the data folder for this game alone; null (the reason printed) when another game has it or it cannot be locked.</summary>
+    private FileStream? LockDataFolder(string folder)
+    {
+        try
+        {
+            var held = DataFolder.TryLock(folder);
+            if (held is null)
+            {
+                Refusal.Print(error, ExitCodes.Failure, $"the data folder {folder} is in use by another game; close that one or choose another folder with --data-dir");
+            }
+
+            return held;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Refusal.Print(error, ExitCodes.Failure, $"cannot lock the data folder {folder}: {ex.Message}");
+            return null;
         }
     }
 
@@ -60,12 +89,12 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
         {
             throw new UsageException(options.Scene is null
                 ? $"--level: the gameplay scene {GameplayScene} is not in this build (scenes: {string.Join(", ", sceneNames)})"
-                : $"--scene: no scene named '{start}' (scenes: {string.Join(", ", sceneNames)})");
+                : $"--scene: no scene named {LogText.Quote(start)} (scenes: {string.Join(", ", sceneNames)})");
         }
 
         if (options.Level is not null && start != GameplayScene)
         {
-            throw new UsageException($"--level: only the gameplay scene {GameplayScene} has levels, not '{start}'");
+            throw new UsageException($"--level: only the gameplay scene {GameplayScene} has levels, not {LogText.Quote(start)}");
         }
 
         if (options.Screenshot is not null && (options.Headless || options.Bench))
@@ -82,7 +111,7 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
             }
             catch (FileNotFoundException)
             {
-                throw new UsageException($"--input: no such file '{path}'");
+                throw new UsageException($"--input: no such file {LogText.Quote(path)}");
             }
             catch (InputScriptException ex)
             {
@@ -90,7 +119,7 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                throw new UsageException($"--input: cannot read '{path}': {ex.Message}");
+                throw new UsageException($"--input: cannot read {LogText.Quote(path)}: {ex.Message}");
             }
         }
 
@@ -99,11 +128,7 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
         {
             dataFolder = DataFolder.Ensure(options.DataDirectory ?? DataFolder.Default());
         }
-        catch (StoreUnavailableException ex)
-        {
-            throw new UsageException($"--data-dir: {ex.Message}");
-        }
-        catch (ArgumentException ex)
+        catch (Exception ex) when (options.DataDirectory is not null && ex is StoreUnavailableException or ArgumentException)
         {
             throw new UsageException($"--data-dir: {ex.Message}");
         }
@@ -119,7 +144,17 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
         var analytics = new AnalyticsService(new FileAnalyticsSink(plan.DataFolder), log, TimeProvider.System);
         using var ads = AdsSetup.Install(
             world,
-            new SimulatedAdsOptions { FillRate = options.AdsFill, LatencySeconds = options.AdsLatency, LogsEnabled = options.AdsLogs, Seed = options.Seed });
+            new SimulatedAdsOptions
+            {
+                FillRate = options.AdsFill,
+                LatencySeconds = options.AdsLatency,
+                LogsEnabled = options.AdsLogs,
+                Seed = options.Seed,
+                DeviceScale = options.AdsScale,
+
+                // Without a window the ads network keeps the frames' time, so a headless run repeats.
+                FrameClock = options.Headless || options.Bench,
+            });
         GameScenes.Register(world.Scenes, new GameServices(analytics));
         if (plan.Script is not null)
         {
@@ -186,8 +221,7 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
         }
         catch (NoDisplayException ex)
         {
-            error.WriteLine($"silentedge: cannot open a window ({ex.Message}); try --headless");
-            return ExitCodes.Failure;
+            return Refusal.Print(error, ExitCodes.Failure, $"cannot open a window ({ex.Message}); try --headless");
         }
     }
 

@@ -1,9 +1,16 @@
+using SilentEdge.Engine.Raylib;
+
 namespace SilentEdge.App;
 
 internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (DisplayProbe.IsChild)
+        {
+            return DisplayProbe.RunChild();
+        }
+
         LaunchOptions? options;
         try
         {
@@ -11,8 +18,7 @@ internal static class Program
         }
         catch (UsageException ex)
         {
-            Console.Error.WriteLine($"silentedge: {ex.Message}");
-            return ExitCodes.Usage;
+            return Refusal.Print(Console.Error, ExitCodes.Usage, ex.Message);
         }
 
         return options is null ? ExitCodes.Ok : new Launcher(options, Console.Out, Console.Error).Run();

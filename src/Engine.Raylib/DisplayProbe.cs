@@ -1,15 +1,49 @@
-using System.Runtime.InteropServices;
+using System.Diagnostics;
+using System.Reflection;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
 
 namespace SilentEdge.Engine.Raylib;
 
 /// <summary>
-/// Checks that a window can be opened before raylib tries: raylib 5.5 crashes the process (no
-/// exception to catch) when its window system cannot reach the display.
+/// Checks that a window can be opened before raylib tries in this process: raylib 5.5 crashes the
+/// process (no exception to catch) when the display has no usable OpenGL, for instance an X server
+/// without GLX. So a child process, the game itself started with <see cref="ChildVariable"/> set,
+/// opens a hidden window of the same kind and closes it; if it crashes or fails, the window system's
+/// own complaint ends up in the <see cref="NoDisplayException"/>, and this process never touches the
+/// display. The child does what the real window does, so a check that passes is one that held.
 /// </summary>
-internal static unsafe class DisplayProbe
+public static class DisplayProbe
 {
-    /// <summary>Throws <see cref="NoDisplayException"/> when there is no display to open a window on. On Linux, opens and closes an X11 connection.</summary>
-    public static void EnsureDisplay()
+    /// <summary>Set to "1" in the environment of the probe's child process.</summary>
+    public const string ChildVariable = "SILENTEDGE_WINDOW_PROBE";
+
+    // How raylib prints a window-system error, and its other warnings.
+    private const string DescriptionMark = "Description: ";
+    private const string WarningMark = "WARNING: ";
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    /// <summary>True in the probe's child: the entry point calls <see cref="RunChild"/> and exits with its code.</summary>
+    public static bool IsChild => Environment.GetEnvironmentVariable(ChildVariable) == "1";
+
+    /// <summary>The child's work: opens a hidden window like the real one and closes it; 0 when it opened.</summary>
+    public static int RunChild()
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.HiddenWindow);
+        InitWindow(64, 64, "SilentEdge probe");
+        if (!IsWindowReady())
+        {
+            return 1;
+        }
+
+        CloseWindow();
+        return 0;
+    }
+
+    /// <summary>Throws <see cref="NoDisplayException"/>, naming what is missing, when no window can be opened here.</summary>
+    internal static void EnsureDisplay()
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -19,29 +53,62 @@ internal static unsafe class DisplayProbe
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
-            throw new NoDisplayException("Engine: no display to open a window on (DISPLAY is not set)");
+            throw new NoDisplayException("no display: DISPLAY is not set");
         }
 
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+        var (code, output) = RunProbe();
+        if (code != 0)
         {
-            throw new NoDisplayException("Engine: no display to open a window on (the X11 library libX11.so.6 is missing)");
+            throw new NoDisplayException(Complaint(output) is { } complaint
+                ? $"the display {display} refused it: {complaint}"
+                : $"the display {display} has no usable OpenGL 3.3: the probe window {(code > 128 ? $"crashed (signal {code - 128})" : "failed")}");
+        }
+    }
+
+    private static (int Code, string Output) RunProbe()
+    {
+        var host = Environment.ProcessPath ?? throw new NoDisplayException("the window probe cannot find the game's executable");
+        var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+
+        // Under "dotnet silentedge.dll" the host needs the game's assembly; the apphost is the game.
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet")
+        {
+            start.ArgumentList.Add(Assembly.GetEntryAssembly()?.Location ?? throw new NoDisplayException("the window probe cannot find the game's assembly"));
         }
 
-        try
+        start.Environment[ChildVariable] = "1";
+        using var child = Process.Start(start) ?? throw new NoDisplayException("the window probe could not be started");
+        var output = child.StandardOutput.ReadToEndAsync();
+        var errors = child.StandardError.ReadToEndAsync();
+        if (!child.WaitForExit(Patience))
         {
-            var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
-            var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
-            var connection = open(0);
-            if (connection == 0)
+            child.Kill();
+            throw new NoDisplayException($"the window probe did not finish in {Patience.TotalSeconds:0} s; the display does not answer");
+        }
+
+        // The child has exited, so both streams are at their end.
+        errors.Wait(Patience);
+        return (child.ExitCode, output.Wait(Patience) ? output.GetAwaiter().GetResult() : string.Empty);
+    }
+
+    /// <summary>The window system's last complaint in the child's output ("GLX: GLX extension not found"), else raylib's last warning, if any.</summary>
+    private static string? Complaint(string output)
+    {
+        string? description = null;
+        string? warning = null;
+        foreach (var line in output.Split('\n'))
+        {
+            var at = line.IndexOf(DescriptionMark, StringComparison.Ordinal);
+            if (at >= 0)
             {
-                throw new NoDisplayException($"Engine: no display to open a window on (cannot connect to DISPLAY {display})");
+                description = line[(at + DescriptionMark.Length)..].Trim();
             }
+            else if (line.IndexOf(WarningMark, StringComparison.Ordinal) is var warned and >= 0)
+            {
+                warning = line[(warned + WarningMark.Length)..].Trim();
+            }
+        }
 
-            close(connection);
-        }
-        finally
-        {
-            NativeLibrary.Free(x11);
-        }
+        return description ?? warning;
     }
 }

@@ -4,7 +4,7 @@ namespace SilentEdge.Engine.Raylib;
 public sealed class NoDisplayException : Exception
 {
     public NoDisplayException()
-        : base("Engine: no display to open a window on")
+        : base("no display to open a window on")
     {
     }
 

@@ -29,9 +29,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private bool _ready;
     private long _serial;
 
-    /// <summary>Opens the audio device and makes this the world's audio backend. Call after the window opened, once.</summary>
+    /// <summary>
+    /// Opens the audio device and makes this the world's audio backend. Call after the window opened,
+    /// once. Muted, the device is never opened. Without a device the game runs silent with one log
+    /// line: the sound library's own complaints are kept off the terminal.
+    /// </summary>
     /// <param name="world">The world whose sounds to play.</param>
-    /// <param name="muted">Starts with every sound silenced (the <c>--mute</c> flag).</param>
+    /// <param name="muted">Every sound stays silent for the run (the <c>--mute</c> flag).</param>
     public void Install(World world, bool muted)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -44,9 +48,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (muted)
         {
             world.Audio.Muted = true;
+            world.Log.Info("Audio: muted; the sound device is not opened");
+            return;
         }
 
-        InitAudioDevice();
+        OpenDevice();
         if (!IsAudioDeviceReady())
         {
             // Without a device raylib loads every sound as invalid: keep the silent backend.
@@ -62,6 +68,35 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
         world.Audio.UseBackend(this);
         world.Log.Info("Audio: sound device ready");
+    }
+
+    /// <summary>Opens the device with the sound library's complaints silenced: without a sound card ALSA alone prints dozens of lines.</summary>
+    private static void OpenDevice()
+    {
+        var alsa = nint.Zero;
+        delegate* unmanaged<nint, int> setHandler = null;
+        if (OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libasound.so.2", out alsa)
+            && NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var export))
+        {
+            setHandler = (delegate* unmanaged<nint, int>)export;
+            setHandler((nint)(delegate* unmanaged<nint, int, nint, int, nint, void>)&IgnoreAlsaError);
+        }
+
+        SetTraceLogLevel(TraceLogLevel.Error);
+        InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        if (setHandler != null)
+        {
+            // Back to ALSA's own handler: a working device's later faults are worth seeing.
+            setHandler(0);
+            NativeLibrary.Free(alsa);
+        }
+    }
+
+    // ALSA's handler takes printf-style arguments after these; ignoring them needs no access to them.
+    [UnmanagedCallersOnly]
+    private static void IgnoreAlsaError(nint file, int line, nint function, int error, nint format)
+    {
     }
 
     public void Start(int voice, AudioClip clip, VoiceMix mix, bool loop)

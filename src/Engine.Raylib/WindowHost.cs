@@ -41,7 +41,7 @@ public sealed class WindowHost
         if (!IsWindowReady())
         {
             ui.Dispose();
-            throw new NoDisplayException("Engine: the window could not be opened (no usable display or OpenGL 3.3)");
+            throw new NoDisplayException("the window could not be opened (no usable display or OpenGL 3.3)");
         }
 
         try
@@ -106,6 +106,13 @@ public sealed class WindowHost
             if (width > 0 && height > 0)
             {
                 world.Screen.Resize(width, height);
+            }
+
+            // The monitor's content scale: the window may move to a screen of another density.
+            var dpi = GetWindowScaleDPI().X;
+            if (float.IsFinite(dpi) && dpi > 0f)
+            {
+                world.Screen.SetDpiScale(dpi);
             }
 
             world.BeginFrame(dt);

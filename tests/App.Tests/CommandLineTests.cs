@@ -7,16 +7,15 @@ public class CommandLineTests
     {
         var options = new CommandLine().Parse(
             [
-                "--headless", "--frames", "600", "--dt", "0.02", "--scene", "Sandbox", "--level", "3", "--data-dir", "/tmp/x", "--input", "in.txt",
+                "--frames", "600", "--dt", "0.02", "--scene", "Sandbox", "--level", "3", "--data-dir", "/tmp/x", "--input", "in.txt",
                 "--screenshot", "s.png", "--seed", "7", "--window", "1600x900", "--fullscreen", "--mute", "--ads-fill", "0.25", "--ads-latency", "2",
-                "--ads-logs", "--verbose", "--uncapped", "--bench",
+                "--ads-scale", "2.75", "--ads-logs", "--verbose", "--uncapped",
             ],
             TextWriter.Null)!;
 
         Assert.Equal(
             new LaunchOptions
             {
-                Headless = true,
                 Frames = 600,
                 FrameTime = 0.02f,
                 Scene = "Sandbox",
@@ -31,12 +30,13 @@ public class CommandLineTests
                 Mute = true,
                 AdsFill = 0.25,
                 AdsLatency = 2,
+                AdsScale = 2.75f,
                 AdsLogs = true,
                 Verbose = true,
                 Uncapped = true,
-                Bench = true,
             },
             options);
+        Assert.Equal(new LaunchOptions { Headless = true, Bench = true }, new CommandLine().Parse(["--headless", "--bench"], TextWriter.Null));
         Assert.Equal(new LaunchOptions(), new CommandLine().Parse([], TextWriter.Null));
     }
 
@@ -52,8 +52,17 @@ public class CommandLineTests
     [InlineData("--window 10x10", "--window")]
     [InlineData("--ads-fill 1.5", "--ads-fill")]
     [InlineData("--ads-latency -3", "--ads-latency")]
+    [InlineData("--ads-scale 0", "--ads-scale")]
+    [InlineData("--ads-scale 9", "--ads-scale")]
     [InlineData("--seed x", "--seed")]
     [InlineData("--no-such-flag", "--no-such-flag")]
+    [InlineData("--help --frames abc", "--frames")] // help does not hide a bad value
+    [InlineData("--ads-fill 2 --help", "--ads-fill")] // nor one before it
+    [InlineData("@args.txt", "'@args.txt'")] // no argument files: an argument like any other
+    [InlineData("--headless --window 800x600", "--window: needs the window")] // no window to size
+    [InlineData("--headless --fullscreen", "--fullscreen: needs the window")] // no window to fill
+    [InlineData("--bench --fullscreen", "--fullscreen: needs the window")] // the bench runs headless
+    [InlineData("--headless --uncapped", "--uncapped: needs the window")] // a headless run has no frame cap to lift
     public void A_bad_value_gets_one_line_naming_the_flag(string arguments, string flag)
     {
         var error = Assert.Throws<UsageException>(() => new CommandLine().Parse(arguments.Split(' '), TextWriter.Null));
@@ -68,9 +77,25 @@ public class CommandLineTests
         var output = new StringWriter();
 
         Assert.Null(new CommandLine().Parse(["--help"], output));
-        foreach (var flag in new[] { "--headless", "--frames", "--dt", "--scene", "--level", "--data-dir", "--input", "--screenshot", "--seed", "--window", "--fullscreen", "--mute", "--ads-fill", "--ads-latency", "--ads-logs", "--verbose", "--uncapped", "--bench" })
+        foreach (var flag in new[] { "--headless", "--frames", "--dt", "--scene", "--level", "--data-dir", "--input", "--screenshot", "--seed", "--window", "--fullscreen", "--mute", "--ads-fill", "--ads-latency", "--ads-scale", "--ads-logs", "--verbose", "--uncapped", "--bench" })
         {
             Assert.Contains(flag, output.ToString());
         }
+    }
+
+    [Fact]
+    public void An_echoed_value_is_shortened_and_its_control_characters_escaped()
+    {
+        var error = Assert.Throws<UsageException>(() => new CommandLine().Parse(["--frames", new string('9', 100_000) + "\u001B[2J\0"], TextWriter.Null));
+        var printed = new StringWriter();
+
+        Assert.Equal(ExitCodes.Usage, Refusal.Print(printed, ExitCodes.Usage, error.Message));
+
+        var line = Assert.Single(printed.ToString().TrimEnd('\n').Split('\n'));
+        Assert.StartsWith("silentedge: ", line);
+        Assert.Contains("--frames", line);
+        Assert.Contains(new string('9', 80) + "…'", line);
+        Assert.True(line.Length < 300, line);
+        Assert.DoesNotContain(line, char.IsControl);
     }
 }

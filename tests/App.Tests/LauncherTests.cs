@@ -1,3 +1,5 @@
+using SilentEdge.Engine.Storage;
+
 namespace SilentEdge.App.Tests;
 
 public sealed class LauncherTests : IDisposable
@@ -44,6 +46,22 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(ExitCodes.Ok, Launch(new LaunchOptions { Headless = true, Frames = 12, Scene = "Sandbox", DataDirectory = Data, InputScript = script }).Code);
     }
 
+    [Theory]
+    // headless frames at 60 per second after "Start ads" is clicked on frame 2, whether the SDK has reported its start-up
+    [InlineData(118, false)] // 1.93 s of game time
+    [InlineData(128, true)] // 2.1 s
+    public void Headless_the_ads_latency_is_game_time(int frames, bool started)
+    {
+        var script = Path.Combine(_root, "start-ads.txt");
+        File.WriteAllText(script, "1 mouse 126 175\n2 click left\n");
+
+        var (code, _, error) = Launch(new LaunchOptions { Headless = true, Frames = frames, Scene = "AdsSandbox", DataDirectory = Data, InputScript = script, AdsLatency = 2, AdsLogs = true });
+
+        Assert.Equal(ExitCodes.Ok, code);
+        Assert.Contains("AdsPlugin: v3.0.1 with consent: True", error);
+        Assert.Equal(started, error.Contains("AdsPlugin: sdkInitialized()", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string, string> BadInputs => new()
     {
         // case, a fragment of the one-line error
@@ -53,6 +71,7 @@ public sealed class LauncherTests : IDisposable
         { "malformed input script", "--input: input script line 2:" },
         { "data folder under a file", "--data-dir:" },
         { "screenshot without a window", "--screenshot:" },
+        { "a long scene name", $"--scene: no scene named '{new string('S', 80)}…' (scenes: Sandbox" },
     };
 
     [Theory]
@@ -72,6 +91,7 @@ public sealed class LauncherTests : IDisposable
             "malformed input script" => options with { InputScript = script },
             "data folder under a file" => options with { DataDirectory = Path.Combine(blocker, "data") },
             "screenshot without a window" => options with { Screenshot = Path.Combine(_root, "shot.png") },
+            "a long scene name" => options with { Scene = new string('S', 100_000) + "\u001B" },
             _ => throw new ArgumentOutOfRangeException(nameof(@case)),
         };
 
@@ -83,5 +103,52 @@ public sealed class LauncherTests : IDisposable
         Assert.Single(error.Trim().Split('\n'));
         Assert.Empty(output);
         Assert.False(Directory.Exists(Data));
+    }
+
+    [Fact]
+    public void An_unusable_default_data_folder_is_named_with_exit_1()
+    {
+        var blocker = Path.Combine(_root, "a-file");
+        File.WriteAllText(blocker, "not a folder");
+        var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", blocker);
+        try
+        {
+            var (code, _, error) = Launch(new LaunchOptions { Headless = true, Frames = 5, Scene = "Sandbox" });
+
+            Assert.Equal(ExitCodes.Failure, code);
+            Assert.StartsWith($"silentedge: cannot use the data folder {Path.Combine(blocker, "silentedge")}: ", error);
+            Assert.EndsWith("; choose another with --data-dir", error.TrimEnd());
+            Assert.Single(error.Trim().Split('\n'));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
+        }
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_folder_is_refused_in_one_line()
+    {
+        Directory.CreateDirectory(Data);
+        using var firstGame = DataFolder.TryLock(Data);
+
+        var (code, _, error) = Launch(new LaunchOptions { Headless = true, Frames = 5, Scene = "Sandbox", DataDirectory = Data });
+
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.Equal($"silentedge: the data folder {Data} is in use by another game; close that one or choose another folder with --data-dir", error.Trim());
+        Assert.False(File.Exists(Path.Combine(Data, "silentedge.log")));
+    }
+
+    [Fact]
+    public void A_log_that_is_a_folder_is_said_once_and_the_run_plays_with_exit_0()
+    {
+        Directory.CreateDirectory(Path.Combine(Data, "silentedge.log"));
+
+        var (code, _, error) = Launch(new LaunchOptions { Headless = true, Frames = 30, Scene = "Sandbox", DataDirectory = Data });
+
+        Assert.Equal(ExitCodes.Ok, code);
+        Assert.Single(error.Split('\n'), line => line.StartsWith("silentedge: cannot write the log ", StringComparison.Ordinal));
+        Assert.Contains("info  App: ran 30 frames headless", error);
     }
 }

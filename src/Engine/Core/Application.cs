@@ -5,7 +5,10 @@ public sealed class Application
 {
     private readonly World _world;
     private readonly IUrlOpener _urlOpener;
-    private int _pendingPause = -1;
+    private int _pendingBackground = -1;
+    private int _pendingCovered = -1;
+    private bool _inBackground;
+    private bool _covered;
 
     internal Application(World world, IUrlOpener urlOpener)
     {
@@ -13,8 +16,11 @@ public sealed class Application
         _urlOpener = urlOpener;
     }
 
-    /// <summary>The application is in the background (the window lost focus).</summary>
+    /// <summary>The application is paused: in the background (the window lost focus), or covered by a full-screen overlay.</summary>
     public bool IsPaused { get; private set; }
+
+    /// <summary>The window is in the background, as last delivered; an overlay alone does not set it.</summary>
+    public bool IsInBackground { get; private set; }
 
     public bool IsQuitRequested { get; private set; }
 
@@ -32,7 +38,14 @@ public sealed class Application
     /// Reports that the application lost (true) or regained (false) the foreground. Safe from any
     /// thread; behaviours hear of it at the start of the next frame, once per change.
     /// </summary>
-    public void ReportPause(bool paused) => Interlocked.Exchange(ref _pendingPause, paused ? 1 : 0);
+    public void ReportPause(bool paused) => Interlocked.Exchange(ref _pendingBackground, paused ? 1 : 0);
+
+    /// <summary>
+    /// Reports that something outside the game (a full-screen ad) started (true) or stopped (false)
+    /// covering the whole window. The application is paused while it is covered or in the background,
+    /// so a window that regains focus under the overlay stays paused. Safe from any thread.
+    /// </summary>
+    public void ReportCovered(bool covered) => Interlocked.Exchange(ref _pendingCovered, covered ? 1 : 0);
 
     /// <summary>Opens a web page; only absolute https addresses are opened, others are refused with a log line.</summary>
     public bool OpenUrl(string url)
@@ -55,14 +68,25 @@ public sealed class Application
 
     internal bool TakePauseChange(out bool paused)
     {
-        var pending = Interlocked.Exchange(ref _pendingPause, -1);
-        paused = pending == 1;
-        if (pending < 0 || paused == IsPaused)
+        Take(ref _pendingBackground, ref _inBackground);
+        Take(ref _pendingCovered, ref _covered);
+        IsInBackground = _inBackground;
+        paused = _inBackground || _covered;
+        if (paused == IsPaused)
         {
             return false;
         }
 
         IsPaused = paused;
         return true;
+    }
+
+    private static void Take(ref int pending, ref bool state)
+    {
+        var report = Interlocked.Exchange(ref pending, -1);
+        if (report >= 0)
+        {
+            state = report == 1;
+        }
     }
 }

@@ -46,6 +46,9 @@ public sealed class SceneObject
 
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
+    /// <summary>Activates the object: what a scene event (whose calls take no argument) binds to show something.</summary>
+    public void Activate() => SetActive(true);
+
     /// <summary>Activates or deactivates the object; behaviours of objects that become inactive are disabled and their routines end.</summary>
     public void SetActive(bool active)
     {

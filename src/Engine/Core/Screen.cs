@@ -9,11 +9,24 @@ public sealed class Screen
 
     public bool IsFullscreen { get; internal set; }
 
+    /// <summary>Pixels per point of the monitor the window is on (1 on a standard display, 2 on a double-density one).</summary>
+    public float DpiScale { get; private set; } = 1f;
+
     public void Resize(int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
         Width = width;
         Height = height;
+    }
+
+    public void SetDpiScale(float scale)
+    {
+        if (!float.IsFinite(scale) || scale <= 0f)
+        {
+            throw new ArgumentOutOfRangeException(nameof(scale), scale, "A display scale must be a positive number.");
+        }
+
+        DpiScale = scale;
     }
 }

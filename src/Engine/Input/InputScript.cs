@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using SilentEdge.Engine.Logging;
+using SilentEdge.Engine.Storage;
 
 namespace SilentEdge.Engine.Input;
 
@@ -20,10 +22,18 @@ namespace SilentEdge.Engine.Input;
 /// &lt;frame&gt; axis &lt;name&gt; &lt;value&gt;  gamepad stick held at value in [-1, 1] from this frame on; name Horizontal or Vertical
 /// </code>
 /// Frames count from 1, the first frame the device feeds. Lines may come in any order; events of one
-/// frame apply in file order. Numbers use '.' as the decimal point. The whole file is checked up front.
+/// frame apply in file order. Numbers use '.' as the decimal point. The whole file is checked up front
+/// and reading stops at the first bad line. A script is a regular file of at most
+/// <see cref="MaxFileBytes"/> with lines of at most <see cref="MaxLineLength"/> characters.
 /// </summary>
 public sealed class InputScript
 {
+    /// <summary>The largest script file read: 16 MB, far beyond any hand-written or recorded one.</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
+
+    /// <summary>The longest line read, in characters.</summary>
+    public const int MaxLineLength = 4096;
+
     private static readonly Dictionary<string, Key> KeysByName = KeyNames();
 
     private readonly InputScriptEvent[] _events;
@@ -41,15 +51,26 @@ public sealed class InputScript
 
     /// <summary>Reads and parses a script file.</summary>
     /// <exception cref="FileNotFoundException">No file at <paramref name="path"/>.</exception>
-    /// <exception cref="InputScriptException">A malformed line.</exception>
+    /// <exception cref="InputScriptException">Not a regular file (a pipe would block for ever), over <see cref="MaxFileBytes"/>, or a malformed line.</exception>
     public static InputScript Load(string path)
     {
-        if (!File.Exists(path))
+        switch (FileFacts.KindOf(path, followLinks: true))
         {
-            throw new FileNotFoundException($"input script not found: {path}", path);
+            case FileKind.Missing:
+                throw new FileNotFoundException($"input script not found: {path}", path);
+            case FileKind.Regular:
+                break;
+            default:
+                throw new InputScriptException($"input script {LogText.Quote(path)} is not a regular file", 0);
         }
 
-        using var reader = new StreamReader(path);
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (file.Length > MaxFileBytes)
+        {
+            throw new InputScriptException($"input script {LogText.Quote(path)} is larger than {MaxFileBytes / (1024 * 1024)} MB", 0);
+        }
+
+        using var reader = new StreamReader(file);
         return Parse(reader);
     }
 
@@ -63,11 +84,12 @@ public sealed class InputScript
     /// <exception cref="InputScriptException">A malformed line.</exception>
     public static InputScript Parse(TextReader reader)
     {
+        ArgumentNullException.ThrowIfNull(reader);
         var events = new List<(InputScriptEvent Event, int Order)>();
+        var buffer = new char[MaxLineLength];
         var lineNumber = 0;
-        while (reader.ReadLine() is { } line)
+        while (ReadLine(reader, buffer, ++lineNumber) is { } line)
         {
-            lineNumber++;
             ParseLine(line, lineNumber, events);
         }
 
@@ -82,6 +104,37 @@ public sealed class InputScript
         return new InputScript(sorted);
     }
 
+    /// <summary>The next line without its break (\n, \r\n or \r), or null at the end; a line too long fails before it is all read.</summary>
+    private static string? ReadLine(TextReader reader, char[] buffer, int lineNumber)
+    {
+        var length = 0;
+        while (true)
+        {
+            var next = reader.Read();
+            if (next < 0)
+            {
+                return length == 0 ? null : new string(buffer, 0, length);
+            }
+
+            if (next is '\n' or '\r')
+            {
+                if (next == '\r' && reader.Peek() == '\n')
+                {
+                    reader.Read();
+                }
+
+                return new string(buffer, 0, length);
+            }
+
+            if (length == buffer.Length)
+            {
+                throw Fail(lineNumber, $"longer than {MaxLineLength} characters");
+            }
+
+            buffer[length++] = (char)next;
+        }
+    }
+
     private static void ParseLine(string line, int lineNumber, List<(InputScriptEvent Event, int Order)> events)
     {
         var comment = line.IndexOf('#', StringComparison.Ordinal);
@@ -93,12 +146,12 @@ public sealed class InputScript
 
         if (words.Length < 2)
         {
-            throw Fail(lineNumber, $"expected '<frame> <command> ...', got '{line.Trim()}'");
+            throw Fail(lineNumber, $"expected '<frame> <command> ...', got {LogText.Quote(line.Trim())}");
         }
 
         if (!int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
         {
-            throw Fail(lineNumber, $"frame must be a whole number from 1, got '{words[0]}'");
+            throw Fail(lineNumber, $"frame must be a whole number from 1, got {LogText.Quote(words[0])}");
         }
 
         var command = words[1].ToLowerInvariant();
@@ -136,13 +189,13 @@ public sealed class InputScript
                 var value = ParseNumber(words[3], lineNumber);
                 if (value is < -1f or > 1f)
                 {
-                    throw Fail(lineNumber, $"axis value must be within -1 and 1, got '{words[3]}'");
+                    throw Fail(lineNumber, $"axis value must be within -1 and 1, got {LogText.Quote(words[3])}");
                 }
 
                 Add(events, frame, InputScriptAction.Stick, axis, new Vector2(value, 0f));
                 break;
             default:
-                throw Fail(lineNumber, $"unknown command '{words[1]}'");
+                throw Fail(lineNumber, $"unknown command {LogText.Quote(words[1])}");
         }
     }
 
@@ -171,32 +224,32 @@ public sealed class InputScript
     {
         if (words.Length != arguments + 2)
         {
-            throw Fail(lineNumber, $"'{words[1]}' takes {usage}");
+            throw Fail(lineNumber, $"{LogText.Quote(words[1])} takes {usage}");
         }
     }
 
     private static Key ParseKey(string word, int lineNumber) =>
-        KeysByName.TryGetValue(word, out var key) ? key : throw Fail(lineNumber, $"unknown key '{word}'");
+        KeysByName.TryGetValue(word, out var key) ? key : throw Fail(lineNumber, $"unknown key {LogText.Quote(word)}");
 
     private static int ParseButton(string word, int lineNumber) => word.ToLowerInvariant() switch
     {
         "0" or "left" => 0,
         "1" or "right" => 1,
         "2" or "middle" => 2,
-        _ => throw Fail(lineNumber, $"unknown mouse button '{word}' (0/left, 1/right, 2/middle)"),
+        _ => throw Fail(lineNumber, $"unknown mouse button {LogText.Quote(word)} (0/left, 1/right, 2/middle)"),
     };
 
     private static int ParseStickAxis(string word, int lineNumber) => word.ToLowerInvariant() switch
     {
         "horizontal" => 0,
         "vertical" => 1,
-        _ => throw Fail(lineNumber, $"unknown axis '{word}' (Horizontal or Vertical)"),
+        _ => throw Fail(lineNumber, $"unknown axis {LogText.Quote(word)} (Horizontal or Vertical)"),
     };
 
     private static float ParseNumber(string word, int lineNumber) =>
         float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)
             ? value
-            : throw Fail(lineNumber, $"expected a number, got '{word}'");
+            : throw Fail(lineNumber, $"expected a number, got {LogText.Quote(word)}");
 
     private static InputScriptException Fail(int lineNumber, string detail) => new($"input script line {lineNumber}: {detail}", lineNumber);
 

@@ -6,10 +6,12 @@ namespace SilentEdge.Engine.Logging;
 
 /// <summary>
 /// Appends "2025-06-01T12:00:00.000Z info  line" (UTC) to <c>silentedge.log</c> in the data folder.
-/// The file is opened once and each line is flushed as it is written, so a crash loses nothing. At
-/// start a file over <see cref="DefaultMaxBytes"/> is rolled to <c>silentedge.log.1</c>, replacing
-/// an older one. A second game running at the same time appends to the same file. Thread-safe; a
-/// failing write (disk full) drops the line rather than disturb the game.
+/// The file is opened once and each line goes to the disk in one write as it comes, so a crash loses
+/// nothing and nothing waits in a buffer. At start a file over <see cref="DefaultMaxBytes"/> is
+/// rolled to <c>silentedge.log.1</c>, replacing an older one. The log is a convenience: when it cannot be written (a folder or a link
+/// in its place, a full disk) the sink says so once on the problems writer, drops the part of the
+/// line a full disk took, and drops its lines from then on, and the game plays on; a link in its
+/// place is never followed. Thread-safe.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -18,60 +20,69 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>Size, in bytes, above which the log is rolled over at start.</summary>
     public const long DefaultMaxBytes = 1024 * 1024;
 
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly object _gate = new();
     private readonly TimeProvider _clock;
-    private StreamWriter? _writer;
+    private readonly TextWriter _problems;
+    private FileStream? _file;
+    private bool _reported;
 
     /// <param name="dataFolder">Folder of the log; created (user only) when missing.</param>
     /// <param name="clock">Stamps each line; the system clock when null.</param>
     /// <param name="maxBytes">Roll-over size at start, in bytes.</param>
+    /// <param name="problems">Receives the one line saying the log cannot be written (standard error); nowhere when null.</param>
     /// <exception cref="StoreUnavailableException">The folder cannot be created or written.</exception>
-    public FileLogSink(string dataFolder, TimeProvider? clock = null, long maxBytes = DefaultMaxBytes)
+    public FileLogSink(string dataFolder, TimeProvider? clock = null, long maxBytes = DefaultMaxBytes, TextWriter? problems = null)
     {
         _clock = clock ?? TimeProvider.System;
+        _problems = problems ?? TextWriter.Null;
         var folder = DataFolder.Ensure(dataFolder);
         FilePath = Path.Combine(folder, FileName);
         try
         {
-            var existing = new FileInfo(FilePath);
-            if (existing.Exists && existing.Length > maxBytes)
+            var kind = FileFacts.KindOf(FilePath);
+            if (kind is not (FileKind.Missing or FileKind.Regular))
             {
-                File.Move(FilePath, FilePath + ".1", overwrite: true);
+                throw new IOException(kind == FileKind.Link ? "a link stands in its place; not following it" : "something other than a file stands in its place");
             }
 
-            var stream = DataFolder.CreateFile(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            _writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+            RollOver(maxBytes);
+            _file = DataFolder.CreateFile(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new StoreUnavailableException(folder, ex);
+            Report(ex);
         }
     }
 
     /// <summary>Full path of the log file.</summary>
     public string FilePath { get; }
 
+    /// <summary>False once the log could not be opened or a write failed: lines are dropped from then on.</summary>
+    public bool IsWriting => Volatile.Read(ref _file) is not null;
+
     public void Write(LogLevel level, string line)
     {
         var stamp = _clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
         lock (_gate)
         {
-            if (_writer is null)
+            if (_file is null)
             {
                 return;
             }
 
+            var start = -1L;
             try
             {
-                _writer.Write(stamp);
-                _writer.Write(' ');
-                _writer.Write(TextWriterLogSink.Prefix(level));
-                _writer.WriteLine(line);
-                _writer.Flush();
+                start = _file.Length;
+                _file.Write(Utf8.GetBytes($"{stamp} {TextWriterLogSink.Prefix(level)}{line}\n"));
             }
-            catch (IOException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                // Nowhere to report a failing log; the other sinks still have the line.
+                CutBackTo(start);
+                Close();
+                Report(ex);
             }
         }
     }
@@ -80,8 +91,77 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (_gate)
         {
-            _writer?.Dispose();
-            _writer = null;
+            Close();
+        }
+    }
+
+    private void RollOver(long maxBytes)
+    {
+        var existing = new FileInfo(FilePath);
+        if (!existing.Exists || existing.Length <= maxBytes)
+        {
+            return;
+        }
+
+        try
+        {
+            // A rename: a link in place of the older log is replaced, not followed.
+            File.Move(FilePath, FilePath + ".1", overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The log keeps growing this run; that is no reason to lose it.
+            ReportOnce($"silentedge: cannot roll the log over to {FileName}.1 ({ex.Message}); appending to {FilePath}");
+        }
+    }
+
+    /// <summary>Drops what a failed write left of its line (a full disk takes part of it), so that the log ends on a whole line.</summary>
+    private void CutBackTo(long length)
+    {
+        try
+        {
+            if (length >= 0 && _file!.Length > length)
+            {
+                _file.SetLength(length);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The part stays: a cut line is all it costs.
+        }
+    }
+
+    private void Close()
+    {
+        var file = _file;
+        _file = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Unbuffered: there is nothing left to flush that could be saved.
+        }
+    }
+
+    private void Report(Exception ex) => ReportOnce($"silentedge: cannot write the log {FilePath} ({ex.Message}); playing on without it");
+
+    private void ReportOnce(string line)
+    {
+        if (_reported)
+        {
+            return;
+        }
+
+        _reported = true;
+        try
+        {
+            _problems.WriteLine(LogText.OneLine(line));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Standard error is gone too: nobody is left to tell.
         }
     }
 }

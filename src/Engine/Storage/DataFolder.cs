@@ -9,7 +9,14 @@ public static class DataFolder
     /// <summary>Access of every file the game creates there: user only (0600).</summary>
     public const UnixFileMode UserOnlyFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
+    /// <summary>The file that <see cref="TryLock"/> holds locked while a game runs on the folder.</summary>
+    public const string LockFileName = "silentedge.lock";
+
     private const string AppFolder = "silentedge";
+
+    // What a failed lock reports: EWOULDBLOCK on Linux, ERROR_SHARING_VIOLATION on Windows.
+    private const int WouldBlock = 11;
+    private const int SharingViolation = unchecked((int)0x80070020);
 
     /// <summary>
     /// The user's data folder for the game: <c>$XDG_DATA_HOME/silentedge</c>, or
@@ -75,10 +82,40 @@ public static class DataFolder
         return full;
     }
 
-    /// <summary>Opens a file for writing; a file it creates is readable by the user only.</summary>
+    /// <summary>
+    /// Locks <paramref name="folder"/> for this process alone, so that two games never write the same
+    /// store: an exclusive lock on <see cref="LockFileName"/> in it, held until the returned stream is
+    /// disposed (or the process ends, however it ends).
+    /// </summary>
+    /// <returns>The held lock, or null when another process holds it.</returns>
+    /// <exception cref="IOException">The lock file cannot be opened (a folder or a link in its place, no space).</exception>
+    /// <exception cref="UnauthorizedAccessException">The lock file cannot be opened.</exception>
+    public static FileStream? TryLock(string folder)
+    {
+        var path = Path.Combine(folder, LockFileName);
+        if (FileFacts.KindOf(path) is not (FileKind.Missing or FileKind.Regular))
+        {
+            throw new IOException($"{LockFileName} is not a regular file");
+        }
+
+        try
+        {
+            return CreateFile(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException ex) when (ex.HResult is WouldBlock or SharingViolation)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Opens a file for writing; a file it creates is readable by the user only. Unbuffered: each
+    /// write goes to the system at once, so a failing one fails there and leaves nothing for a later
+    /// flush to trip on.
+    /// </summary>
     public static FileStream CreateFile(string path, FileMode mode, FileAccess access = FileAccess.Write, FileShare share = FileShare.None)
     {
-        var options = new FileStreamOptions { Mode = mode, Access = access, Share = share };
+        var options = new FileStreamOptions { Mode = mode, Access = access, Share = share, BufferSize = 0 };
         if (!OperatingSystem.IsWindows())
         {
             options.UnixCreateMode = UserOnlyFile;

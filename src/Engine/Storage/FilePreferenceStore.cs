@@ -9,11 +9,16 @@ namespace SilentEdge.Engine.Storage;
 /// Integers under text keys (any text, the empty one included) in <c>prefs.json</c> in the data folder:
 /// <c>{"version":1,"values":{"levelNumber":2,"unlockedLevels":3}}</c>, keys in ordinal order.
 /// Every change is saved at once: the new content goes to <c>prefs.json.tmp</c>, is flushed to the
-/// disk, and replaces <c>prefs.json</c>, whose previous content stays as <c>prefs.json.bak</c>; so a
-/// crash mid-save leaves the last completed save intact. On open, an empty, torn or garbage file (or
-/// one with a value that is not a 32-bit integer) is moved aside as
-/// <c>prefs.json.corrupt-yyyyMMdd-HHmmss</c> (UTC) and the store starts from the backup if that is
-/// sound, else from nothing, with one warning in the log. Files are readable by the user only.
+/// disk, and replaces <c>prefs.json</c> by a rename (so a reader sees the old file or the new one,
+/// never a part), whose previous content stays as <c>prefs.json.bak</c>; the folder is flushed
+/// after the rename, so a power cut cannot undo a completed save. On open, anything in place of
+/// <c>prefs.json</c> that is not a sound store file (empty, torn, garbage, not UTF-8, a value that
+/// is not a 32-bit integer, over <see cref="MaxFileBytes"/>, unreadable, a folder, a link, a pipe,
+/// or written by a newer version) is moved aside as <c>prefs.json.corrupt-yyyyMMdd-HHmmss</c> (UTC)
+/// and the store starts from the backup if that is sound, else from nothing, with one warning in
+/// the log. A folder or pipe in place of the temporary file or the backup is moved aside the same
+/// way, so that saves work again. A UTF-8 byte-order mark is accepted. Files are readable by the
+/// user only. One writer per folder: the game locks the folder (<see cref="DataFolder.TryLock"/>).
 /// Thread-safe.
 /// </summary>
 public sealed class FilePreferenceStore : PreferenceStore
@@ -22,6 +27,11 @@ public sealed class FilePreferenceStore : PreferenceStore
 
     /// <summary>The format version this store reads and writes.</summary>
     public const int FormatVersion = 1;
+
+    /// <summary>A store file above this size (4 MB, thousands of times a real one) counts as corrupt.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    private static ReadOnlySpan<byte> Utf8Mark => [0xEF, 0xBB, 0xBF];
 
     private readonly object _gate = new();
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
@@ -48,8 +58,13 @@ public sealed class FilePreferenceStore : PreferenceStore
         _backupPath = FilePath + ".bak";
         try
         {
-            // A temporary file is what a crash mid-save leaves behind; the real file is still whole.
-            File.Delete(_tempPath);
+            ClearTemporary();
+            if (FileFacts.KindOf(_backupPath) is var backup and not (FileKind.Missing or FileKind.Regular))
+            {
+                // Saves replace the backup; anything but a file there would make every one of them fail.
+                _log.Warning($"Store: {FileName}.bak was {Describe(backup)}; moved to {SetAside(_backupPath)}");
+            }
+
             Load();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -112,13 +127,28 @@ public sealed class FilePreferenceStore : PreferenceStore
         }
     }
 
+    private void ClearTemporary()
+    {
+        var kind = FileFacts.KindOf(_tempPath);
+        if (kind is FileKind.Regular or FileKind.Link)
+        {
+            // A temporary file is what a crash mid-save leaves behind; the real file is still whole.
+            File.Delete(_tempPath);
+        }
+        else if (kind != FileKind.Missing)
+        {
+            _log.Warning($"Store: {FileName}.tmp was {Describe(kind)}; moved to {SetAside(_tempPath)}");
+        }
+    }
+
     private void Load()
     {
-        var hasFile = File.Exists(FilePath);
+        var kind = FileFacts.KindOf(FilePath);
         var what = $"{FileName} was missing";
-        if (hasFile)
+        if (kind != FileKind.Missing)
         {
-            if (TryRead(FilePath, _values, out var problem))
+            var problem = Describe(kind);
+            if (kind == FileKind.Regular && TryRead(FilePath, _values, out problem))
             {
                 return;
             }
@@ -126,9 +156,9 @@ public sealed class FilePreferenceStore : PreferenceStore
             what = $"{FileName} was unreadable ({problem}); moved to {SetAside(FilePath)}";
         }
 
-        if (!File.Exists(_backupPath))
+        if (FileFacts.KindOf(_backupPath) != FileKind.Regular)
         {
-            if (hasFile)
+            if (kind != FileKind.Missing)
             {
                 _log.Warning($"Store: {what}; no backup, starting from defaults");
             }
@@ -146,27 +176,19 @@ public sealed class FilePreferenceStore : PreferenceStore
         _log.Warning($"Store: {what}; the backup was unreadable too ({backupProblem}), moved to {SetAside(_backupPath)}; starting from defaults");
     }
 
+    private static string Describe(FileKind kind) => kind switch
+    {
+        FileKind.Directory => "a folder",
+        FileKind.Link => "a link",
+        FileKind.Regular => "a file",
+        _ => "not a regular file",
+    };
+
     /// <summary>Reads a store file into <paramref name="values"/>; on any fault leaves them empty and says why.</summary>
     private static bool TryRead(string path, Dictionary<string, int> values, out string problem)
     {
         values.Clear();
-        var bytes = File.ReadAllBytes(path);
-        if (bytes.Length == 0)
-        {
-            problem = "empty file";
-            return false;
-        }
-
-        try
-        {
-            using var document = JsonDocument.Parse(bytes);
-            problem = ReadValues(document.RootElement, values);
-        }
-        catch (JsonException ex)
-        {
-            problem = $"not valid JSON at line {ex.LineNumber + 1}, byte {ex.BytePositionInLine + 1}";
-        }
-
+        problem = ReadInto(path, values);
         if (problem.Length == 0)
         {
             return true;
@@ -176,15 +198,64 @@ public sealed class FilePreferenceStore : PreferenceStore
         return false;
     }
 
+    private static string ReadInto(string path, Dictionary<string, int> values)
+    {
+        byte[] bytes;
+        try
+        {
+            if (new FileInfo(path).Length > MaxFileBytes)
+            {
+                return $"larger than {MaxFileBytes / (1024 * 1024)} MB";
+            }
+
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"cannot be read: {ex.Message}";
+        }
+
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith(Utf8Mark))
+        {
+            json = json[Utf8Mark.Length..];
+        }
+
+        if (json.Length == 0)
+        {
+            return "empty file";
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(json);
+            return ReadValues(document.RootElement, values);
+        }
+        catch (JsonException ex)
+        {
+            return $"not valid JSON at line {ex.LineNumber + 1}, byte {ex.BytePositionInLine + 1}";
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // Text that is JSON on the surface but not UTF-8 or UTF-16 underneath (a lone surrogate escape), and any other way a file is not a store.
+            return $"not a store file: {ex.Message}";
+        }
+    }
+
     private static string ReadValues(JsonElement root, Dictionary<string, int> values)
     {
         if (root.ValueKind != JsonValueKind.Object
             || !root.TryGetProperty("version", out var version)
             || version.ValueKind != JsonValueKind.Number
             || !version.TryGetInt32(out var number)
-            || number != FormatVersion)
+            || number < FormatVersion)
         {
             return $"no \"version\":{FormatVersion}";
+        }
+
+        if (number > FormatVersion)
+        {
+            return $"written by a newer version of the game, format {number}; this one reads format {FormatVersion}";
         }
 
         if (!root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
@@ -196,7 +267,7 @@ public sealed class FilePreferenceStore : PreferenceStore
         {
             if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out var value))
             {
-                return $"the value of \"{entry.Name}\" is not an integer";
+                return $"the value of {LogText.Quote(entry.Name)} is not an integer";
             }
 
             values[entry.Name] = value;
@@ -239,6 +310,8 @@ public sealed class FilePreferenceStore : PreferenceStore
         {
             File.Move(_tempPath, FilePath);
         }
+
+        FileFacts.FlushFolder(Folder);
     }
 
     /// <summary>Renames a bad file to a dated name beside it and returns that name.</summary>
@@ -246,12 +319,20 @@ public sealed class FilePreferenceStore : PreferenceStore
     {
         var stamp = _clock.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = $"{path}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(target); n++)
+        for (var n = 2; FileFacts.KindOf(target) != FileKind.Missing; n++)
         {
             target = $"{path}.corrupt-{stamp}-{n}";
         }
 
-        File.Move(path, target);
+        if (FileFacts.KindOf(path) == FileKind.Directory)
+        {
+            Directory.Move(path, target);
+        }
+        else
+        {
+            File.Move(path, target);
+        }
+
         return Path.GetFileName(target);
     }
 }

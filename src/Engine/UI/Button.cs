@@ -22,7 +22,7 @@ public sealed class Button : Panel
     public Color DisabledTint = new(0.7f, 0.7f, 0.7f, 0.5f);
 
     /// <summary>Handlers bound by the scene, run in order on each click; one that throws is logged and the next still runs.</summary>
-    public UiEvent OnClick { get; } = new();
+    public SceneEvent OnClick { get; } = new();
 
     /// <summary>The state for this frame's pointer: pressed while the press that began on it is held over it.</summary>
     public ButtonState State

@@ -26,10 +26,36 @@ public sealed partial class AdsPlugin : Behaviour
     /// <summary>Full-screen cover shown while an app-open ad is fetched to be shown at once; set in the scene, kept alive with the facade.</summary>
     public SceneObject? LoadingScreen;
 
+    private static World? _searchWorld;
+
     private AdsSdk? _sdk;
 
-    /// <summary>The live facade, or null when none has started (or it was destroyed).</summary>
-    public static AdsPlugin? Instance => _instance is { IsDestroyed: false } live ? live : null;
+    /// <summary>
+    /// The live facade. Before one has started (a script created ahead of it asks), the loaded scenes
+    /// are searched, on the main thread, and the facade found is kept and survives scene loads; null
+    /// when there is none.
+    /// </summary>
+    public static AdsPlugin? Instance
+    {
+        get
+        {
+            lock (AdsSync.Gate)
+            {
+                if (_instance is { IsDestroyed: false } live)
+                {
+                    return live;
+                }
+
+                if (_searchWorld is { IsMainThread: true } world && world.FindFirst<AdsPlugin>() is { IsDestroyed: false } found)
+                {
+                    found.Adopt();
+                    return found;
+                }
+
+                return null;
+            }
+        }
+    }
 
     /// <summary>The simulated SDK this facade talks to, found in the world when the facade starts.</summary>
     public AdsSdk? Sdk => _sdk;
@@ -177,28 +203,36 @@ public sealed partial class AdsPlugin : Behaviour
         }
     }
 
+    /// <summary>The world whose loaded scenes <see cref="Instance"/> searches; the run's composition sets it.</summary>
+    internal static void SearchIn(World world)
+    {
+        lock (AdsSync.Gate)
+        {
+            _searchWorld = world;
+        }
+    }
+
     protected override void Awake()
     {
         lock (AdsSync.Gate)
         {
-            if (Instance is null)
+            // A script created ahead of this one may already have found and kept this facade (or another).
+            if (_instance is not { IsDestroyed: false })
             {
-                _instance = this;
-                World.KeepAcrossLoads(SceneObject);
-                DebugLog.Output = Log;
-                _sdk = World.FindFirst<AdsSdkHost>()?.Sdk;
-                if (_sdk is null)
-                {
-                    Log.Error("AdsPlugin: no ads SDK is installed in this world; ads stay off");
-                    return;
-                }
-
-                AppOpenAdManager.Instance.Bind(_sdk, this);
+                Adopt();
             }
             else if (_instance != this)
             {
                 Destroy(SceneObject);
             }
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_instance == this)
+        {
+            AppOpenAdManager.Instance.DropLateShowOnLoad();
         }
     }
 
@@ -239,5 +273,20 @@ public sealed partial class AdsPlugin : Behaviour
                 _instance = null;
             }
         }
+    }
+
+    private void Adopt()
+    {
+        _instance = this;
+        World.KeepAcrossLoads(SceneObject);
+        DebugLog.Output = Log;
+        _sdk = World.FindFirst<AdsSdkHost>()?.Sdk;
+        if (_sdk is null)
+        {
+            Log.Error("AdsPlugin: no ads SDK is installed in this world; ads stay off");
+            return;
+        }
+
+        AppOpenAdManager.Instance.Bind(_sdk, this);
     }
 }

@@ -25,6 +25,7 @@ public sealed class AppOpenAdManager
     private bool isLoading;
     private bool isShowingAd;
     private bool shouldShowOnLoad;
+    private DateTimeOffset? _showOnLoadDeadline;
     private List<Action>? adDismissEvent;
     private AdsSdk? _sdk;
     private AdsPlugin? _plugin;
@@ -143,6 +144,7 @@ public sealed class AppOpenAdManager
             }
 
             shouldShowOnLoad = ShowOnLoad;
+            _showOnLoadDeadline = ShowOnLoad ? Now + TimeSpan.FromSeconds(MediationSettings.openAdShowOnLoadTimeLimit) : null;
             var request = new AdRequest();
             SetCover(shouldShowOnLoad);
             _sdk.LoadAppOpenAd(openAdUnitId, MediationSettings.appOrientation, request, HandleOpenAdLoadResponse);
@@ -213,6 +215,27 @@ public sealed class AppOpenAdManager
         }
     }
 
+    /// <summary>
+    /// The game never waits on an ad: a show-on-load request whose ad has not arrived within
+    /// <see cref="MediationSettings.openAdShowOnLoadTimeLimit"/> is dropped and its cover hidden. Main
+    /// thread, each frame; the facade calls it.
+    /// </summary>
+    public void DropLateShowOnLoad()
+    {
+        lock (AdsSync.Gate)
+        {
+            if (_showOnLoadDeadline is not { } deadline || Now < deadline)
+            {
+                return;
+            }
+
+            _showOnLoadDeadline = null;
+            shouldShowOnLoad = false;
+            SetCover(false);
+            DebugLog.LogFormat("{0}: no app-open ad within {1} s: stopped waiting; a late ad is kept for later", TAG, MediationSettings.openAdShowOnLoadTimeLimit);
+        }
+    }
+
     public void RegisterEventHandlers(AppOpenAd ad)
     {
         ad.OnAdFullScreenContentClosed += HandleAdDidDismissFullScreenContent;
@@ -238,6 +261,7 @@ public sealed class AppOpenAdManager
         lock (AdsSync.Gate)
         {
             isLoading = false;
+            _showOnLoadDeadline = null;
             if (appOpenAd is null || error is not null)
             {
                 DebugLog.LogFormat(TAG + ": Failed to load the ad. (reason: {0})", error);

@@ -60,6 +60,12 @@ public static class MediationSettings
     public static string[] flr_RewardedInterIds;
     public static string[] flr_OpenAdslIds;
 
+    /// <summary>
+    /// Seconds an app-open ad asked to show as soon as it loads may take to arrive. After that the
+    /// game stops waiting: the cover goes, and a late ad is only kept for a later request.
+    /// </summary>
+    public static double openAdShowOnLoadTimeLimit;
+
     static MediationSettings() => RestoreDefaults();
 
     /// <summary>Every member back to the value it has when the application starts (tests start each run here).</summary>
@@ -123,5 +129,6 @@ public static class MediationSettings
         flr_RewardedVideoIds = ["", "", ""];
         flr_RewardedInterIds = ["", "", ""];
         flr_OpenAdslIds = ["", "", ""];
+        openAdShowOnLoadTimeLimit = 5.0;
     }
 }

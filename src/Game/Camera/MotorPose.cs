@@ -11,8 +11,11 @@ public readonly record struct MotorPose
 
     public bool IsCornerAiming { get; init; }
 
-    /// <summary>In cover and not aiming back over a tall cover.</summary>
+    /// <summary>In cover, aiming back or not: what the framing goes by.</summary>
     public bool IsInCover { get; init; }
+
+    /// <summary>In cover and not aiming back over a tall cover: what the pivot eases on.</summary>
+    public bool IsHidingInCover { get; init; }
 
     public bool IsInTallCover { get; init; }
 
@@ -34,7 +37,8 @@ public readonly record struct MotorPose
         IsAlive = motor.IsAlive,
         IsZooming = motor.IsZooming,
         IsCornerAiming = motor.IsCornerAiming,
-        IsInCover = motor.IsHidingInCover,
+        IsInCover = motor.IsInCover,
+        IsHidingInCover = motor.IsHidingInCover,
         IsInTallCover = motor.IsInTallCover,
         IsStandingLeft = motor.IsStandingLeftInCover,
         IsAimingBack = motor.IsAimingBack,

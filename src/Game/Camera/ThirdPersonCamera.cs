@@ -76,11 +76,11 @@ public sealed class ThirdPersonCamera : Behaviour
 
         var dt = Time.DeltaTime;
         var pose = MotorPose.Of(motor);
-        FollowPivot(motor, pose.IsInCover, dt);
+        FollowPivot(motor, pose.IsHidingInCover, dt);
         var position = Place();
         Aim(motor, position);
         Frame(States.Select(pose), dt);
-        _wasInCover = pose.IsInCover;
+        _wasInCover = pose.IsHidingInCover;
     }
 
     /// <summary>Turns the camera by this frame's drag on the on-screen controls (their "Horizontal" and "Vertical" axes).</summary>

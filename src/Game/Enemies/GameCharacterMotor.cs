@@ -1,6 +1,7 @@
 using System.Globalization;
 using SilentEdge.Engine.Animation;
 using SilentEdge.Engine.Core;
+using SilentEdge.Engine.Physics;
 using SilentEdge.Game.GameState;
 using SilentEdge.Kits.CoverKit;
 
@@ -27,6 +28,9 @@ public sealed class GameCharacterMotor : CharacterMotor
         }
         else
         {
+            // A body is no target: aims and bullets look through it from now on, while its capsule
+            // keeps standing on the floor.
+            SceneObject.Layer = Layers.IgnoreRaycast;
             GamePlayValues.EnemyKilled++;
             Log.Info(GamePlayValues.EnemyKilled.ToString(CultureInfo.InvariantCulture));
         }

@@ -11,6 +11,9 @@ namespace SilentEdge.Game.GameState;
 /// </summary>
 public sealed class LevelManager : Behaviour
 {
+    /// <summary>The number of the last level.</summary>
+    public const int LastLevel = 5;
+
     /// <summary>The level being played, counted from 1; the kill milestones set it to 2 for the rest of the level.</summary>
     public static int level;
 
@@ -43,8 +46,16 @@ public sealed class LevelManager : Behaviour
 
     protected override void OnEnable() => ReadLevel();
 
+    // The stored number when it named no level and level 1 was started instead.
+    private int? _noSuchLevel;
+
     protected override void Start()
     {
+        if (_noSuchLevel is { } stored)
+        {
+            Log.Warning($"LevelManager: there is no level {stored}, starting level 1");
+        }
+
         GamePlayValues.EnemyKilled = 0;
         var index = level - 1;
         if (index >= 0 && index < LevelPosition.Length && Player is not null)
@@ -94,5 +105,13 @@ public sealed class LevelManager : Behaviour
         GamePlayValues.islevelCompleted = true;
     }
 
-    private void ReadLevel() => level = World.Store.GetInt(StoredKeys.LevelNumber);
+    // A fresh data folder stores no level (read as 0), and a damaged one may store anything: both
+    // start the training instead of an empty world.
+    private void ReadLevel()
+    {
+        var stored = World.Store.GetInt(StoredKeys.LevelNumber);
+        var known = stored is >= 1 and <= LastLevel;
+        level = known ? stored : 1;
+        _noSuchLevel = known ? null : stored;
+    }
 }

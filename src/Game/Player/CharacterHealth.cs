@@ -7,8 +7,9 @@ using SilentEdge.Kits.CoverKit;
 namespace SilentEdge.Game.Player;
 
 /// <summary>
-/// Health in points on the player and on every enemy. A hit that leaves it at zero or below announces
-/// the death, every time; there is no dead state here and regeneration goes on after death.
+/// Health in points on the player and on every enemy. The hit that takes it to zero or below announces
+/// the death; hits on a body already at zero or below change nothing, so a corpse counts no more
+/// kills. Regeneration goes on after death.
 /// </summary>
 public sealed class CharacterHealth : Behaviour
 {
@@ -34,6 +35,11 @@ public sealed class CharacterHealth : Behaviour
     /// <summary>The hit message of the cover kit's guns.</summary>
     public void OnHit(Hit hit)
     {
+        if (Health <= 0f)
+        {
+            return;
+        }
+
         // No lower clamp here: a hit may take the health below zero until the next end-of-frame clamp.
         Health -= hit.Damage;
         if (Health > 0f)

@@ -75,6 +75,8 @@ public sealed class OutlineOnHit : Behaviour
     private IEnumerator<Wait> LerpOutline()
     {
         yield return Wait.Seconds(waitBeforeStart);
+        // Every part in the same frame, and the glow runs down by each frame's time: one part per frame
+        // would stretch a 23-part guard's 0.1 s of glow to seconds.
         while (GlowTime > 0f)
         {
             foreach (var part in bodyparts)
@@ -86,8 +88,6 @@ public sealed class OutlineOnHit : Behaviour
                     OutlineMaterial.SetColor(Material.RimColorProperty, Color.LerpUnclamped(Color.White, Color.Red, Time.DeltaTime));
                     part.SharedMaterial = OutlineMaterial;
                 }
-
-                yield return Wait.EndOfFrame;
             }
 
             yield return Wait.EndOfFrame;

@@ -8,7 +8,7 @@ namespace SilentEdge.Game.Player;
 /// <summary>
 /// The hit trigger of the player's stars and sword: hurts objects tagged <see cref="tag"/> through
 /// their <see cref="CharacterHealth"/>, alerts them and shows a hit effect. A star is used up by its
-/// first contact, whatever it touches.
+/// first contact, whatever it touches, except the see-through volumes it flies through.
 /// </summary>
 public sealed class hitEnemy : Behaviour
 {
@@ -37,7 +37,7 @@ public sealed class hitEnemy : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         // Contacts in the same physics step as the first still arrive before the deferred destroy.
-        if (_spent)
+        if (_spent || PassesThrough(other))
         {
             return;
         }
@@ -64,6 +64,10 @@ public sealed class hitEnemy : Behaviour
         }
     }
 
+    // The stealth and completion volumes stand on the ignore-raycast layer, which the aim looks
+    // through; a star flies through them the same way, so that it can be thrown from hiding.
+    private bool PassesThrough(Collider other) => isShuriken && other.IsTrigger && other.SceneObject.Layer == Layers.IgnoreRaycast;
+
     private void Hurt(SceneObject victim)
     {
         if (victim.GetBehaviour<AIController>() is { } controller)
@@ -76,7 +80,8 @@ public sealed class hitEnemy : Behaviour
         effect.SetActive(true);
         Destroy(effect, EffectLifetime);
 
-        if (victim.GetBehaviour<CharacterHealth>() is not { } health)
+        // A body already at zero is past hurting: no second death, no second kill.
+        if (victim.GetBehaviour<CharacterHealth>() is not { Health: > 0f } health)
         {
             return;
         }

@@ -124,14 +124,16 @@ public sealed class raycasting : Behaviour
 
         if (dashKill)
         {
-            if (DashEnemy is null)
+            // A target that died meanwhile (or was never recorded) is dropped rather than kept pending:
+            // a flag left set would block the cover zones and postpone the level-2 failure for good.
+            if (DashEnemy?.GetBehaviour<CharacterMotor>() is { IsAlive: true } motor)
+            {
+                StepDashKill(DashEnemy, motor);
+            }
+            else
             {
                 dashKill = false;
                 dashingKill = false;
-            }
-            else if (DashEnemy.GetBehaviour<CharacterMotor>() is { IsAlive: true } motor)
-            {
-                StepDashKill(DashEnemy, motor);
             }
         }
 
@@ -143,9 +145,31 @@ public sealed class raycasting : Behaviour
 
         if (World.Input.GetKeyDown(Key.F))
         {
-            DashKill();
+            PressKill();
         }
     }
+
+    // The key obeys the button's range: out of it, only the notice answers.
+    private void PressKill()
+    {
+        if (DashEnemy is not { } enemy || !IsAlive(enemy))
+        {
+            return;
+        }
+
+        if (InRange(enemy))
+        {
+            DashKill();
+        }
+        else
+        {
+            TooFarText?.SetActive(true);
+        }
+    }
+
+    private static bool IsAlive(SceneObject enemy) => enemy.GetBehaviour<CharacterMotor>() is { IsAlive: true };
+
+    private bool InRange(SceneObject enemy) => Vector3.Distance(PlayerTransform.Position, enemy.Transform.Position) < DashKillRange;
 
     private void AimAtCover(Ray aim)
     {
@@ -183,14 +207,15 @@ public sealed class raycasting : Behaviour
         }
 
         var target = hit.SceneObject;
-        if (!target.CompareTag(EnemyTag))
+        // A body is no target: nothing to dash at, no button to offer.
+        if (!target.CompareTag(EnemyTag) || !IsAlive(target))
         {
             ShowEnemyInRange(false, tooFar: false);
             return;
         }
 
         DashEnemy = target;
-        if (Vector3.Distance(PlayerTransform.Position, target.Transform.Position) < DashKillRange)
+        if (InRange(target))
         {
             ShowEnemyInRange(true, tooFar: false);
             target.GetBehaviour<OutlineOnHit>()?.ShowOutLine();

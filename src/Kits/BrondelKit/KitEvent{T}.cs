@@ -1,5 +1,4 @@
 using SilentEdge.Engine.Core;
-using SilentEdge.Engine.UI;
 
 namespace SilentEdge.Kits.BrondelKit;
 

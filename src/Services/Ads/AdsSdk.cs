@@ -26,9 +26,10 @@ public sealed class AdsSdk
     /// <summary>The device clock: load times and lifetimes are measured on it.</summary>
     public TimeProvider DeviceClock => Network.Scheduler.Clock;
 
-    /// <summary>Pixels per density-independent pixel.</summary>
-    public float DeviceScale => Network.Options.DeviceScale;
+    /// <summary>Pixels per density-independent pixel: the run's setting, or else the window's display scale.</summary>
+    public float DeviceScale => Network.Options.DeviceScale ?? _world.Screen.DpiScale;
 
+    /// <summary>The application is paused while a full-screen ad covers it.</summary>
     public bool PausesOnBackground
     {
         get
@@ -64,11 +65,12 @@ public sealed class AdsSdk
         }
     }
 
-    internal SimulatedAdsNetwork Network { get; }
+    /// <summary>The network behind this SDK; a developer scene changes how its ad units behave.</summary>
+    public SimulatedAdsNetwork Network { get; }
 
     internal object Gate { get; } = new();
 
-    /// <summary>Whether video ads stop playing while the app is in the background. Set before start-up.</summary>
+    /// <summary>Whether the application is paused while a full-screen ad covers it (and resumed when it closes). Set before start-up.</summary>
     public void SetPauseOnBackground(bool pause)
     {
         lock (Gate)
@@ -184,6 +186,7 @@ public sealed class AdsSdk
         }
 
         _world.Input.GameInputBlocked = false;
+        _world.Application.ReportCovered(false);
         Network.Deliver(TimeSpan.Zero, presentation.Ad.RaiseClosed);
         return true;
     }
@@ -248,7 +251,8 @@ public sealed class AdsSdk
                 return;
             }
 
-            if (!(_pauseOnBackground && _world.Application.IsPaused))
+            // A video stops while the app is in the background, not while the ad's own pause holds.
+            if (!_world.Application.IsInBackground)
             {
                 presentation.Elapsed += realDeltaTime;
             }
@@ -366,6 +370,11 @@ public sealed class AdsSdk
 
         presentation.IsOnScreen = true;
         _world.Input.GameInputBlocked = true;
+        if (_pauseOnBackground)
+        {
+            _world.Application.ReportCovered(true);
+        }
+
         Network.LogInfo($"AdsSdk: showing {ad}");
         Network.Deliver(TimeSpan.Zero, ad.RaiseOpened);
         Network.Deliver(TimeSpan.Zero, ad.RaiseImpression);

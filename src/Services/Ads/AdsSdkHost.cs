@@ -25,7 +25,11 @@ public sealed class AdsSdkHost : Behaviour
         _fullScreen = new FullScreenAdOverlay(Sdk, SceneObject, FullScreenSortOrder);
     }
 
-    protected override void Update() => Sdk.Tick(Time.UnscaledDeltaTime);
+    protected override void Update()
+    {
+        Sdk.Network.AdvanceFrame(Time.UnscaledDeltaTime);
+        Sdk.Tick(Time.UnscaledDeltaTime);
+    }
 
     protected override void LateUpdate()
     {

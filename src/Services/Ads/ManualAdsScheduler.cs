@@ -3,7 +3,8 @@ using System.Runtime.ExceptionServices;
 namespace SilentEdge.Services.Ads;
 
 /// <summary>
-/// Time for tests: the clock stands still until <see cref="Advance"/>, which runs every callback that
+/// Time that moves only when told, for tests and for headless runs (which move it by each frame's
+/// unscaled time): the clock stands still until <see cref="Advance"/>, which runs every callback that
 /// falls due, in order, with the clock set to each one's due time. Callbacks run on the calling
 /// thread, or one at a time on a thread of their own while the caller waits, so that scene access
 /// from a callback shows up as it would in a real run.

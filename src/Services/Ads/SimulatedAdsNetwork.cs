@@ -14,6 +14,9 @@ public sealed class SimulatedAdsNetwork : IDisposable
     internal const string AdapterName = "SilentEdge.SimulatedNetwork";
     internal const string Currency = "USD";
 
+    // A fixed start, so that the times in a headless run's log repeat too.
+    private static readonly DateTimeOffset FrameClockStart = new(2025, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
     private static readonly string[] MediationAdapters = ["Mediation.Harbor", "Mediation.Lantern"];
 
     private static readonly string[] Headlines =
@@ -31,6 +34,7 @@ public sealed class SimulatedAdsNetwork : IDisposable
     private readonly Random _random;
     private readonly Log _log;
     private readonly IDisposable? _ownedScheduler;
+    private readonly ManualAdsScheduler? _frameScheduler;
     private double _fillRate;
     private double _latencySeconds;
     private long _responses;
@@ -50,6 +54,7 @@ public sealed class SimulatedAdsNetwork : IDisposable
         Scheduler = scheduler ?? throw new ArgumentNullException(nameof(scheduler));
         _log = log ?? throw new ArgumentNullException(nameof(log));
         _ownedScheduler = ownedScheduler;
+        _frameScheduler = options.FrameClock ? ownedScheduler as ManualAdsScheduler : null;
         _units = new Dictionary<string, AdUnitProfile>(options.Units, StringComparer.Ordinal);
         _random = new Random(options.Seed);
         _fillRate = options.FillRate;
@@ -119,18 +124,35 @@ public sealed class SimulatedAdsNetwork : IDisposable
 
     internal TimeSpan DefaultLatency => TimeSpan.FromSeconds(LatencySeconds);
 
-    /// <summary>A network on a real-time scheduler with its own callback thread, which <see cref="Dispose"/> stops.</summary>
+    /// <summary>
+    /// A network with a callback thread of its own, which <see cref="Dispose"/> stops: on the system
+    /// clock, or with <see cref="SimulatedAdsOptions.FrameClock"/> on the frames' unscaled time from a
+    /// fixed start (1 January 2025, UTC).
+    /// </summary>
     public static SimulatedAdsNetwork Create(SimulatedAdsOptions options, Log log)
     {
-        var scheduler = new RealTimeAdsScheduler();
+        ArgumentNullException.ThrowIfNull(options);
+        AdsScheduler scheduler = options.FrameClock
+            ? new ManualAdsScheduler(FrameClockStart, deliverOnBackgroundThread: true)
+            : new RealTimeAdsScheduler();
         try
         {
-            return new SimulatedAdsNetwork(options, scheduler, log, scheduler);
+            return new SimulatedAdsNetwork(options, scheduler, log, (IDisposable)scheduler);
         }
         catch
         {
-            scheduler.Dispose();
+            ((IDisposable)scheduler).Dispose();
             throw;
+        }
+    }
+
+    /// <summary>How one ad unit behaves now; null when it has no profile of its own and takes the network's defaults.</summary>
+    public AdUnitProfile? UnitProfile(string adUnitId)
+    {
+        ArgumentNullException.ThrowIfNull(adUnitId);
+        lock (_gate)
+        {
+            return _units.GetValueOrDefault(adUnitId);
         }
     }
 
@@ -162,6 +184,9 @@ public sealed class SimulatedAdsNetwork : IDisposable
     }
 
     public void Dispose() => _ownedScheduler?.Dispose();
+
+    /// <summary>On the frame clock, moves the network's time on by one frame's unscaled time, running the callbacks that fall due.</summary>
+    internal void AdvanceFrame(float unscaledDeltaTime) => _frameScheduler?.Advance(TimeSpan.FromSeconds(unscaledDeltaTime));
 
     /// <summary>Answers one load through <paramref name="answer"/> after the unit's latency, unless the unit never answers.</summary>
     internal void Request(AdFormat format, string adUnitId, AdRequest request, Action<ServedAd?, AdError?> answer)

@@ -2,7 +2,8 @@ namespace SilentEdge.Services.Ads;
 
 /// <summary>
 /// Settings of the simulated ads network for one run. <c>--ads-fill</c> maps to <see cref="FillRate"/>,
-/// <c>--ads-latency</c> to <see cref="LatencySeconds"/> and <c>--ads-logs</c> to <see cref="LogsEnabled"/>.
+/// <c>--ads-latency</c> to <see cref="LatencySeconds"/>, <c>--ads-logs</c> to <see cref="LogsEnabled"/>,
+/// <c>--ads-scale</c> to <see cref="DeviceScale"/>; headless runs (<c>--headless</c>, <c>--bench</c>) turn <see cref="FrameClock"/> on.
 /// </summary>
 public sealed record SimulatedAdsOptions
 {
@@ -15,8 +16,14 @@ public sealed record SimulatedAdsOptions
     /// <summary>The ads code writes its log lines (the game's ad logger and the SDK's own lines).</summary>
     public bool LogsEnabled { get; init; }
 
-    /// <summary>Pixels per density-independent pixel of the simulated device.</summary>
-    public float DeviceScale { get; init; } = 1f;
+    /// <summary>Pixels per density-independent pixel of the simulated device; null takes the window's display scale.</summary>
+    public float? DeviceScale { get; init; }
+
+    /// <summary>
+    /// The network's time is the game's unscaled frame clock instead of the system clock: it moves
+    /// only as frames run, and callbacks run one at a time on their own thread, so runs repeat.
+    /// </summary>
+    public bool FrameClock { get; init; }
 
     /// <summary>Seed of the network's fill rolls and ad contents, so that runs repeat.</summary>
     public int Seed { get; init; } = 1;
@@ -37,7 +44,7 @@ public sealed record SimulatedAdsOptions
         CheckSeconds(LatencySeconds, nameof(LatencySeconds));
         CheckSeconds(VideoSeconds, nameof(VideoSeconds));
         CheckSeconds(VideoCloseAfterSeconds, nameof(VideoCloseAfterSeconds));
-        if (!float.IsFinite(DeviceScale) || DeviceScale <= 0f)
+        if (DeviceScale is { } scale && (!float.IsFinite(scale) || scale <= 0f))
         {
             throw new ArgumentOutOfRangeException(nameof(DeviceScale), DeviceScale, "The device scale must be a positive number.");
         }

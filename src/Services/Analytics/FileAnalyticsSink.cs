@@ -3,7 +3,10 @@ using SilentEdge.Engine.Storage;
 
 namespace SilentEdge.Services.Analytics;
 
-/// <summary>Appends event lines to <c>analytics.jsonl</c> in the data folder (user-only access), opening the file for each event: events are rare.</summary>
+/// <summary>
+/// Appends event lines to <c>analytics.jsonl</c> in the data folder (user-only access), opening the
+/// file for each event: events are rare. A link planted in the file's place is refused, not followed.
+/// </summary>
 public sealed class FileAnalyticsSink : IAnalyticsSink
 {
     public const string FileName = "analytics.jsonl";
@@ -16,6 +19,11 @@ public sealed class FileAnalyticsSink : IAnalyticsSink
 
     public void Append(string line)
     {
+        if (FileFacts.KindOf(FilePath) is not (FileKind.Missing or FileKind.Regular))
+        {
+            throw new IOException($"{FileName} is not a regular file (a link or a folder stands in its place)");
+        }
+
         using var file = DataFolder.CreateFile(FilePath, FileMode.Append);
         file.Write(Encoding.UTF8.GetBytes(line + "\n"));
     }

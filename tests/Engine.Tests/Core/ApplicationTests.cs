@@ -26,6 +26,29 @@ public class ApplicationTests
         Assert.False(world.Application.IsPaused);
     }
 
+    [Fact]
+    public void A_covering_overlay_pauses_the_application_and_focus_regained_under_it_does_not_resume_it()
+    {
+        var journal = new List<string>();
+        var (world, host, _) = TestWorlds.Create(scene => scene.Create("o").Add(new Recorder { Journal = journal, RecordFrames = false }));
+        host.Step();
+        journal.Clear();
+
+        world.Application.ReportCovered(true);
+        host.Step();
+        world.Application.ReportPause(true);
+        host.Step();
+        world.Application.ReportPause(false);
+        host.Step();
+        Assert.True(world.Application.IsPaused);
+        Assert.False(world.Application.IsInBackground);
+        world.Application.ReportCovered(false);
+        host.Step();
+
+        Assert.Equal(["r.Pause(True)", "r.Pause(False)"], journal);
+        Assert.False(world.Application.IsPaused);
+    }
+
     [Theory]
     // address, opened by the opener
     [InlineData("https://example.com/game", true)]

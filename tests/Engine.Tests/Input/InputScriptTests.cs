@@ -1,4 +1,5 @@
 using SilentEdge.Engine.Input;
+using SilentEdge.Engine.Tests.Storage;
 
 namespace SilentEdge.Engine.Tests.Input;
 
@@ -28,6 +29,8 @@ public class InputScriptTests
     [InlineData("1 click 3", 1, "input script line 1: unknown mouse button '3' (0/left, 1/right, 2/middle)")]
     // a key given by its number in the list rather than its name
     [InlineData("1 down 5", 1, "input script line 1: unknown key '5'")]
+    // terminal control bytes in a value are escaped, so that the error stays one plain line
+    [InlineData("1 down \u001B[2J\0", 1, "input script line 1: unknown key '\\x1B[2J\\x00'")]
     public void A_malformed_line_is_reported_with_its_number(string text, int line, string message)
     {
         var error = Assert.Throws<InputScriptException>(() => InputScript.Parse(text));
@@ -63,5 +66,72 @@ public class InputScriptTests
         {
             File.Delete(path);
         }
+    }
+
+    [Theory]
+    // characters on the second line, whether the script is refused
+    [InlineData(InputScript.MaxLineLength, false)] // at the limit
+    [InlineData(InputScript.MaxLineLength + 1, true)] // one over
+    [InlineData(50_000_000, true)] // a 50-million-character line is refused before it is all read
+    public void Lines_are_limited_to_4096_characters(int length, bool refused)
+    {
+        var text = "1 down W\n#" + new string('x', length - 1) + "\n3 up W\n";
+
+        var parse = () => InputScript.Parse(text);
+
+        if (refused)
+        {
+            var error = Assert.Throws<InputScriptException>(parse);
+            Assert.Equal("input script line 2: longer than 4096 characters", error.Message);
+        }
+        else
+        {
+            Assert.Equal(3, parse().LastFrame);
+        }
+    }
+
+    [Fact]
+    public void Reading_stops_at_the_first_bad_line()
+    {
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse("1 jump\n" + new string('x', 100_000) + "\n"));
+
+        Assert.Equal("input script line 1: unknown command 'jump'", error.Message);
+    }
+
+    [Fact]
+    public void A_long_value_is_echoed_shortened()
+    {
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse("1 down " + new string('K', 3000)));
+
+        Assert.Equal($"input script line 1: unknown key '{new string('K', 80)}…'", error.Message);
+    }
+
+    [Theory]
+    // what stands at the script's path, the end of the error
+    [InlineData("pipe", "' is not a regular file")] // a pipe with no writer: reading would block for ever
+    [InlineData("folder", "' is not a regular file")] // a folder
+    [InlineData("oversized", "' is larger than 16 MB")] // over the size limit
+    public void Only_a_regular_file_of_at_most_16_MB_is_read(string what, string ending)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("script.txt");
+        if (!Plant.Thing(what, path, InputScript.MaxFileBytes))
+        {
+            return;
+        }
+
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Load(path));
+
+        Assert.StartsWith($"input script '{path}", error.Message);
+        Assert.EndsWith(ending, error.Message);
+    }
+
+    [Fact]
+    public void A_link_to_a_script_is_followed()
+    {
+        using var folder = new TempFolder();
+        Plant.Link(folder.File("demo.txt"), folder.File("recorded.txt"), "7 press Space\n");
+
+        Assert.Equal(8, InputScript.Load(folder.File("demo.txt")).LastFrame);
     }
 }

@@ -81,4 +81,58 @@ public sealed class FileLogSinkTests : IDisposable
 
         Assert.Empty(File.ReadAllText(LogFile));
     }
+
+    [Theory]
+    // what stands in place of the log, the start of the one line on standard error
+    [InlineData("folder", "silentedge: cannot write the log ")] // a folder
+    [InlineData("link", "silentedge: cannot write the log ")] // a link, never followed
+    public void A_log_that_cannot_be_written_is_said_once_and_the_game_plays_on(string what, string problem)
+    {
+        Plant.Thing(what, LogFile);
+
+        var problems = new StringWriter();
+        using (var sink = new FileLogSink(_folder.Path, _clock, problems: problems))
+        {
+            sink.Write(LogLevel.Info, "Engine: loading scene 'Boot'");
+            sink.Write(LogLevel.Info, "Engine: loading scene 'UIMainMenu'");
+
+            Assert.False(sink.IsWriting);
+        }
+
+        Assert.StartsWith(problem, Assert.Single(problems.ToString().TrimEnd().Split('\n')));
+        Assert.EndsWith("; playing on without it", problems.ToString().TrimEnd());
+        if (what == "link")
+        {
+            Assert.Equal(Plant.LinkTargetContent, File.ReadAllText(LogFile + ".target"));
+        }
+    }
+
+    [Theory]
+    // what stands in place of silentedge.log.1 when a large log is rolled over
+    [InlineData("folder")] // the roll-over fails: the log keeps growing, said once
+    [InlineData("link")] // the link itself is replaced; its target is not written
+    public void Rolling_over_never_writes_through_or_stops_on_a_damaged_older_log(string what)
+    {
+        File.WriteAllText(LogFile, new string('x', 199) + "\n");
+        Plant.Thing(what, LogFile + ".1");
+
+        var problems = new StringWriter();
+        using (var sink = new FileLogSink(_folder.Path, _clock, maxBytes: 100, problems: problems))
+        {
+            sink.Write(LogLevel.Info, "fresh");
+            Assert.True(sink.IsWriting);
+        }
+
+        Assert.EndsWith(" info  fresh", File.ReadAllLines(LogFile)[^1]);
+        if (what == "folder")
+        {
+            Assert.StartsWith("silentedge: cannot roll the log over to silentedge.log.1 (", problems.ToString());
+        }
+        else
+        {
+            Assert.Empty(problems.ToString());
+            Assert.Equal(Plant.LinkTargetContent, File.ReadAllText(LogFile + ".1.target"));
+            Assert.Equal(FileKind.Regular, FileFacts.KindOf(LogFile + ".1"));
+        }
+    }
 }

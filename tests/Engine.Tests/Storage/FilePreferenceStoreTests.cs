@@ -66,6 +66,9 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData("{\"version\":1,\"values\":{\"levelNumber\":1.5}}")] // a fraction
     [InlineData("{\"version\":1,\"values\":{\"levelNumber\":\"3\"}}")] // a string
     [InlineData("{\"version\":1,\"values\":{\"levelNumber\":4294967296}}")] // beyond 32 bits
+    [InlineData("{\"version\":1,\"values\":{\"\\ud800\":1}}")] // a key that is a lone surrogate escape
+    [InlineData("not utf-8")] // a key whose bytes are not UTF-8
+    [InlineData("deep")] // nesting deeper than the reader goes
     public void A_bad_file_is_set_aside_and_the_backup_restored(string content)
     {
         var store = Open();
@@ -204,6 +207,155 @@ public sealed class FilePreferenceStoreTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_file_from_a_newer_version_is_set_aside_and_the_line_says_so()
+    {
+        File.WriteAllText(Prefs, "{\"version\":2,\"values\":{\"levelNumber\":5}}");
+
+        Assert.False(Open().HasKey("levelNumber"));
+
+        Assert.Equal(
+            $"Store: prefs.json was unreadable (written by a newer version of the game, format 2; this one reads format 1); moved to prefs.json.corrupt-{Stamp}; no backup, starting from defaults",
+            Assert.Single(_lines.Lines));
+    }
+
+    [Fact]
+    public void A_file_with_a_byte_order_mark_is_read()
+    {
+        File.WriteAllBytes(Prefs, [0xEF, 0xBB, 0xBF, .. "{\"version\":1,\"values\":{\"levelNumber\":3}}"u8]);
+
+        Assert.Equal(3, Open().GetInt("levelNumber"));
+        Assert.Empty(_lines.Lines);
+    }
+
+    [Fact]
+    public void Every_single_bit_flip_of_a_real_file_loads_or_is_set_aside_with_one_line()
+    {
+        var store = Open();
+        store.SetInt("levelNumber", 2);
+        store.SetInt("unlockedLevels", 3);
+        store.SetInt("ünï", -1);
+        var sound = File.ReadAllBytes(Prefs);
+        File.Delete(Backup);
+
+        for (var bit = 0; bit < sound.Length * 8; bit++)
+        {
+            var flipped = (byte[])sound.Clone();
+            flipped[bit / 8] ^= (byte)(1 << (bit % 8));
+            File.WriteAllBytes(Prefs, flipped);
+            _lines.Clear();
+
+            var reopened = Open();
+
+            // A flip inside a digit or a key is still a sound file; any other is one warning.
+            Assert.True(_lines.Lines.Count <= 1, $"bit {bit}: {string.Join(" | ", _lines.Lines)}");
+            Assert.Equal(_lines.Lines.Count == 1, File.Exists($"{Prefs}.corrupt-{Stamp}"));
+            reopened.SetInt("levelNumber", 9);
+            Assert.Equal(9, Open().GetInt("levelNumber"));
+            foreach (var left in Directory.GetFiles(_folder.Path))
+            {
+                File.Delete(left);
+            }
+        }
+    }
+
+    public static TheoryData<string, string> DamagedEntries => new()
+    {
+        // what stands in place of which file, the start of the one warning
+        { "prefs.json folder", "Store: prefs.json was unreadable (a folder); moved to" },
+        { "prefs.json link", "Store: prefs.json was unreadable (a link); moved to" },
+        { "prefs.json pipe", "Store: prefs.json was unreadable (not a regular file); moved to" },
+        { "prefs.json oversized", "Store: prefs.json was unreadable (larger than 4 MB); moved to" },
+        { "prefs.json.tmp folder", "Store: prefs.json.tmp was a folder; moved to" },
+        { "prefs.json.tmp pipe", "Store: prefs.json.tmp was not a regular file; moved to" },
+        { "prefs.json.bak folder", "Store: prefs.json.bak was a folder; moved to" },
+        { "prefs.json.bak pipe", "Store: prefs.json.bak was not a regular file; moved to" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedEntries))]
+    public void Anything_but_a_file_in_place_of_the_store_files_is_set_aside_and_saving_works_again(string damage, string warning)
+    {
+        var store = Open();
+        store.SetInt("levelNumber", 1);
+        store.SetInt("unlockedLevels", 3);
+        var name = damage[..damage.IndexOf(' ', StringComparison.Ordinal)];
+        var path = _folder.File(name);
+        File.Delete(path);
+        if (!Plant.Thing(damage[(name.Length + 1)..], path, FilePreferenceStore.MaxFileBytes))
+        {
+            return;
+        }
+
+        var reopened = Open();
+
+        // A damaged prefs.json leaves the backup, which holds the first save only.
+        Assert.Equal(1, reopened.GetInt("levelNumber"));
+        Assert.Equal(name == FilePreferenceStore.FileName ? 0 : 3, reopened.GetInt("unlockedLevels"));
+        Assert.StartsWith(warning, Assert.Single(_lines.Lines));
+        Assert.True(Path.Exists($"{path}.corrupt-{Stamp}"));
+        _lines.Clear();
+        reopened.SetInt("levelNumber", 5);
+        reopened.SetInt("levelNumber", 6);
+        Assert.Equal((6, 5), (Open().GetInt("levelNumber"), ValueIn(Backup, "levelNumber")));
+        Assert.Empty(_lines.Lines);
+        if (File.Exists(path + ".target"))
+        {
+            Assert.Equal(Plant.LinkTargetContent, File.ReadAllText(path + ".target"));
+        }
+    }
+
+    [NotAsRootFact]
+    public void An_unreadable_file_is_set_aside_and_the_backup_restored()
+    {
+        var store = Open();
+        store.SetInt("levelNumber", 1);
+        store.SetInt("levelNumber", 2);
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(Prefs, UnixFileMode.None);
+        }
+
+        Assert.Equal(1, Open().GetInt("levelNumber"));
+        Assert.StartsWith("Store: prefs.json was unreadable (cannot be read: ", Assert.Single(_lines.Lines));
+    }
+
+    [Fact]
+    public void A_reader_outside_the_game_never_sees_an_empty_or_partial_file()
+    {
+        var store = Open();
+        store.SetInt("levelNumber", 0);
+        var reads = 0;
+        var faults = new List<string>();
+        var saving = true;
+        var reader = new Thread(() =>
+        {
+            while (Volatile.Read(ref saving))
+            {
+                try
+                {
+                    ValueIn(Prefs, "levelNumber");
+                    reads++;
+                }
+                catch (Exception ex) when (ex is JsonException or KeyNotFoundException or IOException)
+                {
+                    faults.Add(ex.Message);
+                }
+            }
+        });
+        reader.Start();
+
+        for (var i = 1; i <= 400; i++)
+        {
+            store.SetInt("levelNumber", i);
+        }
+
+        Volatile.Write(ref saving, false);
+        Assert.True(reader.Join(TimeSpan.FromSeconds(30)));
+        Assert.Empty(faults);
+        Assert.True(reads > 0);
+    }
+
     private FilePreferenceStore Open() => new(_folder.Path, _log, _clock);
 
     private static int ValueIn(string path, string key)
@@ -219,6 +371,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
             "empty" => [],
             "truncated" => File.ReadAllBytes(path)[..^12],
             "garbage" => [0x00, 0xFF, 0x13, 0x37, (byte)'x'],
+            "not utf-8" => [.. "{\"version\":1,\"values\":{\""u8, 0xC3, 0x28, .. "\":1}}"u8],
+            "deep" => Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"a\":" + new string('[', 100) + new string(']', 100) + "}}"),
             _ => Encoding.UTF8.GetBytes(kind),
         };
         File.WriteAllBytes(path, bytes);

@@ -67,6 +67,66 @@ public sealed class AdsChaosTests
         rig.Scheduler.Dispose();
     }
 
+    [Fact]
+    public void With_callbacks_on_a_real_background_thread_the_facade_ends_every_flow_soundly()
+    {
+        var rig = AdsRig.CreateRealTime(new SimulatedAdsOptions { LatencySeconds = 0.002, VideoSeconds = 0.2f, VideoCloseAfterSeconds = 0f });
+        try
+        {
+            var video = MediationSettings.interstitialId_VideoInterId;
+            var rewarded = MediationSettings.rewardedVideoId;
+            MediationSettings.shouldEnableflrMode_Interstitial = false;
+            rig.Start();
+
+            // The main thread asks while the callback thread answers earlier requests at the same time.
+            var random = new Random(20250302);
+            for (var op = 0; op < 400; op++)
+            {
+                switch (random.Next(9))
+                {
+                    case 0: rig.Plugin.LoadAdaptiveBannereAd(); break;
+                    case 1: rig.Plugin.LoadRectangleAd(); break;
+                    case 2: rig.Plugin.LoadInterstitialAd(video); break;
+                    case 3: rig.Plugin.showInterstitialAd(video); break;
+                    case 4: rig.Plugin.LoadRewardedVideoAd(rewarded); break;
+                    case 5: rig.Plugin.ShowRewardedVideo(rewarded, (_, _) => { }); break;
+                    case 6: AppOpenAdManager.Instance.LoadAd(MediationSettings.pauseAppOpenAdId, random.Next(2) == 0); break;
+                    case 7: rig.Sdk.CloseFullScreenAd(); break;
+                    default: rig.World.Application.ReportPause(random.Next(2) == 0); break;
+                }
+
+                rig.Frames(1 + random.Next(3));
+            }
+
+            // Back in the foreground, every ad still asked for is closed as it comes.
+            rig.World.Application.ReportPause(false);
+            for (var settle = 0; settle < 3; settle++)
+            {
+                rig.Frames(10);
+                rig.RunUntil(() => !rig.Sdk.CloseFullScreenAd() && rig.Sdk.FullScreen is null, 5000);
+            }
+
+            // Then one whole rewarded flow, whose outcome cannot depend on the timing.
+            var closes = new List<bool>();
+            rig.Plugin.LoadRewardedVideoAd(rewarded);
+            rig.RunUntil(() => rig.Plugin.IsRewardedVideoAdAvailable(rewarded), 5000);
+            rig.Plugin.ShowRewardedVideo(rewarded, (_, earned) => closes.Add(earned));
+            rig.RunUntil(() => rig.Sdk.FullScreen is { RewardEarned: true }, 5000);
+            Assert.True(rig.Sdk.CloseFullScreenAd());
+            rig.RunUntil(() => closes.Count > 0 && !rig.World.Application.IsPaused, 5000);
+
+            Assert.Equal([true], closes);
+            Assert.Equal(0, rig.Network.CallbackFaults);
+            Assert.Equal(0, rig.World.OffThreadAccessCount);
+            Assert.Equal(0, rig.World.FaultCount);
+            Assert.Empty(rig.Log.LinesAt(SilentEdge.Engine.Logging.LogLevel.Error));
+        }
+        finally
+        {
+            rig.Network.Dispose();
+        }
+    }
+
     private static void Act(AdsRig rig, Random random)
     {
         var plugin = rig.Plugin;

@@ -93,4 +93,74 @@ public sealed class AdsLifecycleTests
         next.Seconds(1);
         Assert.Empty(next.Network.Requests);
     }
+
+    [Theory]
+    [InlineData(AdFormat.Interstitial)]
+    [InlineData(AdFormat.Rewarded)]
+    [InlineData(AdFormat.RewardedInterstitial)]
+    public void A_full_screen_ad_pauses_the_application_hiding_banners_and_its_close_brings_them_back_without_a_resume_app_open_ad(AdFormat format)
+    {
+        var rig = AdsRig.Create().Start();
+        MediationSettings.shouldEnableflrMode_Interstitial = false;
+        rig.Plugin.LoadAdaptiveBannereAd();
+        rig.Plugin.LoadInterstitialAd(MediationSettings.interstitialId_VideoInterId);
+        rig.Plugin.LoadRewardedVideoAd(MediationSettings.rewardedVideoId);
+        rig.Plugin.LoadRewardedInterstitialAd(MediationSettings.rewardedInterstitialId);
+        rig.Seconds(1);
+        var banner = rig.Plugin.bannerAd!.GetBanner()!;
+        Assert.True(banner.IsOnScreen);
+
+        switch (format)
+        {
+            case AdFormat.Interstitial:
+                rig.Plugin.showInterstitialAd(MediationSettings.interstitialId_VideoInterId);
+                break;
+            case AdFormat.Rewarded:
+                rig.Plugin.ShowRewardedVideo(MediationSettings.rewardedVideoId, (_, _) => { });
+                break;
+            default:
+                rig.Plugin.ShowRewardedInterAd(MediationSettings.rewardedInterstitialId, rig.Plugin.onRewardedInterCloseAction);
+                break;
+        }
+
+        rig.RunUntil(() => rig.Sdk.FullScreen is { IsOnScreen: true });
+        rig.Frames(2);
+        Assert.Equal(format, rig.Sdk.FullScreen!.Format);
+        Assert.True(rig.World.Application.IsPaused);
+        Assert.Contains("AdsPlugin: OnApplicationPause", rig.Log.Lines);
+        Assert.False(banner.IsOnScreen);
+
+        rig.CloseFullScreenAd();
+        rig.Seconds(1);
+
+        Assert.False(rig.World.Application.IsPaused);
+        Assert.Contains("AdsPlugin: OnApplicationResume - ShowOpenAd:False", rig.Log.Lines);
+        Assert.Equal(0, rig.RequestCount(MediationSettings.pauseAppOpenAdId));
+        Assert.Null(rig.Sdk.FullScreen);
+        Assert.True(banner.IsOnScreen);
+    }
+
+    [Fact]
+    public void The_window_regaining_focus_under_a_full_screen_ad_keeps_the_game_paused_until_the_ad_closes()
+    {
+        var rig = AdsRig.Create().Start();
+        rig.Plugin.LoadAdaptiveBannereAd();
+        rig.Plugin.LoadRewardedVideoAd(MediationSettings.rewardedVideoId);
+        rig.Seconds(1);
+        var banner = rig.Plugin.bannerAd!.GetBanner()!;
+        rig.Plugin.ShowRewardedVideo(MediationSettings.rewardedVideoId, (_, _) => { });
+        rig.RunUntil(() => rig.Sdk.FullScreen is { IsOnScreen: true });
+
+        rig.World.Application.ReportPause(true);
+        rig.Frames(2);
+        rig.World.Application.ReportPause(false);
+        rig.Frames(2);
+
+        Assert.True(rig.World.Application.IsPaused);
+        Assert.False(banner.IsOnScreen);
+        Assert.DoesNotContain("AdsPlugin: OnApplicationResume", rig.Log.Lines);
+        rig.CloseFullScreenAd();
+        rig.Frames(2);
+        Assert.True(banner.IsOnScreen);
+    }
 }

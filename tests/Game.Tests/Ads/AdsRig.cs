@@ -8,14 +8,17 @@ namespace SilentEdge.Game.Tests.Ads;
 
 /// <summary>
 /// A headless world as a fresh run of the game: default ad settings (logging on), the simulated
-/// network on a manual clock, and a scene with the facade's object and its loading cover. Each frame first
-/// lets the network's callbacks that fell due run, then runs the engine frame.
+/// network on a manual clock (or, for concurrency tests, on the system clock with its own callback
+/// thread), and a scene with the facade's object and its loading cover. Each frame on the manual
+/// clock first lets the network's callbacks that fell due run, then runs the engine frame.
 /// </summary>
 public sealed class AdsRig
 {
     public const float FrameTime = 0.02f;
 
-    private AdsRig(SimulatedAdsOptions options, bool backgroundCallbacks, Action<World>? beforeScene)
+    private readonly ManualAdsScheduler? _manual;
+
+    private AdsRig(SimulatedAdsOptions options, bool backgroundCallbacks, Action<World>? beforeScene, bool realTime)
     {
         MediationSettings.RestoreDefaults();
         MediationSettings.pluginLogsEnabled = true;
@@ -27,9 +30,17 @@ public sealed class AdsRig
         log.AddSink(Log);
         World = new World(new WorldOptions { Log = log, Seed = 7 });
         beforeScene?.Invoke(World);
-        Scheduler = new ManualAdsScheduler(new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero), backgroundCallbacks);
-        Network = new SimulatedAdsNetwork(AdsSetup.ForGame(options), Scheduler, log);
-        Sdk = Network.Install(World);
+        if (realTime)
+        {
+            Network = SimulatedAdsNetwork.Create(AdsSetup.ForGame(options), log);
+        }
+        else
+        {
+            _manual = new ManualAdsScheduler(new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero), backgroundCallbacks);
+            Network = new SimulatedAdsNetwork(AdsSetup.ForGame(options), _manual, log);
+        }
+
+        Sdk = AdsSetup.Install(World, Network);
         World.Scenes.LoadNow(new SceneDefinition("Test", scene => AdsPluginObject.Create(scene)));
         Plugin = AdsPlugin.Instance!;
         Cover = Plugin.LoadingScreen!;
@@ -42,7 +53,8 @@ public sealed class AdsRig
 
     public MemoryLogSink Log { get; } = new();
 
-    public ManualAdsScheduler Scheduler { get; }
+    /// <summary>The manual clock; a real-time rig has none.</summary>
+    public ManualAdsScheduler Scheduler => _manual ?? throw new InvalidOperationException("a real-time rig has no manual clock");
 
     public SimulatedAdsNetwork Network { get; }
 
@@ -54,7 +66,10 @@ public sealed class AdsRig
 
     /// <summary>Default options: every load filled after 0.5 s.</summary>
     public static AdsRig Create(SimulatedAdsOptions? options = null, bool backgroundCallbacks = false, Action<World>? beforeScene = null) =>
-        new(options ?? new SimulatedAdsOptions(), backgroundCallbacks, beforeScene);
+        new(options ?? new SimulatedAdsOptions(), backgroundCallbacks, beforeScene, realTime: false);
+
+    /// <summary>A rig on the system clock whose callbacks arrive on the network's own thread, truly alongside the frames; dispose its <see cref="Network"/>.</summary>
+    public static AdsRig CreateRealTime(SimulatedAdsOptions options) => new(options, backgroundCallbacks: false, beforeScene: null, realTime: true);
 
     /// <summary>Starts the facade as the boot screen does and waits for the SDK start-up; the launch app-open ad only when asked.</summary>
     public AdsRig Start(bool launchAppOpenAd = false)
@@ -69,7 +84,16 @@ public sealed class AdsRig
     {
         for (var i = 0; i < frames; i++)
         {
-            Scheduler.Advance(TimeSpan.FromSeconds(FrameTime));
+            if (_manual is null)
+            {
+                // Real time: give the callback thread a moment between frames.
+                Thread.Sleep(1);
+            }
+            else
+            {
+                _manual.Advance(TimeSpan.FromSeconds(FrameTime));
+            }
+
             Host.Step();
         }
     }

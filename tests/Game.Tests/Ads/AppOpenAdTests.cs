@@ -147,4 +147,37 @@ public sealed class AppOpenAdTests
         Assert.Contains("AdsPlugin: OnApplicationResume - ShowOpenAd:False", rig.Log.Lines);
         Assert.True(rig.Plugin.bannerAd.GetBanner()!.IsOnScreen);
     }
+
+    [Theory]
+    // seconds the launch ad takes to arrive (null: never), the time limit setting in seconds, whether the ad is kept for a later request
+    [InlineData(8.0, 5.0, true)] // the default limit
+    [InlineData(null, 5.0, false)]
+    [InlineData(3.0, 2.0, true)] // a shorter limit
+    public void A_show_on_load_request_not_answered_in_time_drops_its_cover_and_a_late_ad_is_only_kept_for_later(double? latency, double limit, bool kept)
+    {
+        var profile = latency is { } seconds ? new AdUnitProfile { LatencySeconds = seconds } : new AdUnitProfile { FailureMode = AdFailureMode.NeverAnswers };
+        var rig = AdsRig.Create(new SimulatedAdsOptions { Units = new Dictionary<string, AdUnitProfile> { [MediationSettings.launchAppOpenAdId] = profile } });
+        MediationSettings.openAdShowOnLoadTimeLimit = limit;
+        MediationSettings.enableOpenAdOnLaunch = true;
+        rig.Plugin.InitiliazePlugin(true);
+        rig.Frames(1);
+        Assert.True(rig.Cover.ActiveSelf);
+
+        rig.Seconds((float)limit - 0.2f);
+        Assert.True(rig.Cover.ActiveSelf);
+        rig.Seconds(0.3f);
+        Assert.False(rig.Cover.ActiveSelf);
+        Assert.Contains($"AppOpenAdManager: no app-open ad within {limit} s: stopped waiting; a late ad is kept for later", rig.Log.Lines);
+
+        rig.Seconds(115);
+        Assert.Null(rig.Sdk.FullScreen);
+        Assert.False(rig.Cover.ActiveSelf);
+        Assert.Equal(kept, AppOpen.IsAdAvailable);
+
+        // The next request shows a kept ad at once, without a new load.
+        AppOpen.LoadAd(MediationSettings.launchAppOpenAdId, true);
+        rig.Frames(2);
+        Assert.Equal(kept, rig.Sdk.FullScreen is { IsOnScreen: true });
+        Assert.Equal(kept ? 1 : 2, rig.RequestCount(AdFormat.AppOpen));
+    }
 }

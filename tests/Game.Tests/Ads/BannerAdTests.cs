@@ -10,10 +10,17 @@ public sealed class BannerAdTests
 
     private static string Rectangle => MediationSettings.rectangleAdUnitId;
 
-    [Fact]
-    public void The_main_menu_banner_sits_at_the_top_left_and_spans_half_the_screen_width()
+    [Theory]
+    // the run's device scale (null: none given), the window's display scale
+    [InlineData(2f, 1f)] // as --ads-scale 2 sets it
+    [InlineData(null, 2f)] // taken from a double-density window
+    public void The_main_menu_banner_sits_at_the_top_left_and_spans_half_the_screen_width(float? runScale, float windowScale)
     {
-        var rig = AdsRig.Create(new SimulatedAdsOptions { DeviceScale = 2f }, beforeScene: world => world.Screen.Resize(1600, 900)).Start();
+        var rig = AdsRig.Create(new SimulatedAdsOptions { DeviceScale = runScale }, beforeScene: world =>
+        {
+            world.Screen.Resize(1600, 900);
+            world.Screen.SetDpiScale(windowScale);
+        }).Start();
 
         rig.Plugin.LoadAdaptiveBannereAd();
         rig.Seconds(1);

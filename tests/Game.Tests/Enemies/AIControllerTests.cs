@@ -197,15 +197,17 @@ public sealed class AIControllerTests
     }
 
     [Theory]
-    // what befalls the guard during the 2-s wait, level failed
-    [InlineData("nothing", true)] // the failure follows 2 s after the dash ends
-    [InlineData("killed", true)] // a death does not stop the routine
-    [InlineData("disabled", true)] // nor does switching the controller off
-    [InlineData("deactivated", false)] // only removing the guard's object does
-    public void Level_two_fails_two_seconds_after_a_dash_ends_unless_the_guard_is_deactivated(string fate, bool failed)
+    // the dash under way (a cover dash, or a dash-kill), what befalls the guard during the 2-s wait, level failed
+    [InlineData(false, "nothing", true)] // the failure follows 2 s after the cover dash ends
+    [InlineData(true, "nothing", true)] // and 2 s after a dash-kill ends
+    [InlineData(false, "killed", true)] // a death does not stop the routine
+    [InlineData(true, "killed", true)]
+    [InlineData(false, "disabled", true)] // nor does switching the controller off
+    [InlineData(false, "deactivated", false)] // only removing the guard's object does
+    public void Level_two_fails_two_seconds_after_a_dash_ends_unless_the_guard_is_deactivated(bool dashKill, string fate, bool failed)
     {
         LevelManager.level = 2;
-        raycasting.dashing = true;
+        SetDash(dashKill, true);
         var arena = Arena.Build(new Vector3(0f, 0f, 8f), true, scene => Guard(scene, "Guard", Vector3.Zero, 0f, aware: true));
         var guard = arena.Guards[0];
 
@@ -213,7 +215,7 @@ public sealed class AIControllerTests
         Assert.False(guard.isLc);
         Assert.False(GamePlayValues.isLevelFailed);
 
-        raycasting.dashing = false;
+        SetDash(dashKill, false);
         arena.Host.RunFrames(1);
         Assert.True(guard.isLc);
         switch (fate)
@@ -301,6 +303,19 @@ public sealed class AIControllerTests
         Assert.Equal(0, bytes);
         Assert.True(gun.Clip != clip || gun.IsReloading, "the guard went on firing");
         Assert.True(arena.PlayerHealth.Health < health, "its shots hurt the player");
+    }
+
+    // Starts or ends one of the two dashes the level-2 failure waits for.
+    private static void SetDash(bool dashKill, bool running)
+    {
+        if (dashKill)
+        {
+            raycasting.dashingKill = running;
+        }
+        else
+        {
+            raycasting.dashing = running;
+        }
     }
 
     private static Vector3 Bearing(float degrees) => Vector3.Transform(Vector3.UnitZ, Rotations.Euler(0f, degrees, 0f));

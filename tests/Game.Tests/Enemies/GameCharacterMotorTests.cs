@@ -18,7 +18,7 @@ public class GameCharacterMotorTests
     public GameCharacterMotorTests() => GameFlagsCollection.Reset();
 
     [Fact]
-    public void A_death_through_health_counts_2_in_its_frame_and_every_later_hit_1_more()
+    public void A_death_through_health_counts_2_in_its_frame_and_later_hits_on_the_body_count_nothing()
     {
         var rig = Build(isPlayer: false, isBoss: false);
 
@@ -30,8 +30,8 @@ public class GameCharacterMotorTests
 
         rig.Motor.SceneObject.BroadcastMessage("OnHit", new Hit(Vector3.Zero, Vector3.UnitY, 5f, null));
         rig.Host.RunFrames(1);
-        Assert.Equal(3, GamePlayValues.EnemyKilled);
-        Assert.Equal(["1", "2", "3"], rig.Log.Lines.Where(l => int.TryParse(l, out _)));
+        Assert.Equal(2, GamePlayValues.EnemyKilled);
+        Assert.Equal(["1", "2"], rig.Log.Lines.Where(l => int.TryParse(l, out _)));
     }
 
     [Theory]

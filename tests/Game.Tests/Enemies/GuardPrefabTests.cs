@@ -2,6 +2,7 @@ using System.Numerics;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Hosting;
 using SilentEdge.Engine.Logging;
+using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Rendering;
 using SilentEdge.Engine.Tests.Support;
@@ -111,6 +112,29 @@ public sealed class GuardPrefabTests
     }
 
     [Fact]
+    public void A_dead_guard_is_no_target_for_aims_and_bullets_yet_its_body_stays_on_the_floor()
+    {
+        var yard = Yard.Build(new Vector3(0f, 0f, 8f), root => GuardPrefab.Create(root, "Guard", Vector3.Zero, 0f));
+        var guard = yard.Guard.SceneObject;
+        var chest = guard.Transform.Position + new Vector3(0f, 1.2f, 0f);
+        var aim = new Ray(yard.Player.Transform.Position + new Vector3(0f, 1.2f, 0f), -Vector3.UnitZ);
+        Assert.True(yard.World.Physics.Raycast(aim, out var before) && before.SceneObject == guard);
+
+        yard.ShootGuardUntilDead();
+
+        Assert.False(yard.World.Physics.Raycast(aim, out var after) && after.SceneObject == guard, "the aim still finds the body");
+        var health = guard.GetBehaviour<CharacterHealth>()!.Health;
+        yard.PlayerGun.TryFire(chest);
+        yard.Host.RunFrames(1);
+        Assert.Equal(health, guard.GetBehaviour<CharacterHealth>()!.Health);
+        Assert.Equal(2, GamePlayValues.EnemyKilled);
+        var standing = guard.Transform.Position.Y;
+        yard.Host.RunFrames(100);
+        Assert.InRange(standing, -0.01f, 0.1f);
+        Assert.Equal(standing, guard.Transform.Position.Y, 2);
+    }
+
+    [Fact]
     public void The_boss_walks_his_round_and_his_death_completes_the_level_two_seconds_later()
     {
         var first = new Vector3(0f, 0f, 0f);
@@ -164,6 +188,8 @@ public sealed class GuardPrefabTests
     {
         private const float PlayerGunDamage = 40f;
 
+        public required World World { get; init; }
+
         public required HeadlessHost Host { get; init; }
 
         public required MemoryLogSink Log { get; init; }
@@ -183,7 +209,7 @@ public sealed class GuardPrefabTests
             SceneObject? player = null;
             Gun? gun = null;
             AIController? controller = null;
-            var (_, host, log) = TestWorlds.Create(scene =>
+            var (world, host, log) = TestWorlds.Create(scene =>
             {
                 var ground = scene.Create("Ground");
                 ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
@@ -205,7 +231,7 @@ public sealed class GuardPrefabTests
                 var level = scene.Create("Level");
                 controller = guard(level.Transform);
             });
-            return new Yard { Host = host, Log = log, Guard = controller!, Player = player!, PlayerGun = gun! };
+            return new Yard { World = world, Host = host, Log = log, Guard = controller!, Player = player!, PlayerGun = gun! };
         }
 
         /// <summary>Fires the player's gun at the guard's chest once a frame until the guard's motor is dead.</summary>

@@ -32,6 +32,26 @@ public class LevelManagerTests
         Assert.Contains("Analytics: progression start Level3", rig.Log.Lines);
     }
 
+    [Theory]
+    // the stored level (null: none stored, as on a fresh data folder)
+    [InlineData(null)]
+    [InlineData(0)]
+    [InlineData(6)]
+    [InlineData(-2)]
+    public void A_stored_level_outside_1_to_5_starts_level_1_with_one_log_line_and_no_event_for_a_level_that_does_not_exist(int? stored)
+    {
+        var rig = Build(stored);
+        rig.Host.RunFrames(2);
+
+        Assert.Equal(1, LevelManager.level);
+        Assert.Equal([true, false, false, false, false], Array.ConvertAll(rig.Manager.Levels, l => l.ActiveSelf));
+        Assert.Equal(new Vector3(0f, 1f, -3f), rig.Player.Transform.Position);
+        Assert.Equal("Complete Training", rig.Objective.Content);
+        Assert.Single(rig.Log.Lines, line => line == $"LevelManager: there is no level {stored ?? 0}, starting level 1");
+        var events = rig.Log.Lines.Where(line => line.StartsWith("Analytics: progression", StringComparison.Ordinal));
+        Assert.Equal(["Analytics: progression start Level1"], events);
+    }
+
     [Fact]
     public void The_level_number_is_read_from_the_store_again_each_time_the_manager_is_enabled()
     {
@@ -93,7 +113,7 @@ public class LevelManagerTests
         Assert.Equal(2, LevelManager.level);
     }
 
-    private static Rig Build(int level)
+    private static Rig Build(int? level)
     {
         LevelManager manager = null!;
         SceneObject player = null!;
@@ -103,7 +123,11 @@ public class LevelManagerTests
         var sink = new MemoryLogSink();
         log.AddSink(sink);
         var world = new World(new WorldOptions { Log = log, Seed = 1 });
-        world.Store.SetInt(StoredKeys.LevelNumber, level);
+        if (level is { } stored)
+        {
+            world.Store.SetInt(StoredKeys.LevelNumber, stored);
+        }
+
         var analytics = new AnalyticsService(new MemoryAnalyticsSink(), log, TimeProvider.System);
         analytics.Initialize();
         world.Scenes.LoadNow(new SceneDefinition("Test", scene =>

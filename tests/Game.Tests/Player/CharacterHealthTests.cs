@@ -11,7 +11,7 @@ namespace SilentEdge.Game.Tests.Player;
 public class CharacterHealthTests
 {
     [Fact]
-    public void Every_hit_that_leaves_health_at_or_below_zero_announces_the_death_again()
+    public void The_hit_that_takes_health_to_zero_announces_the_death_and_later_hits_on_the_body_change_nothing()
     {
         CharacterHealth health = null!;
         DeathLog deaths = null!;
@@ -31,9 +31,9 @@ public class CharacterHealthTests
         Assert.Equal(1, deaths.Count);
         health.SceneObject.BroadcastMessage("OnHit", Hit(1f));
 
-        Assert.Equal(2, deaths.Count);
-        Assert.Equal(2, dieEvents);
-        Assert.Equal(-1f, health.Health);
+        Assert.Equal(1, deaths.Count);
+        Assert.Equal(1, dieEvents);
+        Assert.Equal(0f, health.Health);
         Assert.Empty(log.LinesAt(Engine.Logging.LogLevel.Error));
     }
 

@@ -1,12 +1,16 @@
 using System.Numerics;
+using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Input;
 using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Tests.Support;
 using SilentEdge.Game.Enemies;
+using SilentEdge.Game.GameState;
 using SilentEdge.Game.Player;
+using SilentEdge.Game.Scenes.Prefabs;
 using SilentEdge.Game.Tests.GameState;
 using SilentEdge.Game.Tests.Scenes.Gameplay;
 using SilentEdge.Kits.BrondelKit.Shooter;
+using SilentEdge.Kits.CoverKit;
 
 namespace SilentEdge.Game.Tests.Player;
 
@@ -53,24 +57,83 @@ public class CombatPlayTests
     }
 
     [Fact]
-    public void Aiming_the_gun_at_a_guard_in_dash_range_allocates_nothing_frame_after_frame()
+    public void Pistol_shots_hurt_a_guard_through_its_health_and_kill_it_for_two_kills()
     {
-        var run = GameplayRun.Start(1);
+        var (run, guard) = WithStandingGuard();
         var aim = run.World.FindFirst<raycasting>()!;
-        var guard = run.World.FindFirst<AIController>()!;
-        guard.Enabled = false;
-        run.World.Input.UseDevice(new ScriptedInputDevice(InputScript.Parse("1 mousedown right")));
+        var health = guard.GetBehaviour<CharacterHealth>()!;
+        var full = health.Health;
+        var pistol = run.Player.GetBehaviour<vShooterManager>()!.rWeapon!;
+        // Aim, then a shot every 0.4 s: the pistol fires at most every 0.25 s.
+        run.World.Input.UseDevice(new ScriptedInputDevice(InputScript.Parse("1 mousedown right\n20 click left\n40 click left\n60 click left\n80 click left\n100 click left")));
 
-        // Keeps the guard standing on the ground 8 m out along the aim, so both rays find it in every frame.
-        void Frames(int count)
+        HoldInFront(run, aim.Transform, guard, 8f, 25);
+        Assert.Equal(11, pistol.ammoCount);
+        Assert.True(health.Health < full, $"a hit left the guard at {health.Health}");
+        HoldInFront(run, aim.Transform, guard, 8f, 100);
+
+        Assert.False(guard.GetBehaviour<CharacterMotor>()!.IsAlive);
+        Assert.Equal(2, GamePlayValues.EnemyKilled);
+        // One kill through health is the training's two.
+        Assert.Equal(2, LevelManager.level);
+        Assert.Equal(0, run.World.FaultCount);
+    }
+
+    [Fact]
+    public void Each_sword_contact_takes_the_blades_damage_once_not_again_through_the_damage_receiver()
+    {
+        var (run, guard) = WithStandingGuard();
+        var health = guard.GetBehaviour<CharacterHealth>()!;
+        run.World.Input.UseDevice(new ScriptedInputDevice(InputScript.Parse("5 click left")));
+        HoldInFront(run, run.Player.Transform, guard, 1.2f, 1);
+
+        var drops = new List<float>();
+        for (var i = 0; i < 60; i++)
         {
-            for (var i = 0; i < count; i++)
+            var before = health.Health;
+            run.Host.RunFrames(1);
+            if (health.Health < before)
             {
-                var ahead = aim.Transform.Forward with { Y = 0f };
-                guard.Transform.Position = (aim.Transform.Position + (Vector3.Normalize(ahead) * 8f)) with { Y = run.Player.Transform.Position.Y };
-                run.Host.RunFrames(1);
+                drops.Add(before - health.Health);
             }
         }
+
+        Assert.NotEmpty(drops);
+        Assert.All(drops, drop => Assert.Equal(PlayerPrefab.SwordDamage, drop));
+    }
+
+    [Theory]
+    // the volume the star is thrown from, and through
+    [InlineData("Tall Grass")] // a hiding volume
+    [InlineData("Cover Zone")] // a cover zone
+    [InlineData("Training Goal")] // a completion volume
+    public void A_star_thrown_from_inside_a_stealth_or_completion_volume_flies_through_it_and_hurts_the_guard_beyond(string volumeName)
+    {
+        var (run, guard) = WithStandingGuard();
+        var volume = run.World.Find(volumeName)!;
+        var box = volume.GetBehaviour<BoxCollider>()!.Bounds;
+        var ground = volume.Transform.Position.Y;
+        guard.Transform.Position = new Vector3(box.Center.X, ground, box.Max.Z + 2f);
+        var health = guard.GetBehaviour<CharacterHealth>()!;
+        var full = health.Health;
+
+        var template = run.World.FindFirst<Surrine>()!.surrine!;
+        var star = run.World.Instantiate(template, new Vector3(box.Center.X, ground + 1.2f, box.Center.Z), Quaternion.Identity);
+        star.GetBehaviour<Rigidbody>()!.Velocity = Vector3.UnitZ * 25f;
+        run.Host.RunUntil(() => star.IsDestroyed, 100);
+
+        Assert.True(star.IsDestroyed);
+        Assert.Equal(full - PlayerPrefab.StarDamage, health.Health);
+    }
+
+    [Fact]
+    public void Aiming_the_gun_at_a_guard_in_dash_range_allocates_nothing_frame_after_frame()
+    {
+        var (run, guard) = WithStandingGuard();
+        var aim = run.World.FindFirst<raycasting>()!;
+        run.World.Input.UseDevice(new ScriptedInputDevice(InputScript.Parse("1 mousedown right")));
+
+        void Frames(int count) => HoldInFront(run, aim.Transform, guard, 8f, count);
 
         Frames(60);
         Assert.True(aim.DashEnemyBtn!.ActiveSelf);
@@ -81,5 +144,25 @@ public class CombatPlayTests
 
         Assert.Equal(0, Allocations.Measure(() => Frames(100)));
         Assert.True(aim.DashEnemyBtn.ActiveSelf);
+    }
+
+    // Level 1 with its first guard's controller off, so that it stands where the test puts it.
+    private static (GameplayRun Run, AIController Guard) WithStandingGuard()
+    {
+        var run = GameplayRun.Start(1);
+        var guard = run.World.FindFirst<AIController>()!;
+        guard.Enabled = false;
+        return (run, guard);
+    }
+
+    // Keeps the guard standing on the ground the distance out along the aim (or the player's facing), so that every frame's aim, shot or cut finds it.
+    private static void HoldInFront(GameplayRun run, Transform from, AIController guard, float distance, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            var ahead = from.Forward with { Y = 0f };
+            guard.Transform.Position = (from.Position + (Vector3.Normalize(ahead) * distance)) with { Y = run.Player.Transform.Position.Y };
+            run.Host.RunFrames(1);
+        }
     }
 }

@@ -7,6 +7,7 @@ using SilentEdge.Game.Player;
 using SilentEdge.Kits.BrondelKit;
 using SilentEdge.Kits.BrondelKit.Character;
 using SilentEdge.Kits.BrondelKit.Shooter;
+using SilentEdge.Kits.CoverKit;
 
 namespace SilentEdge.Game.Tests.Player;
 
@@ -202,6 +203,46 @@ public class DamageReceiverTests
         Assert.Empty(_world.FindAll<vProjectileControl>());
     }
 
+    [Theory]
+    // damage points, whether they arrive as a hit
+    [InlineData(35, true)] // a bullet's points
+    [InlineData(0, false)] // a blade that hurts through its own hit trigger deals none
+    public void A_health_receiver_hands_brondel_damage_to_the_character_as_the_cover_kits_hit(int points, bool arrives)
+    {
+        SceneObject shooter = null!;
+        HealthDamageReceiver receiver = null!;
+        CharacterHealth health = null!;
+        HitRecorder hits = null!;
+        Build(scene =>
+        {
+            shooter = scene.Create("Shooter");
+            var hand = scene.Create("Hand", shooter.Transform);
+            hand.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+            var guard = scene.Create("Guard");
+            guard.Transform.Position = new Vector3(0f, 0f, 6f);
+            health = guard.Add(new CharacterHealth { Health = 100f, MaxHealth = 100f });
+            receiver = guard.Add<HealthDamageReceiver>();
+            hits = guard.Add<HitRecorder>();
+        });
+
+        var point = new Vector3(0f, 1f, 5.7f);
+        receiver.TakeDamage(new Damage(points) { sender = shooter.Transform.GetChild(0), hitPosition = point }, 0);
+
+        Assert.Equal(100f - (arrives ? points : 0), health.Health);
+        if (arrives)
+        {
+            var hit = Assert.Single(hits.Hits);
+            Assert.Equal(point, hit.Position);
+            Assert.Equal((float)points, hit.Damage);
+            Assert.Same(shooter, hit.Attacker);
+            Assert.Equal(-Vector3.UnitZ, hit.Normal);
+        }
+        else
+        {
+            Assert.Empty(hits.Hits);
+        }
+    }
+
     private static (vBreakableObject Prop, SceneObject Broken) Prop(Scene scene, Vector3 position, bool rigidBody)
     {
         var crate = scene.Create("Crate");
@@ -221,6 +262,13 @@ public class DamageReceiverTests
     {
         (_world, _host, _) = TestWorlds.Create(content);
         _host.RunFrames(1);
+    }
+
+    private sealed class HitRecorder : Behaviour
+    {
+        public List<Hit> Hits { get; } = [];
+
+        public void OnHit(Hit hit) => Hits.Add(hit);
     }
 
     private sealed class MessageRecorder : Behaviour

@@ -45,7 +45,7 @@ public class HitEnemyTests
     }
 
     [Fact]
-    public void A_star_that_takes_health_to_zero_announces_the_death_and_the_next_star_announces_it_again()
+    public void A_star_that_takes_health_to_zero_announces_the_death_and_the_next_star_on_the_body_announces_nothing()
     {
         SceneObject victim = null!;
         Build(scene => victim = Victim(scene, "Enemy", trigger: false, health: 5f));
@@ -55,10 +55,11 @@ public class HitEnemyTests
         Assert.Equal(0f, victim.GetBehaviour<CharacterHealth>()!.Health);
         Assert.Equal(1, DeathMessages());
 
-        // The end-of-frame clamp holds the health at zero; the hit still counts as another death.
+        // The body is used up as any star target, but counts no second death.
         ThrowStar();
+        Assert.True(_star.IsDestroyed);
         Assert.Equal(0f, victim.GetBehaviour<CharacterHealth>()!.Health);
-        Assert.Equal(2, DeathMessages());
+        Assert.Equal(1, DeathMessages());
     }
 
     [Fact]

@@ -1,9 +1,11 @@
+using System.Numerics;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Hosting;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Rendering;
 using SilentEdge.Engine.Tests.Support;
 using SilentEdge.Game.Player;
+using SilentEdge.Game.Scenes.Prefabs;
 
 namespace SilentEdge.Game.Tests.Player;
 
@@ -49,8 +51,8 @@ public class OutlineOnHitTests
 
         // The 0.1 s wait is five or six frames, depending on how the frame clock rounds.
         Assert.InRange(first * Frame, 0.09f, 0.13f);
-        // 0.1 s of glow, taken off one frame time per pass; a pass over one part spans two frame ends.
-        Assert.InRange(glowOut - first, 8, 10);
+        // 0.1 s of glow, taken off one frame time per frame.
+        Assert.InRange(glowOut - first, 4, 6);
         Assert.InRange((restored - glowOut) * Frame, 0.19f, 0.23f);
         // White moved by the frame time (2 %) towards red.
         var rim = _rim.GetColor(Material.RimColorProperty);
@@ -60,7 +62,7 @@ public class OutlineOnHitTests
     }
 
     [Fact]
-    public void Requests_every_frame_keep_the_outline_on_without_a_blink_and_it_ends_within_0_2_s_of_the_last()
+    public void Requests_every_frame_keep_the_outline_on_without_a_blink_and_it_ends_about_0_1_s_after_the_last()
     {
         Build();
 
@@ -83,8 +85,8 @@ public class OutlineOnHitTests
             frames++;
         }
 
-        // The glow left at the last request runs out in its passes of two frames each.
-        Assert.InRange(frames * Frame, 0.1f, 0.2f);
+        // The glow left at the last request runs out by the frame time.
+        Assert.InRange(frames * Frame, 0.06f, 0.12f);
         _host.RunFrames(12);
         Assert.Same(_own, _part.SharedMaterial);
     }
@@ -105,6 +107,43 @@ public class OutlineOnHitTests
         _host.RunFrames(30);
         Assert.Same(_own, _part.SharedMaterial);
         Assert.Same(armOwn, arm.SharedMaterial);
+    }
+
+    [Fact]
+    public void The_outline_of_a_real_guard_of_many_parts_ends_as_soon_as_that_of_one_part()
+    {
+        OutlineOnHit outline = null!;
+        (_world, _host, _) = TestWorlds.Create(
+            scene => outline = GuardPrefab.Create(scene.Create("Level").Transform, "Guard", Vector3.Zero, 0f).GetBehaviour<OutlineOnHit>()!,
+            Frame);
+        _host.RunFrames(1);
+        var parts = outline.bodyparts;
+        Assert.True(parts.Length > 20, $"a guard of {parts.Length} parts");
+
+        outline.ShowOutLine();
+        var first = -1;
+        var restored = -1;
+        for (var frame = 1; frame <= 200 && restored < 0; frame++)
+        {
+            _host.RunFrames(1);
+            if (first < 0 && Array.TrueForAll(parts, part => part.SharedMaterial == outline.OutlineMaterial))
+            {
+                first = frame;
+            }
+
+            if (first > 0 && Array.TrueForAll(parts, part => part.SharedMaterial != outline.OutlineMaterial))
+            {
+                restored = frame;
+            }
+        }
+
+        // Every part glows together from 0.1 s after the request; 0.1 s of glow and 0.2 s later all are back.
+        Assert.InRange(first * Frame, 0.09f, 0.13f);
+        Assert.InRange((restored - first) * Frame, 0.28f, 0.34f);
+        for (var i = 0; i < parts.Length; i++)
+        {
+            Assert.Same(outline.defaultMat[i], parts[i].SharedMaterial);
+        }
     }
 
     // A guard whose body is one part, or that part and one more; the first frame has saved the materials.

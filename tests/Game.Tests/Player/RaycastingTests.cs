@@ -125,26 +125,60 @@ public class RaycastingTests
     }
 
     [Fact]
-    public void Dash_kill_on_a_dead_target_waits_and_goes_on_to_the_next_live_enemy()
+    public void A_dash_kill_whose_target_another_weapon_kills_first_is_dropped_with_both_dash_flags()
     {
-        SceneObject dead = null!;
-        SceneObject live = null!;
-        Build(scene =>
-        {
-            dead = Enemy(scene, new Vector3(0f, 0f, 6f));
-            live = Enemy(scene, new Vector3(0f, 0f, 11f));
-        });
-        dead.GetBehaviour<CharacterMotor>()!.IsAlive = false;
-        _aim.DashEnemy = dead;
-        _aim.DashKill();
+        SceneObject enemy = null!;
+        Build(scene => enemy = Enemy(scene, new Vector3(0f, 0f, 11f)));
+        _camera.Transform.Rotation = Quaternion.Identity;
+        _world.Input.UseDevice(new ScriptedInputDevice(InputScript.Parse("1 press F")));
+        _host.RunFrames(2);
+        Assert.True(_aim.dashKill && raycasting.dashingKill);
+
+        KillThroughHealth(enemy);
+        _host.RunFrames(1);
+        var stopped = _player.Transform.Position;
+        _host.RunFrames(3);
+
+        Assert.False(_aim.dashKill || raycasting.dashingKill);
+        Assert.Equal(stopped, _player.Transform.Position);
+    }
+
+    [Fact]
+    public void A_dead_enemy_under_the_aim_offers_no_kill_and_F_at_it_starts_nothing()
+    {
+        SceneObject enemy = null!;
+        Build(scene => enemy = Enemy(scene, new Vector3(0f, 0f, 6f)));
+        KillThroughHealth(enemy);
+        _camera.Transform.Rotation = Quaternion.Identity;
+        _world.Input.UseDevice(new ScriptedInputDevice(InputScript.Parse("1 press F")));
 
         _host.RunFrames(3);
-        Assert.Equal(Vector3.Zero, _player.Transform.Position);
-        Assert.True(raycasting.dashingKill);
 
-        _aim.DashEnemy = live;
+        Assert.False(_aim.DashEnemyBtn!.ActiveSelf);
+        Assert.Equal(Color.White, _aim.Aim!.Color);
+        Assert.False(_aim.dashKill || raycasting.dashingKill);
+        Assert.Equal(Vector3.Zero, _player.Transform.Position);
+    }
+
+    [Theory]
+    // distance of the enemy under the aim, whether F starts the dash-kill, whether "too far" shows
+    [InlineData(19f, true, false)] // in range: as the button
+    [InlineData(25f, false, true)] // out of range: only the notice answers
+    public void F_obeys_the_range_of_the_kill_button(float distance, bool dashes, bool notice)
+    {
+        Build(scene => Enemy(scene, new Vector3(0f, 0f, distance)));
+        _camera.Transform.Rotation = Quaternion.Identity;
         _host.RunFrames(1);
-        Assert.Equal(2f, _player.Transform.Position.Z, 4);
+        // The aim moves off the enemy before the key: it was recorded as the last one under the aim.
+        _camera.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
+        _aim.TooFarText!.SetActive(false);
+        _world.Input.UseDevice(new ScriptedInputDevice(InputScript.Parse("1 press F")));
+
+        _host.RunFrames(2);
+
+        Assert.Equal(dashes, raycasting.dashingKill);
+        Assert.Equal(dashes, _player.Transform.Position != Vector3.Zero);
+        Assert.Equal(notice, _aim.TooFarText.ActiveSelf);
     }
 
     [Fact]
@@ -198,8 +232,14 @@ public class RaycastingTests
     public void G_and_F_ask_for_the_dashes_at_the_end_of_the_frame_so_the_player_moves_from_the_next_one()
     {
         SceneObject cover = null!;
-        Build(scene => cover = Cover(scene, new Vector3(0f, 0f, 8f)));
+        SceneObject enemy = null!;
+        Build(scene =>
+        {
+            cover = Cover(scene, new Vector3(0f, 0f, 8f));
+            enemy = Enemy(scene, new Vector3(3f, 0f, 8f));
+        });
         _aim.lookingAtCover = cover;
+        _aim.DashEnemy = enemy;
         _world.Input.UseDevice(new ScriptedInputDevice(InputScript.Parse("1 press G\n1 press F")));
 
         _host.RunFrames(1);
@@ -308,6 +348,9 @@ public class RaycastingTests
         cover.Add(new BoxCollider { Size = new Vector3(2f, 1f, 0.5f) });
         return cover;
     }
+
+    private static void KillThroughHealth(SceneObject enemy) =>
+        enemy.BroadcastMessage("OnHit", new Hit(enemy.Transform.Position, Vector3.UnitZ, 5000f, null));
 
     private static SceneObject Enemy(Scene scene, Vector3 position)
     {

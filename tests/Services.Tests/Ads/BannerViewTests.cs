@@ -40,6 +40,26 @@ public sealed class BannerViewTests
         Assert.Equal(100f, view.GetHeightInPixels());
     }
 
+    [Theory]
+    // the run's device scale (null: none given), the window's display scale, the device scale in use
+    [InlineData(null, 1f, 1f)]
+    [InlineData(null, 2f, 2f)] // a double-density window
+    [InlineData(1.5f, 2f, 1.5f)] // the run's setting wins
+    public void The_device_scale_is_the_runs_setting_or_else_the_windows_and_a_banner_keeps_its_dp_size_at_any_scale(float? runScale, float windowScale, float scale)
+    {
+        var rig = new SdkRig(new SimulatedAdsOptions { DeviceScale = runScale });
+        var view = rig.Sdk.CreateBannerView("b", AdSize.Banner, AdPosition.TopLeft);
+        var before = runScale ?? 1f;
+        Assert.Equal(new Rect(0, 0, 320 * before, 50 * before), view.GetScreenRect(1280, 720));
+
+        // The window moves to a screen of another density.
+        rig.World.Screen.SetDpiScale(windowScale);
+
+        Assert.Equal(scale, rig.Sdk.DeviceScale);
+        Assert.Equal(AdSize.Banner, view.Size);
+        Assert.Equal(new Rect(0, 0, 320 * scale, 50 * scale), view.GetScreenRect(1280, 720));
+    }
+
     [Fact]
     public void A_banner_shows_itself_when_loaded_records_one_impression_on_screen_and_hides_and_shows()
     {

@@ -74,11 +74,35 @@ public sealed class FullScreenAdTests
         Assert.Equal("closed", events[^1]);
     }
 
-    [Fact]
-    public void Video_time_stands_still_while_the_app_is_in_the_background_when_the_SDK_pauses_on_background()
+    [Theory]
+    // the pause-on-background switch
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_the_pause_switch_on_the_app_is_paused_while_a_full_screen_ad_covers_it_and_its_video_plays_on(bool pauseSwitch)
     {
         var rig = new SdkRig();
-        rig.Sdk.SetPauseOnBackground(true);
+        rig.Sdk.SetPauseOnBackground(pauseSwitch);
+        RewardedAd? ad = null;
+        rig.Sdk.LoadRewardedAd("r", new AdRequest(), (loaded, _) => ad = loaded);
+        rig.Seconds(1);
+        var rewarded = false;
+
+        ad!.Show(_ => rewarded = true);
+        rig.Frames(2);
+        Assert.Equal(pauseSwitch, rig.World.Application.IsPaused);
+        Assert.False(rig.World.Application.IsInBackground);
+        rig.Seconds(16);
+        Assert.True(rewarded);
+        Assert.True(rig.Sdk.CloseFullScreenAd());
+        rig.Frames(1);
+
+        Assert.False(rig.World.Application.IsPaused);
+    }
+
+    [Fact]
+    public void Video_time_stands_still_while_the_app_is_in_the_background()
+    {
+        var rig = new SdkRig();
         var ad = rig.LoadInterstitial("u").Ad!;
         ad.Show();
         rig.Frames(2);

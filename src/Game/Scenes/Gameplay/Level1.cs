@@ -1,6 +1,5 @@
 using System.Numerics;
 using SilentEdge.Engine.Core;
-using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Rendering;
 using SilentEdge.Game.GameState;
@@ -75,9 +74,9 @@ public static class Level1
         // Something for the free-running guns: crates that break, and spare pistol rounds (E picks them up).
         var world = scene.World;
         var crate = GunPrefabs.BreakableCrate(world);
-        Place(world, crate, root, new Vector3(9f, 0f, -20f), 0f);
-        Place(world, crate, root, new Vector3(12f, 0f, -19f), 20f);
-        Place(world, GunPrefabs.AmmoPickup(world, GunPrefabs.PistolName, 24), root, new Vector3(-4f, 0f, -30f), 0f);
+        Placement.Place(world, crate, root, new Vector3(9f, 0f, -20f), 0f);
+        Placement.Place(world, crate, root, new Vector3(12f, 0f, -19f), 20f);
+        Placement.Place(world, GunPrefabs.AmmoPickup(world, GunPrefabs.PistolName, 24), root, new Vector3(-4f, 0f, -30f), 0f);
 
         Scenery.Crate(scene, root, "Crate 1", new Vector3(-11f, 0f, -33f), 1.2f, 10f);
         Scenery.Crate(scene, root, "Crate 2", new Vector3(-12.5f, 0f, -31.5f), 1f, -25f);
@@ -88,13 +87,6 @@ public static class Level1
         var halfYard = YardSize.X * 0.5f;
         Scenery.Wall(scene, root, "Inner Wall West", new Vector3(-halfYard, 0f, Gate.Z), new Vector3(-halfGate, 0f, Gate.Z), 3f, Scenery.Stone);
         Scenery.Wall(scene, root, "Inner Wall East", new Vector3(halfGate, 0f, Gate.Z), new Vector3(halfYard, 0f, Gate.Z), 3f, Scenery.Stone);
-    }
-
-    private static void Place(World world, SceneObject template, Transform root, Vector3 position, float yaw)
-    {
-        var copy = world.Instantiate(template, root).Transform;
-        copy.LocalPosition = position;
-        copy.LocalRotation = Rotations.Euler(0f, yaw, 0f);
     }
 
     private static void TutorialGate(Scene scene, Transform root, TutorialPanels hints)

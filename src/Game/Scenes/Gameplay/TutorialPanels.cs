@@ -53,9 +53,9 @@ public sealed class TutorialPanels
         ("Left Ctrl  crouch", 1, 7),
         ("Tall grass and the blue zone hide you", 1, 0),
         ("1 2 3  weapon slots in cover", 1, 8),
-        ("Training done: now for real", 1, 1),
+        ("Beacon reached: now for real", 1, 1),
         ("Well done!", 1, 2),
-        ("Two kills in all end the training: take out a guard", 1, 3),
+        ("Two dash-kills or one other kill end the training", 1, 3),
         ("E  pick up", 1, 9),
     ];
 

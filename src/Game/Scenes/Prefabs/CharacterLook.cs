@@ -3,7 +3,7 @@ using SilentEdge.Kits.Rig;
 
 namespace SilentEdge.Game.Scenes.Prefabs;
 
-/// <summary>The characters' palette: the player in dark blue, guards in red-brown, the boss in a brown suit.</summary>
+/// <summary>The characters' palette: the player in dark blue, guards in red-brown, mafia members in grey suits, the boss in a brown suit.</summary>
 public static class CharacterLook
 {
     private static readonly Color Skin = new(0.86f, 0.68f, 0.54f);
@@ -27,6 +27,16 @@ public static class CharacterLook
         Legs: new Color(0.32f, 0.19f, 0.12f),
         Feet: new Color(0.12f, 0.08f, 0.06f),
         Accent: new Color(0.86f, 0.66f, 0.22f));
+
+    /// <summary>Slate-grey suits with a crimson belt and hat band: a gang, not a guard post.</summary>
+    public static HumanoidColors Mafia { get; } = new(
+        Skin: new Color(0.84f, 0.66f, 0.52f),
+        Hair: new Color(0.08f, 0.07f, 0.07f),
+        Torso: new Color(0.27f, 0.28f, 0.31f),
+        Sleeves: new Color(0.24f, 0.25f, 0.28f),
+        Legs: new Color(0.2f, 0.21f, 0.23f),
+        Feet: new Color(0.04f, 0.04f, 0.04f),
+        Accent: new Color(0.7f, 0.1f, 0.14f));
 
     /// <summary>A brown suit, grey hair and a pale band: the boss reads apart from his guards.</summary>
     public static HumanoidColors Boss { get; } = new(

@@ -16,7 +16,7 @@ namespace SilentEdge.Game.Scenes.Prefabs;
 /// The level's opponents: a standing guard, a guard that patrols three points, and the final boss in
 /// his brown suit. Each is a root tagged "Enemy" with its capsule, animator, primitive body, the
 /// cover kit's motor holding a pistol (slot 1) and a rifle (slot 2) in the right hand, the enemy
-/// controller, health, sounds with a detection cue, the outline and the dissolve (started by its
+/// controller, health with a receiver for the Brondel guns, sounds with a detection cue, the outline and the dissolve (started by its
 /// death states, see <see cref="GuardAnimator"/>) and the view-cone indicator. Positions are local
 /// to the parent; the guard's origin is at its feet.
 /// </summary>
@@ -36,18 +36,21 @@ public static class GuardPrefab
     private static readonly Color GunStock = new(0.3f, 0.2f, 0.12f);
     private static readonly Color OutlineRim = new(1f, 0.25f, 0.15f);
 
-    /// <summary>A guard that stands at <paramref name="position"/> looking along <paramref name="yaw"/> degrees.</summary>
-    public static AIController Create(Transform parent, string name, Vector3 position, float yaw)
+    /// <summary>
+    /// A guard that stands at <paramref name="position"/> looking along <paramref name="yaw"/> degrees,
+    /// in the guards' uniform unless <paramref name="look"/> dresses him otherwise (a mafia suit).
+    /// </summary>
+    public static AIController Create(Transform parent, string name, Vector3 position, float yaw, HumanoidColors? look = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        return Build(parent, name, position, yaw, CharacterLook.Guard, GuardHealth);
+        return Build(parent, name, position, yaw, look ?? CharacterLook.Guard, GuardHealth);
     }
 
     /// <summary>A guard that walks the loop <paramref name="first"/>, <paramref name="second"/>, <paramref name="third"/> while unaware, starting at the first point.</summary>
-    public static AIController CreatePatrolling(Transform parent, string name, Vector3 first, Vector3 second, Vector3 third)
+    public static AIController CreatePatrolling(Transform parent, string name, Vector3 first, Vector3 second, Vector3 third, HumanoidColors? look = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var guard = Build(parent, name, first, YawTowards(first, second), CharacterLook.Guard, GuardHealth);
+        var guard = Build(parent, name, first, YawTowards(first, second), look ?? CharacterLook.Guard, GuardHealth);
         Patrol(parent, guard, first, second, third);
         return guard;
     }
@@ -90,6 +93,7 @@ public static class GuardPrefab
 
         var controller = root.Add(new AIController());
         root.Add(new CharacterHealth { Health = health, MaxHealth = health });
+        root.Add<HealthDamageReceiver>();
         root.Add(CharacterSounds.WithDefaultClips(scene.World.Audio.Clips));
         var outline = new Material($"{name} Outline", ShaderKind.Outline) { Color = look.Torso };
         outline.SetColor(Material.RimColorProperty, OutlineRim);

@@ -7,6 +7,7 @@ using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Rendering;
 using SilentEdge.Game.Enemies;
 using SilentEdge.Game.Player;
+using SilentEdge.Kits.BrondelKit;
 using SilentEdge.Kits.BrondelKit.Character;
 using SilentEdge.Kits.BrondelKit.Melee;
 using SilentEdge.Kits.BrondelKit.Shooter;
@@ -154,7 +155,9 @@ public sealed class PlayerPrefab
         var hitBox = sword.Add(new BoxCollider { IsTrigger = true, Center = new Vector3(0f, 0f, 0.5f), Size = new Vector3(0.12f, 0.12f, 0.8f) });
         var audio = sword.Add(new AudioSource { PlayOnAwake = false });
         sword.Add(new hitEnemy { Demage = SwordDamage, tag = EnemyTag, Effect = effect, clip = world.Audio.Clips.Get(SoundBank.Swish), audio = audio });
-        return sword.Add(new vMeleeWeapon { attackID = 0, hitBox = hitBox });
+        // The blade hurts characters through its hit trigger; its Brondel damage of no points only
+        // breaks props, so that a character's damage receiver does not count the same cut twice.
+        return sword.Add(new vMeleeWeapon { attackID = 0, hitBox = hitBox, damage = new Damage(0) });
     }
 
     /// <summary>A few stars strapped to the back: the melee weapon that stands for the star throw.</summary>

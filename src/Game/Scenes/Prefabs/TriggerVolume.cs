@@ -7,7 +7,7 @@ namespace SilentEdge.Game.Scenes.Prefabs;
 
 /// <summary>
 /// The box trigger that zones and volumes stand on: on the ignore-raycast layer, so that aim rays
-/// look through it at what lies inside.
+/// look through it at what lies inside and thrown stars fly through it.
 /// </summary>
 public static class TriggerVolume
 {

@@ -6,6 +6,9 @@ namespace SilentEdge.Game.Tests.Scenes.Gameplay;
 /// <summary>Input that a test steers frame by frame: keys held until released, mouse motion for one frame, the pointer and its left button.</summary>
 internal sealed class DrivenInput : IInputDevice
 {
+    // Listed once: a frame of input must allocate nothing, so that allocation tests can drive the player.
+    private static readonly Key[] Keys = Enum.GetValues<Key>();
+
     private readonly HashSet<Key> _held = [];
     private Vector2 _motion;
 
@@ -22,7 +25,7 @@ internal sealed class DrivenInput : IInputDevice
 
     public void Poll(InputState state)
     {
-        foreach (var key in Enum.GetValues<Key>())
+        foreach (var key in Keys)
         {
             state.SetKey(key, _held.Contains(key));
         }

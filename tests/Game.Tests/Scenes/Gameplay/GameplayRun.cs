@@ -56,5 +56,12 @@ internal sealed class GameplayRun
 
     public SceneObject Player => World.Find("Player") ?? throw new InvalidOperationException("no player in the scene");
 
+    /// <summary>The object named <paramref name="name"/> at the top of the running level, active or not.</summary>
+    public SceneObject Level(string name)
+    {
+        var root = World.Find($"Level {LevelManager.level}") ?? throw new InvalidOperationException($"level {LevelManager.level} is not running");
+        return root.Transform.Find(name)?.SceneObject ?? throw new InvalidOperationException($"no {name} in level {LevelManager.level}");
+    }
+
     public Tutorial Tutorial => Tutorial.instance ?? throw new InvalidOperationException("no tutorial running");
 }

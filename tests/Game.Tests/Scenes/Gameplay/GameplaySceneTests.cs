@@ -35,12 +35,14 @@ public class GameplaySceneTests
         Assert.False(coverGun.ActiveInHierarchy);
     }
 
-    // Columns: level picked on the level selection.
+    // Columns: level picked on the level selection, its objective.
     [Theory]
-    [InlineData(1)] // the training ground
-    [InlineData(3)] // a level that starts away from the first spawn
-    [InlineData(5)] // the last level
-    public void A_stored_level_puts_the_player_on_its_spawn_with_only_that_level_active(int level)
+    [InlineData(1, "Complete Training")] // the training ground
+    [InlineData(2, "Get Ancient Scroll and Don't get Detected")]
+    [InlineData(3, "Reach at the top of front building and eliminate all the Guards on your way")] // a level that starts away from the first spawn
+    [InlineData(4, "Kill All the Mafia members near TownHall")]
+    [InlineData(5, "Mafia Meeting is going on City Side. Kill the Mafia Boss in the brown suit")] // the last level
+    public void A_stored_level_puts_the_player_on_its_spawn_with_only_that_level_active_and_its_objective(int level, string objective)
     {
         var run = GameplayRun.Start(level);
 
@@ -54,7 +56,7 @@ public class GameplaySceneTests
 
         var spawn = manager.LevelPosition[level - 1].Position;
         Assert.True(Vector3.Distance(spawn, run.Player.Transform.Position) < 0.1f, $"player at {run.Player.Transform.Position}, spawn at {spawn}");
-        Assert.Equal(LevelManager.ObjectiveOf(level), manager.Objective!.Content);
+        Assert.Equal(objective, manager.Objective!.Content);
         Assert.Contains(run.Events.Lines, line => line.Contains($"\"status\":\"start\",\"name\":\"Level{level}\"", StringComparison.Ordinal));
         Assert.Equal(0, run.World.FaultCount);
     }
@@ -110,6 +112,17 @@ public class GameplaySceneTests
         Assert.False(bar.GetBehaviour<Image>()!.Enabled);
         Assert.NotNull(bar.GetBehaviourInChildren<Text>());
         Assert.NotNull(panels[TutorialPanels.LookEntry].GetBehaviourInChildren<Button>());
+    }
+
+    [Theory]
+    // hint entry, its text: what the training's end hints promise
+    [InlineData(18, "Beacon reached: now for real")] // reaching the beacon does not end the training
+    [InlineData(20, "Two dash-kills or one other kill end the training")] // a dash-kill counts 1, any kill through health 2
+    public void The_training_hints_say_what_really_ends_the_training(int hint, string text)
+    {
+        var run = GameplayRun.Start(1);
+
+        Assert.Equal(text, run.Tutorial.BtnPanels[hint].GetBehaviourInChildren<Text>(includeInactive: true)!.Content);
     }
 
     [Fact]

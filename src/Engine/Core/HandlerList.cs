@@ -1,11 +1,9 @@
-using SilentEdge.Engine.Core;
-
-namespace SilentEdge.Engine.UI;
+namespace SilentEdge.Engine.Core;
 
 /// <summary>
-/// Handlers bound to a widget event, called in the order they were added. Binding copies the list,
-/// so raising the event allocates nothing and a handler may add or remove handlers while it runs
-/// (the change applies from the next raise).
+/// Handlers bound to an event (a button's click, a trigger volume's calls), called in the order they
+/// were added. Binding copies the list, so raising the event allocates nothing and a handler may add
+/// or remove handlers while it runs (the change applies from the next raise).
 /// </summary>
 public abstract class HandlerList<THandler>
     where THandler : Delegate
@@ -45,8 +43,10 @@ public abstract class HandlerList<THandler>
     /// Takes a template's bindings for its copy: a handler that is a method of an object in the
     /// template is bound to the same method of that object's copy; other handlers are kept as they are.
     /// </summary>
-    internal void CopyFrom(HandlerList<THandler> source, ICloneMap map)
+    public void CopyFrom(HandlerList<THandler> source, ICloneMap map)
     {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(map);
         var copies = new THandler[source._handlers.Length];
         for (var i = 0; i < copies.Length; i++)
         {
