@@ -7,11 +7,6 @@ cd "$(dirname "$0")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 source scripts/system-packages.sh
 install_system_packages window
-# Until the boot screen and menus exist, a bare run starts the training ground.
-if [ "$#" -eq 0 ]; then
-    set -- --level 1
-fi
-
 out=out/play
 case "$(uname -m)" in
     aarch64 | arm64) rid=linux-arm64 ;;

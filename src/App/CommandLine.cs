@@ -22,8 +22,8 @@ internal sealed class CommandLine
     private readonly Option<string?> _input = new("--input") { HelpName = "FILE", Description = "Replay input from a script file (format in README.md)." };
     private readonly Option<string?> _screenshot = new("--screenshot") { HelpName = "FILE", Description = "Save a PNG of the last frame to this file (window only)." };
     private readonly Option<int> _seed = new("--seed") { HelpName = "N", Description = "Seed of the game's random source, so that runs repeat." };
-    private readonly Option<string?> _window = new("--window") { HelpName = "WxH", Description = "Window size as WIDTHxHEIGHT (default 1280x720)." };
-    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
+    private readonly Option<string?> _window = new("--window") { HelpName = "WxH", Description = "Window size as WIDTHxHEIGHT (default: the size chosen in the game's settings, 1280x720 at first)." };
+    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles; without --window the game's settings may choose it too)." };
     private readonly Option<bool> _mute = new("--mute") { Description = "No sound; the sound device is not opened." };
     private readonly Option<double> _adsFill = new("--ads-fill") { HelpName = "RATE", Description = "Share of ad requests the simulated ads network fills, 0 to 1.", DefaultValueFactory = _ => 1.0 };
     private readonly Option<double> _adsLatency = new("--ads-latency") { HelpName = "SECONDS", Description = "Seconds the simulated ads network takes to answer.", DefaultValueFactory = _ => 0.5 };
@@ -103,6 +103,7 @@ internal sealed class CommandLine
             InputScript = result.GetValue(_input),
             Screenshot = result.GetValue(_screenshot),
             Seed = result.GetValue(_seed),
+            WindowSizeGiven = result.GetResult(_window) is not null,
             WindowWidth = width,
             WindowHeight = height,
             Fullscreen = result.GetValue(_fullscreen),

@@ -23,6 +23,9 @@ internal sealed record LaunchOptions
 
     public int Seed { get; init; }
 
+    /// <summary>The window size came from the command line; otherwise the player's settings choose it.</summary>
+    public bool WindowSizeGiven { get; init; }
+
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;

@@ -7,6 +7,7 @@ using SilentEdge.Engine.Storage;
 using SilentEdge.Game;
 using SilentEdge.Game.Ads;
 using SilentEdge.Game.Scenes;
+using SilentEdge.Game.Screens.Settings;
 using SilentEdge.Services.Ads;
 using SilentEdge.Services.Analytics;
 
@@ -20,7 +21,7 @@ namespace SilentEdge.App;
 internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWriter error)
 {
     /// <summary>The gameplay scene that <c>--level</c> starts.</summary>
-    public const string GameplayScene = "GP_ab";
+    public const string GameplayScene = Game.GameState.SceneNames.Gameplay;
 
     public int Run()
     {
@@ -205,13 +206,16 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
 
     private int RunWindow(World world, Plan plan)
     {
+        // The player's window settings, unless the command line names a size.
+        var settings = GameSettings.Load(world.Store);
+        var (width, height) = options.WindowSizeGiven ? (options.WindowWidth, options.WindowHeight) : settings.WindowPixels;
         try
         {
             return new WindowHost().Run(world, new WindowOptions
             {
-                Width = options.WindowWidth,
-                Height = options.WindowHeight,
-                Fullscreen = options.Fullscreen,
+                Width = width,
+                Height = height,
+                Fullscreen = options.Fullscreen || (!options.WindowSizeGiven && settings.Fullscreen),
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
                 DataDirectory = plan.DataFolder,

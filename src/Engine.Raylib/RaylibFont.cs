@@ -6,12 +6,12 @@ using static Raylib_cs.Raylib;
 namespace SilentEdge.Engine.Raylib;
 
 /// <summary>
-/// A TTF font rasterised once at the largest size the screens use and drawn scaled, with the letter widths kept on the
+/// A TTF font rasterised once at a large size and drawn scaled, with the letter widths kept on the
 /// managed side so that laying text out needs no native call. Needs an open window.
 /// </summary>
 internal sealed unsafe class RaylibFont : IGlyphMetrics, IDisposable
 {
-    // The largest text of the screens at the 1920x1080 reference, so that titles stay sharp; mipmaps keep small text smooth.
+    // Large enough that titles stay sharp; mipmaps keep small text smooth.
     private const int BaseSize = 64;
 
     private readonly Dictionary<int, float> _advances = [];

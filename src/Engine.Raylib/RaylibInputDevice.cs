@@ -2,13 +2,16 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Input;
+using GamepadButton = Raylib_cs.GamepadButton;
+using PadButton = SilentEdge.Engine.Input.GamepadButton;
 
 namespace SilentEdge.Engine.Raylib;
 
 /// <summary>
 /// Feeds the world's input from raylib's keyboard, mouse and first gamepad. The gamepad's left stick
 /// drives the stick axes, its d-pad the arrows, and its buttons stand in for the game's keys
-/// (south Space, east Left Control, west R, left bumper Left Shift, start Escape).
+/// (south Space, east Left Control, west R, left bumper Left Shift, start Escape); the buttons are
+/// also reported as themselves, for menus that read a pad's A and B.
 /// </summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
@@ -29,7 +32,25 @@ public sealed class RaylibInputDevice : IInputDevice
         (GamepadButton.LeftFaceRight, Key.RightArrow),
     ];
 
+    private static readonly (GamepadButton Raylib, PadButton Button)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, PadButton.South),
+        (GamepadButton.RightFaceRight, PadButton.East),
+        (GamepadButton.RightFaceLeft, PadButton.West),
+        (GamepadButton.RightFaceUp, PadButton.North),
+        (GamepadButton.LeftTrigger1, PadButton.LeftBumper),
+        (GamepadButton.RightTrigger1, PadButton.RightBumper),
+        (GamepadButton.MiddleLeft, PadButton.Select),
+        (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.LeftFaceUp, PadButton.DPadUp),
+        (GamepadButton.LeftFaceDown, PadButton.DPadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DPadLeft),
+        (GamepadButton.LeftFaceRight, PadButton.DPadRight),
+    ];
+
     private static readonly MouseButton[] ButtonMap = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+
+    private bool _cursorLocked;
 
     /// <summary>
     /// Makes this device the source of <paramref name="world"/>'s input, unless a device other than the
@@ -38,7 +59,7 @@ public sealed class RaylibInputDevice : IInputDevice
     /// </summary>
     public void Install(World world)
     {
-        // Escape belongs to the game (it frees the cursor), not to raylib's close-the-window default.
+        // Escape belongs to the game (it opens the pause screen), not to raylib's close-the-window default.
         SetExitKey(KeyboardKey.Null);
         if (world.Input.Device is IdleInputDevice)
         {
@@ -58,14 +79,26 @@ public sealed class RaylibInputDevice : IInputDevice
             state.SetMouseButton(i, IsMouseButtonDown(ButtonMap[i]));
         }
 
-        state.MousePosition = GetMousePosition();
+        // A locked cursor points at the window's centre, where the aim is: the hidden pointer that mouse-look
+        // moves about must not press an on-screen button with the click that attacks.
+        state.MousePosition = _cursorLocked ? new System.Numerics.Vector2(GetScreenWidth() / 2f, GetScreenHeight() / 2f) : GetMousePosition();
         state.MouseDelta += GetMouseDelta();
         state.ScrollDelta += GetMouseWheelMove();
 
         if (!IsGamepadAvailable(Gamepad))
         {
             state.LeftStick = default;
+            foreach (var (_, button) in PadButtons)
+            {
+                state.SetGamepadButton(button, false);
+            }
+
             return;
+        }
+
+        foreach (var (raylib, button) in PadButtons)
+        {
+            state.SetGamepadButton(button, IsGamepadButtonDown(Gamepad, raylib));
         }
 
         // raylib's stick Y grows downwards; ours grows forwards.
@@ -83,6 +116,7 @@ public sealed class RaylibInputDevice : IInputDevice
 
     public void ApplyCursor(bool locked, bool visible)
     {
+        _cursorLocked = locked;
         if (locked)
         {
             DisableCursor();

@@ -77,10 +77,10 @@ public sealed class RaylibUiRenderer : IDisposable
                 switch (widgets[w])
                 {
                     case Button button:
-                        DrawPanel(button, button.CurrentColor, scale);
+                        DrawPanel(button, button.CurrentColor, button.CurrentBorderColor, button.CurrentBorderWidth, scale);
                         break;
                     case Panel panel:
-                        DrawPanel(panel, panel.Color, scale);
+                        DrawPanel(panel, panel.Color, panel.BorderColor, panel.BorderWidth, scale);
                         break;
                     case Text text:
                         DrawText(text, scale);
@@ -139,7 +139,7 @@ public sealed class RaylibUiRenderer : IDisposable
         return rasterizing.GetAwaiter().GetResult();
     }
 
-    private static void DrawPanel(Panel panel, EngineColor color, float scale)
+    private static void DrawPanel(Panel panel, EngineColor color, EngineColor borderColor, float borderWidth, float scale)
     {
         var rect = ToRectangle(panel.GetScreenRect());
         if (rect.Width <= 0f || rect.Height <= 0f)
@@ -160,18 +160,18 @@ public sealed class RaylibUiRenderer : IDisposable
             }
         }
 
-        var border = panel.BorderWidth * scale;
-        if (border > 0f && panel.BorderColor.A > 0f)
+        var border = borderWidth * scale;
+        if (border > 0f && borderColor.A > 0f)
         {
             if (roundness > 0f)
             {
                 // raylib draws rounded outlines outside the rect: move it in so the border stays inside.
                 var inner = new Rectangle(rect.X + border, rect.Y + border, rect.Width - (2f * border), rect.Height - (2f * border));
-                DrawRectangleRoundedLinesEx(inner, Roundness(inner, MathF.Max(0f, (panel.CornerRadius * scale) - border)), CornerSegments, border, RaylibSpace.Color(panel.BorderColor));
+                DrawRectangleRoundedLinesEx(inner, Roundness(inner, MathF.Max(0f, (panel.CornerRadius * scale) - border)), CornerSegments, border, RaylibSpace.Color(borderColor));
             }
             else
             {
-                DrawRectangleLinesEx(rect, border, RaylibSpace.Color(panel.BorderColor));
+                DrawRectangleLinesEx(rect, border, RaylibSpace.Color(borderColor));
             }
         }
     }

@@ -7,7 +7,8 @@ namespace SilentEdge.Engine.Raylib;
 
 /// <summary>
 /// Runs a world in a native window: each frame takes the real frame time, runs the world's frame,
-/// draws the 3D view and the UI, and ends the frame. F11 switches full screen, F12 saves a screenshot
+/// draws the 3D view and the UI, and ends the frame. F11 switches full screen, the game's window
+/// requests (<see cref="Screen.RequestWindow"/>) are applied at the start of a frame, F12 saves a screenshot
 /// under the data folder; losing and regaining focus pauses and resumes the application. The run
 /// ends when the window is closed, the game quits, or the frame limit is reached.
 /// </summary>
@@ -51,6 +52,11 @@ public sealed class WindowHost
             {
                 ToggleFullscreenWindow(world);
             }
+            else if (FitToMonitor(options.Width, options.Height) is var (fitWidth, fitHeight) && (fitWidth, fitHeight) != (options.Width, options.Height))
+            {
+                SetWindowSize(fitWidth, fitHeight);
+                world.Log.Info($"Engine: window made {fitWidth}x{fitHeight} to fit the monitor");
+            }
 
             new RaylibInputDevice().Install(world);
             using var audio = new RaylibAudioBackend();
@@ -90,6 +96,11 @@ public sealed class WindowHost
             if (IsKeyPressed(KeyboardKey.F11))
             {
                 ToggleFullscreenWindow(world);
+            }
+
+            if (world.Screen.TakeWindowRequest(out var request))
+            {
+                ApplyWindowRequest(world, request);
             }
 
             var snap = IsKeyPressed(KeyboardKey.F12);
@@ -174,6 +185,28 @@ public sealed class WindowHost
         // A borderless window over the monitor: no video mode change, and focus survives the switch.
         ToggleBorderlessWindowed();
         world.Screen.IsFullscreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    private static void ApplyWindowRequest(World world, WindowRequest request)
+    {
+        if (request.Fullscreen != world.Screen.IsFullscreen)
+        {
+            ToggleFullscreenWindow(world);
+        }
+
+        if (!request.Fullscreen)
+        {
+            var (width, height) = FitToMonitor(request.Width, request.Height);
+            SetWindowSize(width, height);
+            world.Log.Info($"Engine: window set to {width}x{height}");
+        }
+    }
+
+    /// <summary>A window size no larger than the monitor, so that the title bar and the edges stay reachable.</summary>
+    private static (int Width, int Height) FitToMonitor(int width, int height)
+    {
+        var monitor = GetCurrentMonitor();
+        return (Math.Min(width, Math.Max(1, GetMonitorWidth(monitor))), Math.Min(height, Math.Max(1, GetMonitorHeight(monitor))));
     }
 
     private static void SaveF12Screenshot(Log log, WindowOptions options)

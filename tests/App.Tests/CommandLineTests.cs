@@ -24,6 +24,7 @@ public class CommandLineTests
                 InputScript = "in.txt",
                 Screenshot = "s.png",
                 Seed = 7,
+                WindowSizeGiven = true,
                 WindowWidth = 1600,
                 WindowHeight = 900,
                 Fullscreen = true,

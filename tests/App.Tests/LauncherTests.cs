@@ -29,6 +29,21 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
+    public void A_bare_first_launch_shows_the_boot_screen_and_ends_on_the_main_menu_with_the_consent_stored()
+    {
+        // 700 frames of 1/60 s: past the boot screen's 10 s.
+        var (code, _, _) = Launch(new LaunchOptions { Headless = true, Frames = 700, DataDirectory = Data });
+
+        Assert.Equal(ExitCodes.Ok, code);
+        var loads = File.ReadAllLines(Path.Combine(Data, "silentedge.log")).Where(l => l.Contains("Engine: loading scene", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, loads.Count);
+        Assert.EndsWith("'Boot'", loads[0]);
+        Assert.EndsWith("'UIMainMenu'", loads[1]);
+        var store = new Engine.Storage.FilePreferenceStore(Data, new Engine.Logging.Log());
+        Assert.Equal((1, 1), (store.GetInt("userConsent"), store.GetInt("TermsShown")));
+    }
+
+    [Fact]
     public void The_bench_prints_its_two_figures_and_the_warm_up_it_took()
     {
         var (code, output, _) = Launch(new LaunchOptions { Bench = true, Frames = 50, Scene = "Sandbox", DataDirectory = Data });
@@ -65,13 +80,13 @@ public sealed class LauncherTests : IDisposable
     public static TheoryData<string, string> BadInputs => new()
     {
         // case, a fragment of the one-line error
-        { "unknown scene", "--scene: no scene named 'Nowhere' (scenes: Sandbox" },
+        { "unknown scene", "--scene: no scene named 'Nowhere' (scenes: Boot, UIMainMenu, UILevelSelection, GP_ab, Sandbox" },
         { "level in another scene", "--level: only the gameplay scene GP_ab has levels" },
         { "missing input script", "--input: no such file" },
         { "malformed input script", "--input: input script line 2:" },
         { "data folder under a file", "--data-dir:" },
         { "screenshot without a window", "--screenshot:" },
-        { "a long scene name", $"--scene: no scene named '{new string('S', 80)}…' (scenes: Sandbox" },
+        { "a long scene name", $"--scene: no scene named '{new string('S', 80)}…' (scenes: Boot, UIMainMenu" },
     };
 
     [Theory]

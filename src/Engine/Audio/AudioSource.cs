@@ -42,6 +42,9 @@ public sealed class AudioSource : Behaviour
         set => _pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, MinPitch, MaxPitch);
     }
 
+    /// <summary>The mixer volume this source follows; effects unless set.</summary>
+    public AudioChannel Channel { get; set; }
+
     /// <summary>Whether <see cref="Play"/> repeats the clip until stopped. Read when Play is called.</summary>
     public bool Loop { get; set; }
 
@@ -135,6 +138,7 @@ public sealed class AudioSource : Behaviour
         _pitch = other._pitch;
         Loop = other.Loop;
         Mute = other.Mute;
+        Channel = other.Channel;
         PlayOnAwake = other.PlayOnAwake;
         Spatial = other.Spatial;
         _minDistance = other._minDistance;

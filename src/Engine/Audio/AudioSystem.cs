@@ -23,6 +23,7 @@ public sealed class AudioSystem
     private IAudioBackend _backend = new SilentAudioBackend();
     private SoundBank? _clips;
     private float _masterVolume = 1f;
+    private readonly float[] _channelVolumes = [1f, 1f];
     private long _serial;
 
     internal AudioSystem(World world) => _world = world;
@@ -38,6 +39,12 @@ public sealed class AudioSystem
     }
 
     public IAudioBackend Backend => _backend;
+
+    /// <summary>The loudness of one channel, 0..1, multiplied with <see cref="MasterVolume"/>.</summary>
+    public float GetChannelVolume(AudioChannel channel) => _channelVolumes[(int)channel];
+
+    /// <summary>Sets a channel's loudness (clamped to 0..1); sounds already playing follow from the next audio update.</summary>
+    public void SetChannelVolume(AudioChannel channel, float volume) => _channelVolumes[(int)channel] = Clamp01(volume);
 
     /// <summary>The game's synthesized clips, built on first use.</summary>
     public SoundBank Clips => _clips ??= new SoundBank();
@@ -278,7 +285,7 @@ public sealed class AudioSystem
 
     private VoiceMix MixOf(in Voice voice)
     {
-        var gain = voice.VolumeScale * _masterVolume;
+        var gain = voice.VolumeScale * _masterVolume * _channelVolumes[(int)(voice.Owner?.Channel ?? AudioChannel.Effects)];
         var pitch = 1f;
         var spatial = voice.Owner is null;
         var position = voice.Position;

@@ -6,13 +6,16 @@ using SilentEdge.Engine.Storage;
 namespace SilentEdge.Engine.Input;
 
 /// <summary>
-/// A parsed input script: keyboard, mouse and stick input to replay frame by frame through a
+/// A parsed input script: keyboard, mouse, gamepad button and stick input to replay frame by frame through a
 /// <see cref="ScriptedInputDevice"/>. The format is one command per line:
 /// <code>
 /// # a comment; blank lines and anything after '#' are ignored
 /// &lt;frame&gt; down &lt;key&gt;          key held from this frame on (keys as in <see cref="Key"/>: W, Space, Digit1, LeftShift, F5...)
 /// &lt;frame&gt; up &lt;key&gt;            key released
 /// &lt;frame&gt; press &lt;key&gt;         down on this frame, up on the next
+/// &lt;frame&gt; paddown &lt;button&gt;    gamepad button held (buttons as in <see cref="GamepadButton"/>: South, East, Start, DPadUp...)
+/// &lt;frame&gt; padup &lt;button&gt;      gamepad button released
+/// &lt;frame&gt; padpress &lt;button&gt;   down on this frame, up on the next
 /// &lt;frame&gt; mousedown &lt;button&gt;  mouse button held: 0 or left, 1 or right, 2 or middle
 /// &lt;frame&gt; mouseup &lt;button&gt;    mouse button released
 /// &lt;frame&gt; click &lt;button&gt;      down on this frame, up on the next
@@ -34,7 +37,9 @@ public sealed class InputScript
     /// <summary>The longest line read, in characters.</summary>
     public const int MaxLineLength = 4096;
 
-    private static readonly Dictionary<string, Key> KeysByName = KeyNames();
+    private static readonly Dictionary<string, Key> KeysByName = NamesOf<Key>();
+
+    private static readonly Dictionary<string, GamepadButton> PadButtonsByName = NamesOf<GamepadButton>();
 
     private readonly InputScriptEvent[] _events;
 
@@ -164,6 +169,13 @@ public sealed class InputScript
                 var key = (int)ParseKey(words[2], lineNumber);
                 AddLevel(events, frame, command, InputScriptAction.KeyDown, InputScriptAction.KeyUp, key);
                 break;
+            case "paddown":
+            case "padup":
+            case "padpress":
+                Expect(words, 1, lineNumber, "<gamepad button>");
+                var padButton = PadButtonsByName.TryGetValue(words[2], out var pad) ? (int)pad : throw Fail(lineNumber, $"unknown gamepad button '{words[2]}'");
+                AddLevel(events, frame, command, InputScriptAction.PadDown, InputScriptAction.PadUp, padButton);
+                break;
             case "mousedown":
             case "mouseup":
             case "click":
@@ -204,10 +216,10 @@ public sealed class InputScript
     {
         switch (command)
         {
-            case "down" or "mousedown":
+            case "down" or "mousedown" or "paddown":
                 Add(events, frame, down, target, Vector2.Zero);
                 break;
-            case "up" or "mouseup":
+            case "up" or "mouseup" or "padup":
                 Add(events, frame, up, target, Vector2.Zero);
                 break;
             default:
@@ -253,12 +265,13 @@ public sealed class InputScript
 
     private static InputScriptException Fail(int lineNumber, string detail) => new($"input script line {lineNumber}: {detail}", lineNumber);
 
-    private static Dictionary<string, Key> KeyNames()
+    private static Dictionary<string, T> NamesOf<T>()
+        where T : struct, Enum
     {
-        var names = new Dictionary<string, Key>(StringComparer.OrdinalIgnoreCase);
-        foreach (var key in Enum.GetValues<Key>())
+        var names = new Dictionary<string, T>(StringComparer.OrdinalIgnoreCase);
+        foreach (var value in Enum.GetValues<T>())
         {
-            names[key.ToString()] = key;
+            names[value.ToString()] = value;
         }
 
         return names;

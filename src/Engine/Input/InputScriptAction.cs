@@ -11,4 +11,6 @@ internal enum InputScriptAction
     Move,
     Scroll,
     Stick,
+    PadDown,
+    PadUp,
 }

@@ -10,8 +10,11 @@ public sealed class InputState
 
     internal static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
+    internal static readonly int GamepadButtonCount = Enum.GetValues<GamepadButton>().Length;
+
     private readonly bool[] _keys = new bool[KeyCount];
     private readonly bool[] _buttons = new bool[MouseButtonCount];
+    private readonly bool[] _pad = new bool[GamepadButtonCount];
 
     /// <summary>Pointer position in window pixels, origin at the top left.</summary>
     public Vector2 MousePosition { get; set; }
@@ -29,6 +32,10 @@ public sealed class InputState
 
     public void SetKey(Key key, bool held) => _keys[(int)key] = held;
 
+    public bool IsGamepadButtonHeld(GamepadButton button) => _pad[(int)button];
+
+    public void SetGamepadButton(GamepadButton button, bool held) => _pad[(int)button] = held;
+
     /// <summary>Button 0 left, 1 right, 2 middle.</summary>
     public bool IsMouseButtonHeld(int button) => _buttons[CheckButton(button)];
 
@@ -41,6 +48,7 @@ public sealed class InputState
     {
         Array.Copy(other._keys, _keys, KeyCount);
         Array.Copy(other._buttons, _buttons, MouseButtonCount);
+        Array.Copy(other._pad, _pad, GamepadButtonCount);
         MousePosition = other.MousePosition;
         MouseDelta = other.MouseDelta;
         ScrollDelta = other.ScrollDelta;
@@ -58,6 +66,7 @@ public sealed class InputState
     {
         Array.Clear(_keys);
         Array.Clear(_buttons);
+        Array.Clear(_pad);
         ClearMotion();
         LeftStick = Vector2.Zero;
     }

@@ -97,6 +97,15 @@ public sealed class InputSystem
     /// <summary>Key came up this frame.</summary>
     public bool GetKeyUp(Key key) => !GameInputBlocked && !_current.IsKeyHeld(key) && _previous.IsKeyHeld(key);
 
+    /// <summary>Gamepad button held this frame; idle while <see cref="GameInputBlocked"/>.</summary>
+    public bool GetGamepadButton(GamepadButton button) => !GameInputBlocked && _current.IsGamepadButtonHeld(button);
+
+    /// <summary>Gamepad button went down this frame; idle while <see cref="GameInputBlocked"/>.</summary>
+    public bool GetGamepadButtonDown(GamepadButton button) => !GameInputBlocked && _current.IsGamepadButtonHeld(button) && !_previous.IsGamepadButtonHeld(button);
+
+    /// <summary>Gamepad button came up this frame; idle while <see cref="GameInputBlocked"/>.</summary>
+    public bool GetGamepadButtonUp(GamepadButton button) => !GameInputBlocked && !_current.IsGamepadButtonHeld(button) && _previous.IsGamepadButtonHeld(button);
+
     /// <summary>Mouse button held (0 left, 1 right, 2 middle); idle while <see cref="GameInputBlocked"/>.</summary>
     public bool GetMouseButton(int button) => !GameInputBlocked && GetPointerButton(button);
 

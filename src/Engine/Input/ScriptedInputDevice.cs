@@ -50,6 +50,12 @@ public sealed class ScriptedInputDevice(InputScript script) : IInputDevice
             case InputScriptAction.Scroll:
                 state.ScrollDelta += e.Value.X;
                 break;
+            case InputScriptAction.PadDown:
+                state.SetGamepadButton((GamepadButton)e.Target, true);
+                break;
+            case InputScriptAction.PadUp:
+                state.SetGamepadButton((GamepadButton)e.Target, false);
+                break;
             case InputScriptAction.Stick:
                 state.LeftStick = e.Target == 0 ? state.LeftStick with { X = e.Value.X } : state.LeftStick with { Y = e.Value.X };
                 break;

@@ -21,10 +21,21 @@ public sealed class Button : Panel
 
     public Color DisabledTint = new(0.7f, 0.7f, 0.7f, 0.5f);
 
+    public Color FocusTint = new(1.08f, 1.08f, 1.08f);
+
+    /// <summary>The border drawn instead of <see cref="Panel.BorderColor"/> while focused, at least <see cref="FocusBorderWidth"/> wide.</summary>
+    public Color FocusBorderColor = Color.White;
+
+    /// <summary>Reference pixels.</summary>
+    public float FocusBorderWidth = 4f;
+
     /// <summary>Handlers bound by the scene, run in order on each click; one that throws is logged and the next still runs.</summary>
     public SceneEvent OnClick { get; } = new();
 
-    /// <summary>The state for this frame's pointer: pressed while the press that began on it is held over it.</summary>
+    /// <summary>
+    /// The state for this frame's pointer and focus: pressed while the press that began on it is held
+    /// over it; focused while navigation has picked it; hovered while the pointer is over it.
+    /// </summary>
     public ButtonState State
     {
         get
@@ -38,6 +49,11 @@ public sealed class Button : Panel
             if (ui.Pressed == this)
             {
                 return ui.Hovered == this ? ButtonState.Pressed : ButtonState.Normal;
+            }
+
+            if (ui.Focused == this)
+            {
+                return ButtonState.Focused;
             }
 
             return ui.Hovered == this && ui.Pressed is null ? ButtonState.Hovered : ButtonState.Normal;
@@ -54,11 +70,18 @@ public sealed class Button : Panel
                 ButtonState.Hovered => HoverTint,
                 ButtonState.Pressed => PressedTint,
                 ButtonState.Disabled => DisabledTint,
+                ButtonState.Focused => FocusTint,
                 _ => NormalTint,
             };
-            return new Color(Color.R * tint.R, Color.G * tint.G, Color.B * tint.B, Color.A * tint.A);
+            return new Color(Math.Min(1f, Color.R * tint.R), Math.Min(1f, Color.G * tint.G), Math.Min(1f, Color.B * tint.B), Math.Min(1f, Color.A * tint.A));
         }
     }
+
+    /// <summary>The border colour for <see cref="State"/>: <see cref="FocusBorderColor"/> while focused.</summary>
+    public Color CurrentBorderColor => State == ButtonState.Focused ? FocusBorderColor : BorderColor;
+
+    /// <summary>The border width for <see cref="State"/>, in reference pixels.</summary>
+    public float CurrentBorderWidth => State == ButtonState.Focused ? Math.Max(BorderWidth, FocusBorderWidth) : BorderWidth;
 
     internal override bool TakesPointer => true;
 

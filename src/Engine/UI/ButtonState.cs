@@ -7,4 +7,7 @@ public enum ButtonState
     Hovered,
     Pressed,
     Disabled,
+
+    /// <summary>Picked by keyboard or gamepad navigation (<see cref="UiSystem.Focused"/>) and not pressed.</summary>
+    Focused,
 }

@@ -23,6 +23,7 @@ public sealed class UiSystem
     private readonly List<Canvas> _canvases = [];
     private readonly List<Canvas> _drawOrder = [];
     private readonly List<Widget> _widgets = [];
+    private Button? _focused;
     private bool _orderDirty;
 
     internal UiSystem(World world) => _world = world;
@@ -41,6 +42,17 @@ public sealed class UiSystem
 
     /// <summary>The button or slider that the held press began on, or null.</summary>
     public Widget? Pressed { get; private set; }
+
+    /// <summary>
+    /// The button that keyboard or gamepad navigation has picked, drawn in its focused state; null
+    /// for none. Cleared when the button leaves the UI (disabled, hidden or destroyed). Which button
+    /// gets the focus, and what presses it, is up to the game's menus.
+    /// </summary>
+    public Button? Focused
+    {
+        get => _focused is { IsRegistered: true } focused ? focused : null;
+        set => _focused = value;
+    }
 
     internal Rect WindowRect => new(0f, 0f, _world.Screen.Width, _world.Screen.Height);
 
@@ -156,6 +168,11 @@ public sealed class UiSystem
         if (Pressed == widget)
         {
             Pressed = null;
+        }
+
+        if (_focused == widget)
+        {
+            _focused = null;
         }
 
         _orderDirty = true;

@@ -32,6 +32,12 @@ public sealed class ThirdPersonCamera : Behaviour
     /// <summary>The mouse turns the camera also while the cursor is free.</summary>
     public bool RotateWhenUnlocked;
 
+    /// <summary>The player's mouse look speed, 1 the usual (a setting).</summary>
+    public float MouseSensitivity = 1f;
+
+    /// <summary>The player's choice that moving the mouse up looks down (a setting).</summary>
+    public bool InvertVertical;
+
     public CameraStates States = new();
 
     /// <summary>Yaw in degrees, not wrapped.</summary>
@@ -105,7 +111,7 @@ public sealed class ThirdPersonCamera : Behaviour
         var input = World.Input;
         if (input.CursorLocked || RotateWhenUnlocked)
         {
-            Turn(input.GetAxis("Mouse X"), input.GetAxis("Mouse Y"));
+            Turn(input.GetAxis("Mouse X") * MouseSensitivity, input.GetAxis("Mouse Y") * (InvertVertical ? -MouseSensitivity : MouseSensitivity));
         }
 
         CameraRotate();

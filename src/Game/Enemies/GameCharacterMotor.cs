@@ -13,6 +13,9 @@ namespace SilentEdge.Game.Enemies;
 /// </summary>
 public sealed class GameCharacterMotor : CharacterMotor
 {
+    /// <summary>The routine that fails the level after the player's death; a revival stops it.</summary>
+    public const string PlayerDeathRoutine = nameof(WaitEnd);
+
     private const float OutcomeDelay = 2f;
 
     /// <summary>
@@ -24,7 +27,7 @@ public sealed class GameCharacterMotor : CharacterMotor
         base.OnDead();
         if (isPlayer)
         {
-            StartRoutine(nameof(WaitEnd), WaitEnd());
+            StartRoutine(PlayerDeathRoutine, WaitEnd());
         }
         else
         {

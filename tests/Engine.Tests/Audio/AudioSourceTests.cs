@@ -112,6 +112,27 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void Music_and_effects_follow_their_own_channel_volume()
+    {
+        var (world, host, backend, music) = Create(s =>
+        {
+            s.Loop = true;
+            s.Channel = AudioChannel.Music;
+        });
+        var effect = music.SceneObject.Add(new AudioSource { Clip = Other, Loop = true, PlayOnAwake = false });
+        music.Play();
+        effect.Play();
+
+        world.Audio.SetChannelVolume(AudioChannel.Music, 0.25f);
+        world.Audio.SetChannelVolume(AudioChannel.Effects, 2f);
+        world.Audio.MasterVolume = 0.5f;
+        host.Step();
+
+        Assert.Equal((0.125f, 0.5f), (backend.MixOf(Tenth)!.Value.Gain, backend.MixOf(Other)!.Value.Gain));
+        Assert.Equal(1f, world.Audio.GetChannelVolume(AudioChannel.Effects));
+    }
+
+    [Fact]
     public void PlayOnAwake_plays_each_time_the_source_is_enabled_and_disabling_stops_it()
     {
         AudioSource? source = null;

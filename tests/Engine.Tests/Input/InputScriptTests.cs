@@ -27,6 +27,8 @@ public class InputScriptTests
     [InlineData("1 axis Mouse 1", 1, "input script line 1: unknown axis 'Mouse' (Horizontal or Vertical)")]
     // a mouse button beyond middle
     [InlineData("1 click 3", 1, "input script line 1: unknown mouse button '3' (0/left, 1/right, 2/middle)")]
+    // a gamepad button the pad does not have
+    [InlineData("1 padpress Triangle", 1, "input script line 1: unknown gamepad button 'Triangle'")]
     // a key given by its number in the list rather than its name
     [InlineData("1 down 5", 1, "input script line 1: unknown key '5'")]
     // terminal control bytes in a value are escaped, so that the error stays one plain line

@@ -34,6 +34,24 @@ public class InputSystemTests
     }
 
     [Fact]
+    public void Gamepad_buttons_report_held_pressed_and_released_and_go_idle_while_blocked()
+    {
+        var (world, host) = Scripted("2 padpress South\n3 paddown East\n5 padup East\n6 paddown Start");
+        var seen = new List<string>();
+
+        for (var frame = 1; frame <= 6; frame++)
+        {
+            world.Input.GameInputBlocked = frame == 6;
+            host.Step();
+            var input = world.Input;
+            seen.Add($"{(input.GetGamepadButtonDown(GamepadButton.South) ? "A" : "-")}{(input.GetGamepadButton(GamepadButton.East) ? "B" : "-")}"
+                + $"{(input.GetGamepadButtonUp(GamepadButton.East) ? "^" : "-")}{(input.GetGamepadButton(GamepadButton.Start) ? "S" : "-")}");
+        }
+
+        Assert.Equal(["----", "A---", "-B--", "-B--", "--^-", "----"], seen);
+    }
+
+    [Fact]
     public void Mouse_buttons_pointer_motion_and_scroll_follow_the_script()
     {
         var (world, host) = Scripted("1 mouse 100 200\n1 move 10 -20\n1 move 5 0\n2 click left\n2 scroll -1\n4 mousedown 1");

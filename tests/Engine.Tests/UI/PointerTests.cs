@@ -250,6 +250,39 @@ public class PointerTests
     }
 
     /// <summary>A canvas at 1920×1080 with buttons A (100..300) and B (600..800) in one row.</summary>
+    [Fact]
+    public void A_focused_button_shows_its_focus_until_pressed_or_hidden()
+    {
+        var fixture = new TwoButtons();
+        var ui = fixture.World.Ui;
+        fixture.A.BorderColor = Color.Black;
+        fixture.A.BorderWidth = 2f;
+
+        ui.Focused = fixture.A;
+        ui.ProcessPointer(Nowhere, down: false, held: false, up: false);
+        Assert.Equal(ButtonState.Focused, fixture.A.State);
+        Assert.Equal(Color.White, fixture.A.CurrentBorderColor);
+        Assert.Equal(4f, fixture.A.CurrentBorderWidth);
+        // A hover elsewhere does not take the focus: that is the menus' choice.
+        ui.ProcessPointer(OverB, down: false, held: false, up: false);
+        Assert.Equal((ButtonState.Focused, ButtonState.Hovered), (fixture.A.State, fixture.B.State));
+
+        // Pressed wins over focused; a disabled button shows disabled.
+        ui.ProcessPointer(OverA, down: true, held: true, up: false);
+        Assert.Equal(ButtonState.Pressed, fixture.A.State);
+        ui.ProcessPointer(OverA, down: false, held: false, up: true);
+        fixture.A.Interactable = false;
+        Assert.Equal(ButtonState.Disabled, fixture.A.State);
+        Assert.Equal((Color.Black, 2f), (fixture.A.CurrentBorderColor, fixture.A.CurrentBorderWidth));
+        fixture.A.Interactable = true;
+
+        fixture.A.SceneObject.SetActive(false);
+        Assert.Null(ui.Focused);
+        fixture.A.SceneObject.SetActive(true);
+        Assert.Null(ui.Focused);
+        Assert.Equal(ButtonState.Normal, fixture.A.State);
+    }
+
     private sealed class TwoButtons
     {
         public TwoButtons()

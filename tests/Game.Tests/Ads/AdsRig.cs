@@ -20,12 +20,7 @@ public sealed class AdsRig
 
     private AdsRig(SimulatedAdsOptions options, bool backgroundCallbacks, Action<World>? beforeScene, bool realTime)
     {
-        MediationSettings.RestoreDefaults();
-        MediationSettings.pluginLogsEnabled = true;
-        AdsPlugin._instance = null;
-        AppOpenAdManager.instance = null;
-        DebugLog.Output = null;
-
+        ResetAds();
         var log = new Log();
         log.AddSink(Log);
         World = new World(new WorldOptions { Log = log, Seed = 7 });
@@ -63,6 +58,16 @@ public sealed class AdsRig
     public AdsPlugin Plugin { get; }
 
     public SceneObject Cover { get; }
+
+    /// <summary>The ads code's process-wide state as a fresh run has it: default settings with the log on, no facade, no app-open wrapper.</summary>
+    public static void ResetAds()
+    {
+        MediationSettings.RestoreDefaults();
+        MediationSettings.pluginLogsEnabled = true;
+        AdsPlugin._instance = null;
+        AppOpenAdManager.instance = null;
+        DebugLog.Output = null;
+    }
 
     /// <summary>Default options: every load filled after 0.5 s.</summary>
     public static AdsRig Create(SimulatedAdsOptions? options = null, bool backgroundCallbacks = false, Action<World>? beforeScene = null) =>

@@ -124,34 +124,29 @@ public sealed class CameraHelpersTests
     }
 
     [Theory]
-    // Columns: input script, cursor locked after frame 3, the yaw that 40 px of mouse motion on frame 3
-    // gives (0.9 × 4 while locked, nothing while free).
-    [InlineData("", true, 3.6f)] // starts locked
-    [InlineData("1 press Escape", false, 0f)] // Escape frees the cursor and the mouse stops turning the camera
-    [InlineData("1 press Escape\n1 click 0", true, 3.6f)] // a click in the same frame wins
-    [InlineData("1 press Escape\n2 click 0", true, 3.6f)] // a later click locks again
-    public void A_click_locks_the_cursor_and_Escape_frees_it(string script, bool locked, float yaw)
+    // Columns: input script; the yaw that 40 px of mouse motion on frame 3 gives (0.9 × 4: locked).
+    [InlineData("")] // starts locked
+    [InlineData("1 press Escape")] // Escape belongs to the pause screen: on its own it does not free the cursor
+    [InlineData("1 click 0")] // a click changes nothing either
+    public void While_the_game_plays_the_cursor_stays_locked_and_the_mouse_turns_the_camera(string script)
     {
         var rig = CameraScenes.Create(prefab: true);
         rig.World.Input.UseDevice(new ScriptedInputDevice(InputScript.Parse(script + "\n3 move 40 0")));
 
         rig.Host.RunFrames(3);
 
-        Assert.Equal(locked, rig.World.Input.CursorLocked);
-        Assert.Equal(!locked, rig.World.Input.CursorVisible);
+        Assert.True(rig.World.Input.CursorLocked);
+        Assert.False(rig.World.Input.CursorVisible);
         // The camera reads the lock that the previous frame left.
-        Assert.Equal(yaw, rig.Camera.Horizontal, 4);
-        var hint = rig.World.Find("Cursor Hint");
-        Assert.Equal(!locked, hint is not null);
+        Assert.Equal(3.6f, rig.Camera.Horizontal, 4);
     }
 
     [Theory]
-    // Columns: input script while game time is stopped (frames 2 and 3), cursor locked once time runs
-    // again on frame 4.
-    [InlineData("", true)] // the lock comes back with play
-    [InlineData("2 click 0", true)] // a screen's button was clicked: back to mouse-look
-    [InlineData("2 press Escape", false)] // freed on the screen: stays free
-    public void While_game_time_is_stopped_the_cursor_is_free_for_the_screen_and_the_hint_stays_hidden(string script, bool lockedAfter)
+    // Columns: input script while game time is stopped (frames 2 and 3).
+    [InlineData("")] // the lock comes back with play
+    [InlineData("2 click 0")] // a screen's button was clicked
+    [InlineData("2 press Escape")] // the key that resumes from the pause screen
+    public void While_game_time_is_stopped_the_cursor_is_free_for_the_screen_and_locked_again_when_play_resumes(string script)
     {
         var rig = CameraScenes.Create(prefab: true);
         rig.World.Input.UseDevice(new ScriptedInputDevice(InputScript.Parse(script)));
@@ -162,26 +157,20 @@ public sealed class CameraHelpersTests
 
         Assert.False(rig.World.Input.CursorLocked);
         Assert.True(rig.World.Input.CursorVisible);
-        Assert.Null(rig.World.Find("Cursor Hint"));
         rig.World.Time.TimeScale = 1f;
         rig.Host.Step();
-        Assert.Equal(lockedAfter, rig.World.Input.CursorLocked);
-        Assert.Equal(!lockedAfter, rig.World.Find("Cursor Hint") is not null);
+        Assert.True(rig.World.Input.CursorLocked);
+        Assert.False(rig.World.Input.CursorVisible);
     }
 
-    [Theory]
-    // Columns: whether Escape freed the cursor first. A held left button then moves the pointer 60 px
-    // while the mouse reports 60 px of motion, as a captured desktop pointer does; the press locks
-    // the cursor either way, and the camera turns by the mouse alone (6 axis units × 0.9), not a
+    // A held left button moves the pointer 60 px while the mouse reports 60 px of motion, as a
+    // captured desktop pointer does; the camera turns by the mouse alone (6 axis units × 0.9), not a
     // second time by the look drag area.
-    [InlineData(false)] // locked from the start
-    [InlineData(true)] // the press that starts the drag is the click that locks
-    public void A_drag_with_the_button_held_turns_the_camera_once(bool freedFirst)
+    [Fact]
+    public void A_drag_with_the_button_held_turns_the_camera_once()
     {
         var rig = CameraScenes.Create(prefab: true);
-        var escape = freedFirst ? "1 press Escape\n" : string.Empty;
-        rig.World.Input.UseDevice(new ScriptedInputDevice(InputScript.Parse(
-            escape + "3 mouse 640 360\n3 mousedown 0\n4 mouse 700 360\n4 move 60 0")));
+        rig.World.Input.UseDevice(new ScriptedInputDevice(InputScript.Parse("3 mouse 640 360\n3 mousedown 0\n4 mouse 700 360\n4 move 60 0")));
 
         rig.Host.RunFrames(4);
 

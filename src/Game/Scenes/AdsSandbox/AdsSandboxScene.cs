@@ -3,6 +3,7 @@ using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.UI;
 using SilentEdge.Game.Ads;
+using SilentEdge.Game.Screens.Settings;
 
 namespace SilentEdge.Game.Scenes.AdsSandbox;
 
@@ -29,6 +30,7 @@ public static class AdsSandboxScene
         camera.Add(new Engine.Rendering.Camera { FieldOfView = 60f });
 
         AdsPluginObject.Create(scene);
+        SettingsApplier.AddTo(scene);
 
         var canvas = scene.Create("Canvas");
         canvas.Add<Canvas>();

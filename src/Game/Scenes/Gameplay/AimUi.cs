@@ -4,6 +4,7 @@ using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Rendering;
 using SilentEdge.Engine.UI;
 using SilentEdge.Game.Player;
+using SilentEdge.Game.Screens.Kit;
 
 namespace SilentEdge.Game.Scenes.Gameplay;
 
@@ -37,8 +38,8 @@ public static class AimUi
         aim.Add(UiRect.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f)));
         var mark = aim.Add(new Image { Picture = Picture.Of("Aim", PictureShape.Ring), Color = Color.White });
 
-        var dashButton = CreateButton(scene, canvas, "Dash", "Dash  (G)", new Vector2(-60f, 40f), DashBlue);
-        var killButton = CreateButton(scene, canvas, "DashKill", "Dash kill  (F)", new Vector2(-60f, 160f), KillRed);
+        var dashButton = CreateButton(scene, canvas, "Dash", "Dash", "G", new Vector2(-60f, 40f), DashBlue);
+        var killButton = CreateButton(scene, canvas, "DashKill", "Dash kill", "F", new Vector2(-60f, 160f), KillRed);
 
         var tooFar = scene.Create("Too far", canvas.Transform);
         tooFar.Add(UiRect.At(new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(360f, 56f)));
@@ -64,14 +65,11 @@ public static class AimUi
         return driver;
     }
 
-    private static Button CreateButton(Scene scene, SceneObject canvas, string name, string label, Vector2 offsetFromRightMiddle, Color color)
+    private static Button CreateButton(Scene scene, SceneObject canvas, string name, string label, string key, Vector2 offsetFromRightMiddle, Color color)
     {
-        var buttonObject = scene.Create(name + " Button", canvas.Transform);
-        buttonObject.Add(UiRect.At(new Vector2(1f, 0.5f), offsetFromRightMiddle, new Vector2(300f, 96f)));
-        var button = buttonObject.Add(new Button { Color = color, CornerRadius = 18f, BorderWidth = 3f, BorderColor = new Color(1f, 1f, 1f, 0.55f), BlocksPointer = true });
-        var text = scene.Create("Label", buttonObject.Transform);
-        text.Add(UiRect.Stretch());
-        text.Add(new Text { Content = label, FontSize = 38f, Bold = true });
+        var button = UiKit.Button(scene, canvas.Transform, name + " Button", label, UiRect.At(new Vector2(1f, 0.5f), offsetFromRightMiddle, new Vector2(340f, 96f)), keyHint: key);
+        // The aim's colours: blue to dash to cover, red to kill.
+        button.Color = color;
         return button;
     }
 

@@ -3,7 +3,9 @@ using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Rendering;
 using SilentEdge.Game.GameState;
 using SilentEdge.Game.Player;
+using SilentEdge.Game.Screens.InLevel;
 using SilentEdge.Game.Scenes.Prefabs;
+using SilentEdge.Game.Screens.Settings;
 
 namespace SilentEdge.Game.Scenes.Gameplay;
 
@@ -14,7 +16,7 @@ namespace SilentEdge.Game.Scenes.Gameplay;
 /// </summary>
 public static class GameplayScene
 {
-    public const string Name = "GP_ab";
+    public const string Name = SceneNames.Gameplay;
 
     public static SceneDefinition Create(GameServices services)
     {
@@ -60,6 +62,7 @@ public static class GameplayScene
 
         var camera = GameplayCamera.Create(scene, player.Player);
         hud.Hints.LookButton.OnClick.Add(camera.TClickButton);
+        hud.Hints.LookButton.SceneObject.Add(new ButtonHotkey { Key = TutorialPanels.LookKey, Button = hud.Hints.LookButton });
         AimUi.Create(scene, hud.Canvas, camera.SceneObject, player.Player, switcher);
 
         var levels = new SceneObject[sites.Length];
@@ -70,7 +73,9 @@ public static class GameplayScene
             spawns[i] = sites[i].Spawn;
         }
 
+        var objective = InLevelScreens.Create(scene, services.Analytics, hud, player.Player, levels, [.. sites[1].Enemies]);
         var manager = scene.Create("Level Manager");
-        manager.Add(new LevelManager { Levels = levels, LevelPosition = spawns, Player = player.Player, Objective = hud.Objective, Analytics = services.Analytics });
+        manager.Add(new LevelManager { Levels = levels, LevelPosition = spawns, Player = player.Player, Objective = objective, Analytics = services.Analytics });
+        SettingsApplier.AddTo(scene);
     }
 }

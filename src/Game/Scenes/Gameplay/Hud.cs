@@ -1,38 +1,56 @@
 using System.Numerics;
 using SilentEdge.Engine.Core;
+using SilentEdge.Engine.Input;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.UI;
+using SilentEdge.Game.Screens.Kit;
 
 namespace SilentEdge.Game.Scenes.Gameplay;
 
 /// <summary>
-/// The in-level canvas: the objective panel at the top centre, the player's health bar at the top
-/// left and the training hints. Other builders add their widgets (aim mark, dash buttons) to
-/// <see cref="Canvas"/>.
+/// The in-play canvas: the status panel (health bar and cash) at the top left, the objective line at
+/// the top centre, the pause and music buttons at the top right, and the training hints. Other
+/// builders add their widgets (aim mark, dash buttons) to <see cref="Canvas"/>. The whole canvas is
+/// the screens' panels of play: it hides while a message screen shows.
 /// </summary>
 public sealed class Hud
 {
+    /// <summary>The key that presses the music button.</summary>
+    public const Key MusicKey = Key.F2;
+
     private static readonly Color Backing = new(0.08f, 0.1f, 0.16f, 0.78f);
 
-    private Hud(SceneObject canvas, SceneObject objectivePanel, Text objective, Slider health, TutorialPanels hints)
+    private Hud(SceneObject canvas, Text objective, Slider health, Text cash, SceneObject controls, Button pause, Button music, TutorialPanels hints)
     {
         Canvas = canvas;
-        ObjectivePanel = objectivePanel;
         Objective = objective;
         Health = health;
+        Cash = cash;
+        Controls = controls;
+        PauseButton = pause;
+        MusicButton = music;
         Hints = hints;
     }
 
     /// <summary>The object that carries the in-level canvas.</summary>
     public SceneObject Canvas { get; }
 
-    public SceneObject ObjectivePanel { get; }
-
-    /// <summary>The objective line; the level manager writes the level's objective into it.</summary>
+    /// <summary>The objective line of play.</summary>
     public Text Objective { get; }
 
     /// <summary>The player's health bar; the scene sets its range to the player's maximum health.</summary>
     public Slider Health { get; }
+
+    /// <summary>The cash total.</summary>
+    public Text Cash { get; }
+
+    /// <summary>The buttons of play (pause, music), hidden while the pause screen shows.</summary>
+    public SceneObject Controls { get; }
+
+    public Button PauseButton { get; }
+
+    /// <summary>The music switch; its object is named "On" and its icon shows whether music plays.</summary>
+    public Button MusicButton { get; }
 
     public TutorialPanels Hints { get; }
 
@@ -40,30 +58,56 @@ public sealed class Hud
     {
         var canvas = scene.Create("Canvas");
         // Above the camera's full-screen drag area, so that the hint and HUD buttons get their clicks.
-        canvas.Add(new Canvas { SortOrder = 1 });
+        canvas.Add(new Canvas { SortOrder = SortOrders.Hud });
 
         var panel = scene.Create("Objective Panel", canvas.Transform);
-        panel.Add(UiRect.At(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(860f, 72f)));
+        panel.Add(UiRect.At(new Vector2(0.5f, 0f), new Vector2(-30f, 14f), new Vector2(760f, 72f)));
         panel.Add(new Panel { Color = Backing, CornerRadius = 12f });
         var heading = scene.Create("Heading", panel.Transform);
-        heading.Add(UiRect.At(new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(190f, 60f)));
-        heading.Add(new Text { Content = "OBJECTIVE", FontSize = 24f, Bold = true, Color = new Color(1f, 0.8f, 0.35f), Alignment = HorizontalAlignment.Left });
+        heading.Add(UiRect.At(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(170f, 60f)));
+        heading.Add(new Text { Content = "OBJECTIVE", FontSize = 22f, Bold = true, Color = new Color(1f, 0.8f, 0.35f), Alignment = HorizontalAlignment.Left });
         var line = scene.Create("Objective", panel.Transform);
-        line.Add(UiRect.Stretch(210f, 4f, 18f, 4f));
-        var objective = line.Add(new Text { Content = string.Empty, FontSize = 26f, Alignment = HorizontalAlignment.Left });
+        line.Add(UiRect.Stretch(180f, 4f, 16f, 4f));
+        var objective = line.Add(new Text { Content = string.Empty, FontSize = 24f, Alignment = HorizontalAlignment.Left });
 
         var bar = scene.Create("Health Bar", canvas.Transform);
-        bar.Add(UiRect.At(Vector2.Zero, new Vector2(28f, 28f), new Vector2(420f, 40f)));
+        bar.Add(UiRect.At(Vector2.Zero, new Vector2(28f, 28f), new Vector2(500f, 40f)));
         bar.Add(new Panel { Color = Backing, CornerRadius = 8f });
         var label = scene.Create("Label", bar.Transform);
         label.Add(UiRect.At(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(60f, 36f)));
         label.Add(new Text { Content = "HP", FontSize = 24f, Bold = true, Alignment = HorizontalAlignment.Left });
         var sliderObject = scene.Create("Health", bar.Transform);
-        sliderObject.Add(UiRect.Stretch(70f, 10f, 12f, 10f));
+        sliderObject.Add(UiRect.Stretch(70f, 10f, 142f, 10f));
         var health = sliderObject.Add(new Slider { Min = 0f, Max = 100f, Interactable = false, FillColor = new Color(0.85f, 0.25f, 0.22f) });
         health.SetValueWithoutNotify(100f);
+        var cashObject = scene.Create("Cash", bar.Transform);
+        cashObject.Add(UiRect.At(new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(118f, 36f)));
+        var cash = cashObject.Add(new Text { Content = "0", FontSize = 24f, Bold = true, Color = Theme.Accent, Alignment = HorizontalAlignment.Right, Wrap = false });
+        var cashLabel = scene.Create("Cash Label", bar.Transform);
+        cashLabel.Add(UiRect.At(new Vector2(1f, 0.5f), new Vector2(-96f, 0f), new Vector2(40f, 36f)));
+        cashLabel.Add(new Text { Content = "$", FontSize = 24f, Bold = true, Color = Theme.Accent, Alignment = HorizontalAlignment.Right });
+
+        var controls = scene.Create("Play Controls", canvas.Transform);
+        controls.Add(UiRect.Stretch());
+        var pause = UiKit.Button(scene, controls.Transform, "Pause", "Pause", UiRect.At(Vector2.UnitX, new Vector2(-28f, 14f), new Vector2(230f, 72f)), keyHint: "Esc");
+        FitLabel(pause, left: 16f);
+        var music = UiKit.Button(scene, controls.Transform, "On", "Music", UiRect.At(Vector2.UnitX, new Vector2(-274f, 14f), new Vector2(260f, 72f)), keyHint: "F2");
+        var icon = UiKit.Create(scene, music.Transform, "Icon", UiRect.At(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(44f, 44f)));
+        icon.Add(new Image { Picture = Picture.Of(PictureShape.Music), Color = Theme.TextColor });
+        FitLabel(music, left: 64f);
 
         var hints = TutorialPanels.Create(scene, canvas.Transform);
-        return new Hud(canvas, panel, objective, health, hints);
+        return new Hud(canvas, objective, health, cash, controls, pause, music, hints);
+    }
+
+    // The HUD's buttons are narrow: the label takes the room between the icon (or the edge) and the key chip.
+    private static void FitLabel(Button button, float left)
+    {
+        var label = UiKit.LabelOf(button);
+        label.Alignment = HorizontalAlignment.Left;
+        var rect = label.SceneObject.GetBehaviour<UiRect>()!;
+        var chip = button.Transform.Find("Key")!.SceneObject.GetBehaviour<UiRect>()!;
+        var fitted = UiRect.Stretch(left, 4f, chip.Size.X + 24f, 4f);
+        (rect.AnchorMin, rect.AnchorMax, rect.AnchoredPosition, rect.Size) = (fitted.AnchorMin, fitted.AnchorMax, fitted.AnchoredPosition, fitted.Size);
     }
 }

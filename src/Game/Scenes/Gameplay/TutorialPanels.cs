@@ -1,7 +1,9 @@
 using System.Numerics;
 using SilentEdge.Engine.Core;
+using SilentEdge.Engine.Input;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.UI;
+using SilentEdge.Game.Screens.Kit;
 
 namespace SilentEdge.Game.Scenes.Gameplay;
 
@@ -21,6 +23,9 @@ public sealed class TutorialPanels
     /// <summary>The entry that holds the look-around button.</summary>
     public const int LookEntry = 1;
 
+    /// <summary>The key that presses the look-around button: the cursor is locked for mouse-look during play.</summary>
+    public const Key LookKey = Key.L;
+
     private const float Width = 620f;
     private const float Height = 64f;
     private const float Top = 96f;
@@ -36,7 +41,7 @@ public sealed class TutorialPanels
     private static readonly (string Text, int Column, int Row)[] Hints =
     [
         ("W A S D  move", 0, 0),
-        ("Press Esc, then click the button", 0, 1),
+        ("Press L for a look around", 0, 1),
         ("Hold Shift  run", 0, 4),
         ("Space jump   Shift run   Left mouse attack   N sword   M stars   G dash to cover   F dash-kill", 0, 0),
         ("Left mouse  attack", 0, 5),
@@ -122,14 +127,6 @@ public sealed class TutorialPanels
         return bar;
     }
 
-    private static Button LookAroundButton(Scene scene, Transform panel)
-    {
-        var buttonObject = scene.Create("Look Around Button", panel);
-        buttonObject.Add(UiRect.At(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(Width - 120f, 90f)));
-        var button = buttonObject.Add(new Button { Color = new Color(0.2f, 0.42f, 0.75f, 0.95f), CornerRadius = 12f, BlocksPointer = true });
-        var label = scene.Create("Label", buttonObject.Transform);
-        label.Add(UiRect.Stretch());
-        label.Add(new Text { Content = "Look around", FontSize = 32f, Bold = true });
-        return button;
-    }
+    private static Button LookAroundButton(Scene scene, Transform panel) =>
+        UiKit.Button(scene, panel, "Look Around Button", "Look around", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(Width - 120f, 90f)), ButtonStyle.Primary, "L");
 }

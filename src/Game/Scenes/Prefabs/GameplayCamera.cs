@@ -2,7 +2,6 @@ using System.Numerics;
 using SilentEdge.Engine.Audio;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Input;
-using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.UI;
 using SilentEdge.Game.Camera;
 using ViewCamera = SilentEdge.Engine.Rendering.Camera;
@@ -20,8 +19,7 @@ public static class GameplayCamera
     /// following <paramref name="player"/>, <see cref="MouseLock"/>, <see cref="CursorHint"/>), its
     /// wall probe child ("Wall Probe": <see cref="ThirdPersonOrbitCam"/> and <see cref="cameraWall"/>),
     /// and a full-screen canvas ("Camera Controls") with the look drag area, which publishes the
-    /// "Horizontal" and "Vertical" virtual axes the camera turns by while the cursor is free, and the
-    /// cursor hint. Returns the camera behaviour: bind the tutorial's camera button to
+    /// "Horizontal" and "Vertical" virtual axes the camera turns by while the cursor is free. Returns the camera behaviour: bind the tutorial's camera button to
     /// <see cref="ThirdPersonCamera.TClickButton"/>.
     /// <see cref="infrontCam"/> goes on each outlined enemy; it tests the main camera's view by default.
     /// </summary>
@@ -47,11 +45,6 @@ public static class GameplayCamera
         var dragArea = scene.Create("Look Drag Area", controls.Transform);
         dragArea.Add(UiRect.Stretch());
         hint.DragArea = dragArea.Add(new OnScreenDragArea { HorizontalAxis = "Horizontal", VerticalAxis = "Vertical" });
-
-        var hintText = scene.Create("Cursor Hint", controls.Transform);
-        hintText.Add(UiRect.At(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(900f, 48f)));
-        hintText.Add(new Text { Content = CursorHint.Message, FontSize = 30f, Color = new Color(0.95f, 0.96f, 1f, 0.9f) });
-        hint.Hint = hintText;
         return camera;
     }
 }

@@ -5,6 +5,7 @@ using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Rendering;
 using SilentEdge.Engine.UI;
+using SilentEdge.Game.Screens.Settings;
 
 namespace SilentEdge.Game.Scenes.Sandbox;
 
@@ -37,6 +38,7 @@ public static class SandboxScene
         camera.Add(new Engine.Rendering.Camera { FieldOfView = 55f });
         camera.Add<AudioListener>();
         camera.Add<SandboxOrbit>();
+        SettingsApplier.AddTo(scene);
 
         Solid(scene, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), Sand);
         for (var i = 0; i < 24; i++)

@@ -4,6 +4,7 @@ using SilentEdge.Engine.Input;
 using SilentEdge.Engine.Logging;
 using SilentEdge.Game.GameState;
 using SilentEdge.Game.Scenes.Gameplay;
+using SilentEdge.Game.Screens.InLevel;
 using SilentEdge.Services.Analytics;
 
 namespace SilentEdge.Game.Tests.Scenes.Gameplay;
@@ -27,7 +28,14 @@ internal sealed class GameplayRun
 
     public MemoryLogSink Log { get; }
 
-    public static GameplayRun Start(int level, IInputDevice? input = null)
+    /// <summary>
+    /// Starts <paramref name="level"/>; levels 2 to 5 open on the objective statement with time stopped,
+    /// and unless <paramref name="pressStart"/> is false its start button is clicked, so that play runs
+    /// (from the frame of the click). Without <paramref name="secondChance"/> the offer panel is not
+    /// offered, as after it was used once: a death (in level 2, a guard turning aware) fails the level
+    /// 2 s later, the level's own rule; the offer's tests are in Screens/InLevel.
+    /// </summary>
+    public static GameplayRun Start(int level, IInputDevice? input = null, bool pressStart = true, bool secondChance = false)
     {
         // The game flags are process-wide: every run starts from their launch values.
         GamePlayValues.islevelCompleted = false;
@@ -44,13 +52,17 @@ internal sealed class GameplayRun
         var analytics = new AnalyticsService(events, log, TimeProvider.System);
         analytics.Initialize();
         world.Scenes.LoadNow(GameplayScene.Create(new GameServices(analytics)));
-        if (input is not null)
+        world.FindFirst<RewardedVideoOffer>()!.Enabled = secondChance;
+        var host = new HeadlessHost(world, 0.02f);
+        var starter = new DrivenInput();
+        world.Input.UseDevice(starter);
+        host.RunFrames(2);
+        if (level != 1 && pressStart)
         {
-            world.Input.UseDevice(input);
+            starter.Click(host, "Start");
         }
 
-        var host = new HeadlessHost(world, 0.02f);
-        host.RunFrames(2);
+        world.Input.UseDevice(input ?? IdleInputDevice.Instance);
         return new GameplayRun(world, host, events, sink);
     }
 
