@@ -2,7 +2,8 @@
 # Measures the game against the bare raylib program (bench/BareFrame) drawing as many mesh draw calls
 # and triangles, at 1280x720 under Xvfb, the two runs interleaved, and prints medians and ratios.
 # Usage: scripts/compare-bare.sh [--runs N] [--frames N] [--start] [SCENE...]
-#   SCENE is level:N or scene:NAME (default: level:1 scene:Sandbox).
+#   SCENE is level:N or scene:NAME (default: level:1 scene:Sandbox). A level is started from its
+#   objective screen (Enter on the second frame), so that the level itself runs while it is measured.
 #   Without --start: the mean frame time of the second half of an uncapped run of --frames frames, in
 #   wall-clock time (the goal) and in processor time of all the process's threads (the software GL's
 #   included), which a busy machine disturbs far less.
@@ -34,6 +35,7 @@ export GAME=out/play/silentedge BARE=bench/BareFrame/bin/Release/net10.0/barefra
 export WORK RUNS=$runs FRAMES=$frames START=$start
 WORK=$(mktemp -d)
 trap 'rm -rf "$WORK"' EXIT
+printf '2 press Enter\n' >"$WORK/start-level.txt"
 
 # One virtual display for every run, so that its own start is not timed.
 xvfb-run -a -s "-screen 0 1920x1080x24" bash -s "${scenes[@]}" <<'MEASURE'
@@ -44,7 +46,7 @@ seconds() { local from=$EPOCHREALTIME; "$@" >/dev/null 2>&1; awk -v a="$from" -v
 frame_line() { "$GAME" "$@" --uncapped --verbose --mute --data-dir "$WORK/data" --window 1280x720 2>&1 | grep -o 'last [0-9]* frames: .*'; }
 for spec in "$@"; do
     case "$spec" in
-        level:*) args=(--level "${spec#level:}") ;;
+        level:*) args=(--level "${spec#level:}" --input "$WORK/start-level.txt") ;;
         scene:*) args=(--scene "${spec#scene:}") ;;
     esac
     # What the scene draws once it runs, for the bare program's start.
