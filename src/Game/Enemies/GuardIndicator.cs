@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Physics;
@@ -42,6 +43,15 @@ public sealed class GuardIndicator : Behaviour
     /// <summary>Metres between the top of the guard's capsule and the foot of the mark.</summary>
     public float MarkClearance = 0.35f;
 
+    // Size of a mark with its backing, metres: a mark behind a nearer one climbs over it, so that
+    // the two never cover each other on screen.
+    private const float MarkHeight = 0.8f;
+    private const float MarkHalfWidth = 0.3f;
+    private const float MarkGap = 0.1f;
+
+    // Marks on show, one list per world (tests run worlds side by side), kept by the world's own thread.
+    private static readonly ConditionalWeakTable<World, List<GuardIndicator>> MarksOfWorld = [];
+
     private readonly List<Transform> _segments = [];
     private readonly List<Transform> _innerSegments = [];
     private readonly List<Transform> _edges = [];
@@ -53,6 +63,8 @@ public sealed class GuardIndicator : Behaviour
     private SceneObject? _mark;
     private SceneObject? _question;
     private SceneObject? _exclamation;
+    private List<GuardIndicator> _shownMarks = [];
+    private float _markBase;
     private float _laidOutDistance = float.NaN;
     private float _laidOutFieldOfView = float.NaN;
     private int _shown = -1;
@@ -68,6 +80,7 @@ public sealed class GuardIndicator : Behaviour
 
     protected override void Start()
     {
+        _shownMarks = MarksOfWorld.GetOrCreateValue(World);
         _controller = GetBehaviour<AIController>();
         _motor = GetBehaviour<CharacterMotor>();
         var scene = SceneObject.Scene;
@@ -84,7 +97,8 @@ public sealed class GuardIndicator : Behaviour
         var capsule = GetBehaviour<CapsuleCollider>();
         var top = capsule is null ? 2f : capsule.Center.Y + (capsule.Height * 0.5f);
         _mark = scene.Create("Alert Mark", Transform);
-        _mark.Transform.LocalPosition = new Vector3(0f, top + MarkClearance, 0f);
+        _markBase = top + MarkClearance;
+        _mark.Transform.LocalPosition = new Vector3(0f, _markBase, 0f);
         _question = BuildQuestion(scene, _mark.Transform);
         _exclamation = BuildExclamation(scene, _mark.Transform);
         Show(CurrentState());
@@ -114,6 +128,10 @@ public sealed class GuardIndicator : Behaviour
         }
     }
 
+    protected override void OnDestroy() => _shownMarks.Remove(this);
+
+    private Vector3 MarkAnchor => Transform.Position + (Vector3.UnitY * _markBase);
+
     private int CurrentState()
     {
         if (_controller is null || !_controller.Enabled || _motor is { IsAlive: false })
@@ -135,7 +153,17 @@ public sealed class GuardIndicator : Behaviour
         _cone!.SetActive(state != Hidden);
         _question!.SetActive(state == Reacting);
         _exclamation!.SetActive(state == Aware);
-        _mark!.SetActive(state is Reacting or Aware);
+        var marked = state is Reacting or Aware;
+        _mark!.SetActive(marked);
+        if (!marked)
+        {
+            _shownMarks.Remove(this);
+        }
+        else if (!_shownMarks.Contains(this))
+        {
+            _shownMarks.Add(this);
+        }
+
         if (state != Hidden)
         {
             var hue = state switch
@@ -223,12 +251,53 @@ public sealed class GuardIndicator : Behaviour
         }
 
         var mark = _mark!.Transform;
-        var away = mark.Position - camera.Transform.Position;
+        var eye = camera.Transform.Position;
+        mark.LocalPosition = new Vector3(0f, _markBase + StackLift(eye), 0f);
+        var away = mark.Position - eye;
         away.Y = 0f;
         if (away.LengthSquared() > 1e-6f)
         {
             mark.Rotation = Rotations.LookRotation(away);
         }
+    }
+
+    // How far this mark climbs above its place to stand, seen from the eye, over the marks of nearer
+    // guards whose width it shares (similar triangles on the line of sight over their top).
+    private float StackLift(Vector3 eye)
+    {
+        var anchor = MarkAnchor;
+        var mine = (anchor - eye) with { Y = 0f };
+        var distance = mine.Length();
+        if (distance < 1e-3f)
+        {
+            return 0f;
+        }
+
+        var index = _shownMarks.IndexOf(this);
+        var lift = 0f;
+        for (var i = 0; i < _shownMarks.Count; i++)
+        {
+            var other = _shownMarks[i];
+            var theirs = other._mark!.Transform.Position;
+            var across = (theirs - eye) with { Y = 0f };
+            var otherDistance = across.Length();
+            // Only nearer marks push; of two at the same distance the later in the list gives way.
+            if (other == this || otherDistance < 1e-3f || otherDistance > distance || (otherDistance == distance && i > index))
+            {
+                continue;
+            }
+
+            var apart = MathF.Acos(Math.Clamp(Vector3.Dot(mine / distance, across / otherDistance), -1f, 1f));
+            if (apart >= (MarkHalfWidth / otherDistance) + (MarkHalfWidth / distance))
+            {
+                continue;
+            }
+
+            var foot = eye.Y + ((theirs.Y + MarkHeight - eye.Y) * distance / otherDistance) + MarkGap;
+            lift = MathF.Max(lift, foot - anchor.Y);
+        }
+
+        return lift;
     }
 
     private static SceneObject BuildQuestion(Scene scene, Transform parent)
