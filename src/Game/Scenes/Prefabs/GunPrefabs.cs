@@ -42,8 +42,8 @@ public static class GunPrefabs
 
         // A faint streak trailing the head: at 380 m/s the head alone crosses the view in two frames.
         var streak = world.Templates.Create("Tracer Streak", bullet.Transform);
-        streak.Transform.LocalPosition = new Vector3(0f, 0f, -0.9f);
-        streak.Transform.LocalScale = new Vector3(0.025f, 0.025f, 1.8f);
+        streak.Transform.LocalPosition = new Vector3(0f, 0f, -0.6f);
+        streak.Transform.LocalScale = new Vector3(0.025f, 0.025f, 1.2f);
         streak.Add(new MeshRenderer { Mesh = MeshKind.Box, SharedMaterial = new Material("Tracer Streak") { Color = Tracer.WithAlpha(0.45f) } });
         bullet.Add(new Rigidbody { Mass = 0.05f, UseGravity = false });
         bullet.Add(new vProjectileControl { lifeTime = 2f, impactEffect = Impact(world), impactLifetime = 0.6f });

@@ -60,29 +60,11 @@ public class PlayerFeedbackTests
     [InlineData(-1f, "Hit Edge Left", "Hit Edge Right")]
     public void A_hit_lights_the_screen_edge_towards_the_shooter_and_flashes_red(float side, string towards, string away)
     {
-        var run = GameplayRun.Start(1);
-        run.Host.RunFrames(5);
-        var guard = run.World.FindFirst<AIController>()!;
-        guard.Enabled = false;
-        var camera = run.World.Rendering.MainCamera!.Transform;
-        var player = run.Player.Transform;
-        guard.Transform.Position = player.Position + (Vector3.Normalize(camera.Right with { Y = 0f }) * (6f * side));
-        var health = run.Player.GetBehaviour<CharacterHealth>()!;
+        var (run, health, fireUntil) = UnderGuardFire(side);
         var full = health.Health;
-        var shooter = guard.GetBehaviour<CharacterMotor>()!;
 
-        // The guard's own motor draws its gun and fires at the player's chest, as its controller would.
-        run.Host.RunUntil(
-            () =>
-            {
-                shooter.InputWeapon(1);
-                shooter.SetFireTarget(player.Position + new Vector3(0f, 1.2f, 0f));
-                shooter.InputFire();
-                return health.Health < full;
-            },
-            300);
+        fireUntil(() => health.Health < full);
 
-        Assert.True(health.Health < full, "the guard never hit the player");
         var feedback = run.World.FindFirst<PlayerFeedback>()!;
         run.Host.RunFrames(1);
         Assert.InRange(feedback.HitAngle * side, 45f, 135f);
@@ -92,6 +74,18 @@ public class PlayerFeedbackTests
 
         run.Host.RunFrames(60);
         Assert.Equal(0f, Alpha(run.World, towards));
+    }
+
+    [Fact]
+    public void Below_a_third_of_its_health_the_player_sees_every_edge_glow_red_long_after_the_last_hit()
+    {
+        var (run, health, fireUntil) = UnderGuardFire(1f);
+
+        fireUntil(() => health.Health < health.MaxHealth * PlayerFeedback.LowHealthShare);
+        Assert.True(health.Health > 0f, "the guard killed the player outright");
+        run.Host.RunFrames(60);
+
+        Assert.All(["Hit Edge Left", "Hit Edge Right", "Hit Edge Top", "Hit Edge Bottom"], edge => Assert.True(Alpha(run.World, edge) > 0f, $"{edge} dark"));
     }
 
     [Fact]
@@ -141,6 +135,37 @@ public class PlayerFeedbackTests
         driver.Step(2);
         Assert.False(tag.ActiveSelf);
         Assert.Equal(0, driver.World.FaultCount);
+    }
+
+    // Level 1 with its first guard six metres to the camera's side of the player, controller off; the
+    // returned step makes the guard's own motor draw its gun and fire at the player's chest, as its
+    // controller would, until the condition holds (the run throws if it never does).
+    private static (GameplayRun Run, CharacterHealth Health, Action<Func<bool>> FireUntil) UnderGuardFire(float side)
+    {
+        var run = GameplayRun.Start(1);
+        run.Host.RunFrames(5);
+        var guard = run.World.FindFirst<AIController>()!;
+        guard.Enabled = false;
+        var camera = run.World.Rendering.MainCamera!.Transform;
+        var player = run.Player.Transform;
+        guard.Transform.Position = player.Position + (Vector3.Normalize(camera.Right with { Y = 0f }) * (6f * side));
+        var health = run.Player.GetBehaviour<CharacterHealth>()!;
+        var shooter = guard.GetBehaviour<CharacterMotor>()!;
+        void FireUntil(Func<bool> done)
+        {
+            run.Host.RunUntil(
+                () =>
+                {
+                    shooter.InputWeapon(1);
+                    shooter.SetFireTarget(player.Position + new Vector3(0f, 1.2f, 0f));
+                    shooter.InputFire();
+                    return done();
+                },
+                // The player has 1,000 health and a pistol hit takes 10: a minute of fire at most.
+                3600);
+        }
+
+        return (run, health, FireUntil);
     }
 
     private static float Alpha(World world, string name) => world.Find(name)!.GetBehaviour<Panel>()!.Color.A;
