@@ -24,6 +24,11 @@ public static class LineUpScene
 
     private const float Spacing = 1.15f;
 
+    /// <summary>The figures from left to right, as the camera first sees them.</summary>
+    public static readonly string[] Figures = ["Player", "Guard", "Mafia", "Boss", "Player Walking", "Player Striking"];
+
+    private static readonly HumanoidLook[] Looks = [CharacterLook.Player, CharacterLook.Guard, CharacterLook.Mafia, CharacterLook.Boss, CharacterLook.Player, CharacterLook.Player];
+
     private static void Build(Scene scene)
     {
         scene.World.Rendering.AmbientColor = new Color(0.38f, 0.4f, 0.46f);
@@ -41,14 +46,13 @@ public static class LineUpScene
         var ground = scene.Create("Ground");
         ground.Add(new MeshRenderer { Mesh = MeshKind.Plane, SharedMaterial = new Material("Ground") { Color = new Color(0.62f, 0.6f, 0.55f) }, IsStatic = true });
 
-        HumanoidColors[] looks = [CharacterLook.Player, CharacterLook.Guard, CharacterLook.Mafia, CharacterLook.Boss, CharacterLook.Player, CharacterLook.Player];
-        for (var i = 0; i < looks.Length; i++)
+        for (var i = 0; i < Figures.Length; i++)
         {
-            var figure = scene.Create($"Figure {i}");
-            figure.Transform.Position = new Vector3((i - ((looks.Length - 1) * 0.5f)) * Spacing, 0f, 0f);
+            var figure = scene.Create(Figures[i]);
+            figure.Transform.Position = new Vector3((i - ((Figures.Length - 1) * 0.5f)) * Spacing, 0f, 0f);
             figure.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
             var animator = figure.Add(new Animator { Controller = PlayerAnimators.Cover() });
-            HumanoidBuilder.Build(figure, looks[i]);
+            HumanoidBuilder.Build(figure, Looks[i]);
             if (i == 4)
             {
                 animator.SetFloat(Kits.CoverKit.CoverAnimatorParameters.Speed, 1.6f);
