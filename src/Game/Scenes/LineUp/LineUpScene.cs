@@ -13,8 +13,8 @@ namespace SilentEdge.Game.Scenes.LineUp;
 
 /// <summary>
 /// A developer scene to judge the characters' looks side by side: the player, a guard, a mafia member
-/// and the boss standing face on, a second player figure walking on the spot and a third repeating
-/// the dash-kill's finishing strike. Dragging turns the camera round them.
+/// and the boss standing face on, a second player figure walking on the spot and a third, armed
+/// with the sword and a rifle, repeating the dash-kill's finishing strike. Dragging turns the camera round them.
 /// </summary>
 public static class LineUpScene
 {
@@ -52,13 +52,18 @@ public static class LineUpScene
             figure.Transform.Position = new Vector3((i - ((Figures.Length - 1) * 0.5f)) * Spacing, 0f, 0f);
             figure.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
             var animator = figure.Add(new Animator { Controller = PlayerAnimators.Cover() });
-            HumanoidBuilder.Build(figure, Looks[i]);
+            var rig = HumanoidBuilder.Build(figure, Looks[i]);
             if (i == 4)
             {
                 animator.SetFloat(Kits.CoverKit.CoverAnimatorParameters.Speed, 1.6f);
             }
             else if (i == 5)
             {
+                // Turned three-quarters towards the others so that the cut reads across the screen; armed
+                // as the player is for a dash-kill under the free-running control: the sword and a rifle.
+                figure.Transform.Rotation = Rotations.Euler(0f, -120f, 0f);
+                PlayerPrefab.SwordShape(scene, rig.RightHand);
+                scene.World.Instantiate(GunPrefabs.Rifle(scene.World, GunPrefabs.Projectile(scene.World)), rig.LeftHand);
                 figure.Add<StrikeLoop>();
             }
         }

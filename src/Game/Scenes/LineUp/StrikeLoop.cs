@@ -7,7 +7,7 @@ namespace SilentEdge.Game.Scenes.LineUp;
 /// <summary>Fires the strong attack on the figure's animator every <see cref="Interval"/> seconds, as the dash-kill does once.</summary>
 public sealed class StrikeLoop : Behaviour
 {
-    public float Interval = 1.6f;
+    public float Interval = 1.1f;
 
     private float _wait;
 
