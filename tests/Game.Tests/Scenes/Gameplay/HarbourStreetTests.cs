@@ -106,13 +106,7 @@ public class HarbourStreetTests
         driver.WalkTo(new Vector3(7.5f, 0f, -36f), radius: 1f);
         driver.WalkTo(new Vector3(7.5f, 0f, -26f), radius: 1f);
 
-        // The player's thousand points of health outlast one wait.
-        for (var wait = 0; wait < 4 && motor.IsAlive; wait++)
-        {
-            driver.RunUntil(() => !motor.IsAlive);
-        }
-
-        Assert.False(motor.IsAlive, $"still alive with {driver.Player.GetBehaviour<CharacterHealth>()!.Health} health");
+        Assert.True(driver.RunLong(() => !motor.IsAlive), $"still alive with {driver.Player.GetBehaviour<CharacterHealth>()!.Health} health");
         Assert.True(driver.Player.GetBehaviour<Engine.Animation.Animator>()!.GetBool("isDead"));
         driver.Step(99);
         Assert.False(GamePlayValues.isLevelFailed);

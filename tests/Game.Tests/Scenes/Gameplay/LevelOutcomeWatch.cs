@@ -66,17 +66,6 @@ internal sealed class LevelOutcomeWatch
         return Driver.Player.Transform.Position - Driver.LevelPoint(Vector3.Zero);
     }
 
-    /// <summary>Waits for the condition over several patiences: being shot dead takes a while with 1,000 points of health.</summary>
-    public bool RunLong(Func<bool> condition)
-    {
-        for (var wait = 0; wait < 6 && !condition(); wait++)
-        {
-            Driver.RunUntil(condition);
-        }
-
-        return condition();
-    }
-
     private float Distance(SceneObject enemy) => Vector3.Distance(enemy.Transform.Position, Driver.Player.Transform.Position);
 
     private void Watch()

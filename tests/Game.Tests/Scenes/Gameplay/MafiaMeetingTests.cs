@@ -78,7 +78,7 @@ public class MafiaMeetingTests
     {
         Driver.Follow([new Vector3(-26f, 0f, -2f), new Vector3(-4f, 0f, 0f)], run: true);
 
-        Assert.True(_watch.RunLong(() => _watch.FailedFrame >= 0), "the mafia never killed the player");
+        Assert.True(_watch.Driver.RunLong(() => _watch.FailedFrame >= 0), "the mafia never killed the player");
         Assert.InRange(_watch.FailedFrame - _watch.DeathFrame, TwoSeconds - 1, TwoSeconds + 1);
         Assert.False(GamePlayValues.islevelCompleted);
     }

@@ -3,7 +3,6 @@ using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Input;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Physics;
-using SilentEdge.Engine.UI;
 using SilentEdge.Game.Camera;
 using SilentEdge.Game.Player;
 using SilentEdge.Kits.CoverKit;
@@ -64,15 +63,7 @@ internal sealed class PlayerDriver
     }
 
     /// <summary>Clicks the centre of the widget named <paramref name="name"/> with the left mouse button.</summary>
-    public void Click(string name)
-    {
-        var rect = World.Find(name)!.GetBehaviour<UiRect>()!.GetScreenRect();
-        _input.Pointer = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
-        _input.LeftButton = true;
-        Step(1);
-        _input.LeftButton = false;
-        Step(1);
-    }
+    public void Click(string name) => _input.Click(World, name, StepOnce);
 
     /// <summary>Holds W (and Shift when <paramref name="run"/>) and steers the camera at the goal until the condition holds.</summary>
     public void WalkTo(Vector3 levelPoint, Func<bool> until, bool run = false)
@@ -191,6 +182,17 @@ internal sealed class PlayerDriver
         return condition();
     }
 
+    /// <summary>Waits for the condition over several patiences: being shot dead takes a while with 1,000 points of health.</summary>
+    public bool RunLong(Func<bool> condition)
+    {
+        for (var wait = 0; wait < 6 && !condition(); wait++)
+        {
+            RunUntil(condition);
+        }
+
+        return condition();
+    }
+
     public void Step(int frames)
     {
         for (var i = 0; i < frames; i++)
@@ -199,6 +201,8 @@ internal sealed class PlayerDriver
             AfterFrame?.Invoke();
         }
     }
+
+    private void StepOnce() => Step(1);
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 
