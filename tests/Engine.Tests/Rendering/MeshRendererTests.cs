@@ -190,4 +190,35 @@ public class MeshRendererTests
         caster.Transform.LocalScale = new Vector3(5.2f, 1f, 0.5f);
         Assert.False(rendering.TryGetShadowPoint(caster, out _));
     }
+
+    [Fact]
+    public void A_static_casters_shadow_point_is_kept_until_the_static_renderers_change()
+    {
+        MeshRenderer post = null!;
+        SceneObject crate = null!;
+        var (world, _, _) = TestWorlds.Create(scene =>
+        {
+            var floor = scene.Create("Floor");
+            floor.Transform.LocalScale = new Vector3(20, 1, 20);
+            floor.Transform.Position = new Vector3(0, -0.5f, 0);
+            floor.Add(new MeshRenderer { IsStatic = true });
+            crate = scene.Create("Crate");
+            crate.Transform.Position = new Vector3(0, 0.5f, 0);
+            crate.Add(new MeshRenderer { IsStatic = true });
+            var o = scene.Create("Post");
+            o.Transform.Position = new Vector3(0, 2, 0);
+            post = o.Add(new MeshRenderer { IsStatic = true, CastShadow = true });
+        });
+        var rendering = world.Rendering;
+        rendering.UpdateStaticVersion();
+        Assert.True(rendering.TryGetShadowPoint(post, out var onCrate));
+        Near(new Vector3(0, 1, 0), onCrate);
+
+        // The crate moves away: the host's next look at the static renderers finds the floor.
+        crate.Transform.Position = new Vector3(8, 0.5f, 0);
+        rendering.UpdateStaticVersion();
+        Assert.True(rendering.TryGetShadowPoint(post, out var onFloor));
+        Near(new Vector3(0, 0, 0), onFloor);
+        Assert.Equal(0, Allocations.Measure(() => rendering.TryGetShadowPoint(post, out _)));
+    }
 }
