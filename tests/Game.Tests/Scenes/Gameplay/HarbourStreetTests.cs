@@ -72,6 +72,24 @@ public class HarbourStreetTests
         watch.AssertUnseen();
     }
 
+    // Columns: a point far outside the street that the player runs at for 10 s from the spawn point
+    // (metres from the level's root); how far he gets at least. The harbour and the canal close the
+    // other sides.
+    [Theory]
+    [InlineData(80f, -38f, 12f)] // east along the quay
+    [InlineData(30f, 90f, 20f)] // north-east, up the railway lane
+    public void The_street_is_walled_in_where_the_water_does_not_close_it(float x, float z, float covered)
+    {
+        var driver = new GuardWatch(3).Driver;
+
+        var end = driver.RunAt(new Vector3(x, 0f, z), frames: 500);
+
+        Assert.True(Vector3.Distance(end, Level3.Spawn) > covered, $"stopped at {end}");
+        Assert.InRange(end.X, Level3.CanalEdgeX, 15f);
+        Assert.InRange(end.Z, Level3.HarbourEdgeZ, 40f);
+        Assert.InRange(end.Y, -0.1f, 1f);
+    }
+
     // Columns: where the player walks off the quay, and where he walks from (metres from the level's root).
     [Theory]
     [InlineData(0f, -47f, 0f, -40f)] // south off the quay into the harbour, straight from the spawn point

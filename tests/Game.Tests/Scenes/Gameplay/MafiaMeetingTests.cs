@@ -66,7 +66,7 @@ public class MafiaMeetingTests
     [InlineData(-26f, 80f)] // north, up the west street and over the railway fence
     public void The_block_is_walled_in_where_the_harbour_does_not_close_it(float x, float z)
     {
-        var end = _watch.RunAt(new Vector3(x, 0f, z), frames: 500);
+        var end = Driver.RunAt(new Vector3(x, 0f, z), frames: 500);
 
         Assert.InRange(end.X, -32f, Level5.QuayEdge);
         Assert.InRange(end.Z, -34f, 35f);

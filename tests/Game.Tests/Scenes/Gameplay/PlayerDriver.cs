@@ -68,22 +68,8 @@ internal sealed class PlayerDriver
     /// <summary>Holds W (and Shift when <paramref name="run"/>) and steers the camera at the goal until the condition holds.</summary>
     public void WalkTo(Vector3 levelPoint, Func<bool> until, bool run = false)
     {
-        var goal = LevelPoint(levelPoint) + new Vector3(0f, 1.2f, 0f);
-        _input.Hold(Key.W);
-        if (run)
-        {
-            _input.Hold(Key.LeftShift);
-        }
-
-        for (var frame = 0; frame < Patience && !until(); frame++)
-        {
-            Steer(goal, pitchToo: false);
-            Step(1);
-        }
-
-        _input.Release(Key.W);
-        _input.Release(Key.LeftShift);
-        Assert.True(until(), $"never got there: player at {Player.Transform.Position}, goal {goal}");
+        Head(levelPoint, until, run, Patience);
+        Assert.True(until(), $"never got there: player at {Player.Transform.Position}, goal {LevelPoint(levelPoint)}");
     }
 
     /// <summary>Walks until the player stands within <paramref name="radius"/> metres of the point (on the ground plan).</summary>
@@ -91,6 +77,13 @@ internal sealed class PlayerDriver
     {
         var goal = LevelPoint(levelPoint);
         WalkTo(levelPoint, () => Flat(Player.Transform.Position - goal) < radius, run);
+    }
+
+    /// <summary>Runs at a point of the level for <paramref name="frames"/> frames, whether or not anything stops the player; returns where he ended, from the level's root.</summary>
+    public Vector3 RunAt(Vector3 levelPoint, int frames)
+    {
+        Head(levelPoint, static () => false, run: true, frames);
+        return Player.Transform.Position - LevelPoint(Vector3.Zero);
     }
 
     /// <summary>Walks the points in order, each to within <paramref name="radius"/>.</summary>
@@ -203,6 +196,26 @@ internal sealed class PlayerDriver
     }
 
     private void StepOnce() => Step(1);
+
+    // Holds W (and Shift to run) and steers the camera at the point, for at most the frames given or until the condition holds.
+    private void Head(Vector3 levelPoint, Func<bool> until, bool run, int frames)
+    {
+        var goal = LevelPoint(levelPoint) + new Vector3(0f, 1.2f, 0f);
+        _input.Hold(Key.W);
+        if (run)
+        {
+            _input.Hold(Key.LeftShift);
+        }
+
+        for (var frame = 0; frame < frames && !until(); frame++)
+        {
+            Steer(goal, pitchToo: false);
+            Step(1);
+        }
+
+        _input.Release(Key.W);
+        _input.Release(Key.LeftShift);
+    }
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 

@@ -71,6 +71,24 @@ public class TempleCourtTests
         Assert.False(GamePlayValues.islevelCompleted);
     }
 
+    // Columns: a point far outside the court that the player runs at for 10 s from the spawn point
+    // (metres from the level's root); how far he gets at least before a wall stops him.
+    [Theory]
+    [InlineData(-80f, -30f, 20f)] // west along the forecourt
+    [InlineData(80f, -30f, 14f)] // east along the forecourt, past the bell
+    [InlineData(10f, -90f, 5f)] // south, behind the spawn point
+    public void The_court_is_walled_in(float x, float z, float covered)
+    {
+        var driver = new GuardWatch(2).Driver;
+
+        var end = driver.RunAt(new Vector3(x, 0f, z), frames: 500);
+
+        Assert.True(Vector3.Distance(end, Level2.Spawn) > covered, $"stopped at {end}");
+        Assert.InRange(end.X, -24f, 24f);
+        Assert.InRange(end.Z, -36f, 36f);
+        Assert.InRange(end.Y, -0.1f, 1f);
+    }
+
     [Fact]
     public void A_player_who_waits_at_the_spawn_point_is_never_seen()
     {

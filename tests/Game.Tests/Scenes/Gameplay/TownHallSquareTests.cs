@@ -39,7 +39,7 @@ public class TownHallSquareTests
     [InlineData(60f, 80f)] // north-east, past the town hall
     public void The_square_is_walled_in_on_every_side(float x, float z)
     {
-        var end = _watch.RunAt(new Vector3(x, 0f, z), frames: 500);
+        var end = Driver.RunAt(new Vector3(x, 0f, z), frames: 500);
 
         Assert.InRange(end.X, -30f, 30f);
         Assert.InRange(end.Z, -38f, 38f);
