@@ -1,6 +1,7 @@
 using System.Numerics;
 using SilentEdge.Game.Enemies;
 using SilentEdge.Game.GameState;
+using SilentEdge.Game.Player;
 using SilentEdge.Game.Scenes.Gameplay;
 using SilentEdge.Game.Tests.GameState;
 
@@ -20,6 +21,17 @@ public class TempleCourtTests
         Level2.Postern + new Vector3(0f, 0f, 2f),
         new(-19.5f, 0f, 4f),
         new(-19.5f, 0f, 11f),
+    ];
+
+    private static readonly Vector3[] EastWay =
+    [
+        new(17f, 0f, -30f),
+        Level2.EastPostern + new Vector3(0f, 0f, -1.5f),
+        Level2.EastPostern + new Vector3(0f, 0f, 2f),
+        new(20.5f, 0f, -10f),
+        new(20.5f, 0f, 8f),
+        new(16f, 0f, 15.5f),
+        new(6f, 0f, 16f),
     ];
 
     private static readonly Vector3[] ToTheScroll =
@@ -48,6 +60,23 @@ public class TempleCourtTests
         watch.AssertUnseen();
         Assert.False(GamePlayValues.isLevelFailed);
         Assert.Equal(0, driver.World.FaultCount);
+    }
+
+    [Fact]
+    public void The_bolder_east_way_taken_at_once_slips_past_the_east_patrol_to_the_scroll_unseen()
+    {
+        var watch = new GuardWatch(2);
+        var driver = watch.Driver;
+
+        // Straight away the east patrol is walking north, its back to the east postern; later it may
+        // be turning on the postern. Then the east grass, the east garden's zone, and behind the
+        // garden sentry to the scroll.
+        driver.Follow(EastWay);
+        Assert.True(ChangeController.cc!.scripts[0].Enabled, "still under the cover control after the east garden");
+        driver.WalkTo(Level2.Scroll with { Y = 0f, Z = Level2.Scroll.Z + 1.5f }, until: () => driver.Run.Log.Contains("Level Complete"));
+        Assert.True(driver.RunUntil(() => GamePlayValues.islevelCompleted));
+
+        watch.AssertUnseen();
     }
 
     [Fact]
