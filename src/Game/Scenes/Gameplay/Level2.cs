@@ -115,6 +115,13 @@ public static class Level2
         Scenery.Tree(scene, root, "Postern Tree", new Vector3(-17f, 0f, -25.5f), 5.5f);
         Scenery.Crate(scene, root, "Offering Crate 1", new Vector3(17f, 0f, -32f), 1.1f, 10f);
         Scenery.Crate(scene, root, "Offering Crate 2", new Vector3(18.6f, 0f, -31.2f), 0.9f, -20f);
+
+        // For a player the offer panel lets play on after being seen: spare rounds and crates that break.
+        var world = scene.World;
+        Placement.Place(world, GunPrefabs.AmmoPickup(world, GunPrefabs.PistolName, 24), root, new Vector3(15.5f, 0f, -33.5f), 15f);
+        var crate = GunPrefabs.BreakableCrate(world);
+        Placement.Place(world, crate, root, new Vector3(-8f, 0f, -33f), 0f);
+        Placement.Place(world, crate, root, new Vector3(-21.5f, 0f, 3f), 20f);
         Scenery.Solid(scene, root, "Bell Frame", new Vector3(11f, 0f, -28f), new Vector3(3f, 0.4f, 3f), 0f, Scenery.Wood);
         Scenery.Shape(scene, root, "Bell", new Vector3(11f, 0.4f, -28f), new Vector3(1.6f, 1.8f, 1.6f), 0f, Gold, MeshKind.Cylinder)
             .Add(new CapsuleCollider { Radius = 0.5f, Height = 2f });
