@@ -158,6 +158,21 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_routine_waiting_for_a_restartable_one_resumes_when_its_run_ends()
+    {
+        var owner = new Owner();
+        var (world, host, _) = TestWorlds.Create(scene => scene.Create("o").Add(owner));
+        var outer = new List<long>();
+
+        var pause = owner.StartRoutine(nameof(Owner.Pause));
+        owner.StartRoutine(Steps(world, outer, Wait.For(pause)));
+        host.RunFrames(2);
+
+        Assert.Equal([0L, 2L], outer);
+        Assert.Equal(1, owner.PauseRuns);
+    }
+
+    [Fact]
     public void A_routine_restarted_while_it_runs_runs_beside_it_from_new_steps()
     {
         var owner = new Owner();
