@@ -63,7 +63,7 @@ internal sealed class SceneRenderer : IDisposable
         _static.Refresh(rendering);
         var view = camera.Transform;
         var eye = view.Position;
-        _lighting.Gather(rendering, eye);
+        _lighting.Gather(rendering, eye, camera.FrustumPlanes);
         _shaders.BeginFrame(_lighting);
 
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
