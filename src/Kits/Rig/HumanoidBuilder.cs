@@ -43,7 +43,7 @@ public static class HumanoidBuilder
         if (look.Outfit == HumanoidOutfit.Suit)
         {
             // The jacket's skirt hangs from the chest over the hips; the shirt and tie show in its open front.
-            Part(spine, "Jacket", MeshKind.RoundedBox, new Vector3(0f, 0f, 0f), new Vector3(0.39f, 0.32f, 0.255f), torso);
+            Part(spine, "Jacket", MeshKind.RoundedBox, Vector3.Zero, new Vector3(0.39f, 0.32f, 0.255f), torso);
             Part(spine, "Shirt", MeshKind.Box, new Vector3(0f, 0.43f, 0.118f), new Vector3(0.13f, 0.16f, 0.02f), new Material("Shirt") { Color = ShirtColor });
             Part(spine, "Tie", MeshKind.Box, new Vector3(0f, 0.37f, 0.128f), new Vector3(0.045f, 0.26f, 0.012f), accent);
         }
