@@ -86,8 +86,8 @@ public static class HumanoidBuilder
             case HumanoidHeadwear.Mask:
                 Part(neck, "Mask", MeshKind.RoundedBox, new Vector3(0f, 0.1f, 0.006f), new Vector3(0.226f, 0.09f, 0.234f), torso);
                 Part(neck, "Headband", MeshKind.RoundedBox, new Vector3(0f, 0.222f, -0.004f), new Vector3(0.244f, 0.04f, 0.25f), accent);
-                Part(neck, "Left Tail", MeshKind.Box, new Vector3(-0.03f, 0.17f, -0.17f), new Vector3(0.035f, 0.012f, 0.16f), accent).Transform.LocalRotation = Rotations.Euler(55f, -12f, 0f);
-                Part(neck, "Right Tail", MeshKind.Box, new Vector3(0.03f, 0.16f, -0.16f), new Vector3(0.035f, 0.012f, 0.14f), accent).Transform.LocalRotation = Rotations.Euler(65f, 12f, 0f);
+                Part(neck, "Left Tail", MeshKind.Box, new Vector3(-0.025f, 0.15f, -0.16f), new Vector3(0.035f, 0.012f, 0.16f), accent).Transform.LocalRotation = Rotations.Euler(65f, -5f, 0f);
+                Part(neck, "Right Tail", MeshKind.Box, new Vector3(0.025f, 0.145f, -0.15f), new Vector3(0.035f, 0.012f, 0.14f), accent).Transform.LocalRotation = Rotations.Euler(72f, 5f, 0f);
                 break;
             case HumanoidHeadwear.Cap:
                 Part(neck, "Cap", MeshKind.Cylinder, new Vector3(0f, 0.28f, -0.008f), new Vector3(0.24f, 0.045f, 0.252f), torso);
