@@ -120,58 +120,54 @@ public class GameplaySceneTests
     [InlineData(20, "Two dash-kills or one other kill end the training")] // a dash-kill counts 1, any kill through health 2
     public void The_training_hints_say_what_really_ends_the_training(int hint, string text)
     {
-        var run = GameplayRun.Start(1);
-
-        Assert.Equal(text, run.Tutorial.BtnPanels[hint].GetBehaviourInChildren<Text>(includeInactive: true)!.Content);
+        Assert.Equal(text, TutorialPanels.TextOf(hint));
     }
 
-    [Fact]
-    public void The_look_around_hint_overlaps_no_other_hint_so_skipping_its_button_leaves_the_rest_readable()
+    /// <summary>
+    /// The hint area's lines, the look-around button and the key bar, as far as they show, cover
+    /// neither each other, nor the status, objective and play buttons, nor the centre aim.
+    /// </summary>
+    internal static void AssertHintsClear(World world)
     {
-        var run = GameplayRun.Start(1);
-        var all = Enumerable.Range(0, TutorialPanels.Count).Where(i => i != TutorialPanels.KeyBarEntry).ToArray();
-
-        foreach (var other in all)
+        var drawn = new List<(string Name, Rect Rect)>();
+        foreach (var name in (string[])["Hint Line 0", "Hint Line 1", "Hint Line 2", "Look Around Button", $"Hint {TutorialPanels.KeyBarEntry}", "Health Bar", "Objective Panel", "Pause", "On"])
         {
-            if (other != TutorialPanels.LookEntry)
+            var found = world.Find(name);
+            if (found is { ActiveInHierarchy: true })
             {
-                AssertNoOverlap(run.Tutorial.BtnPanels, [TutorialPanels.LookEntry, other]);
+                drawn.Add((name, found.GetBehaviour<UiRect>()!.GetScreenRect()));
             }
         }
-    }
 
-    /// <summary>No two of the <paramref name="shown"/> hints (the key bar aside: it has its own strip) cover each other on screen.</summary>
-    internal static void AssertNoOverlap(SceneObject[] panels, int[] shown)
-    {
-        foreach (var a in shown)
+        var centre = new Vector2(world.Screen.Width / 2f, world.Screen.Height / 2f);
+        for (var i = 0; i < drawn.Count; i++)
         {
-            foreach (var b in shown)
+            var ra = drawn[i].Rect;
+            var nearest = new Vector2(Math.Clamp(centre.X, ra.X, ra.X + ra.Width), Math.Clamp(centre.Y, ra.Y, ra.Y + ra.Height));
+            Assert.True(Vector2.Distance(centre, nearest) > world.Screen.Height * 0.15f, $"{drawn[i].Name} reaches the aim: {ra}");
+            for (var j = i + 1; j < drawn.Count; j++)
             {
-                if (a >= b || a == TutorialPanels.KeyBarEntry || b == TutorialPanels.KeyBarEntry)
-                {
-                    continue;
-                }
-
-                var ra = panels[a].GetBehaviour<UiRect>()!.GetScreenRect();
-                var rb = panels[b].GetBehaviour<UiRect>()!.GetScreenRect();
+                var rb = drawn[j].Rect;
                 var overlap = ra.X < rb.X + rb.Width && rb.X < ra.X + ra.Width && ra.Y < rb.Y + rb.Height && rb.Y < ra.Y + ra.Height;
-                Assert.False(overlap, $"hints {a} and {b} overlap: {ra} and {rb}");
+                Assert.False(overlap, $"{drawn[i].Name} and {drawn[j].Name} overlap: {ra} and {rb}");
             }
         }
     }
 
-    [Fact]
-    public void Hints_sit_clear_of_the_screen_centre_where_the_aim_is()
+    // Columns: window width and height in pixels.
+    [Theory]
+    [InlineData(1280, 720)] // the default window
+    [InlineData(800, 600)] // a small, squarer window
+    [InlineData(1920, 1080)] // full HD
+    public void The_hints_and_the_key_bar_stay_clear_of_the_hud_and_the_aim_at_every_window_size(int width, int height)
     {
         var run = GameplayRun.Start(1);
-        var centre = new Vector2(run.World.Screen.Width / 2f, run.World.Screen.Height / 2f);
+        run.World.Screen.Resize(width, height);
+        run.Host.RunFrames(2);
 
-        foreach (var panel in run.Tutorial.BtnPanels)
-        {
-            var rect = panel.GetBehaviour<UiRect>()!.GetScreenRect();
-            var nearestX = Math.Clamp(centre.X, rect.X, rect.X + rect.Width);
-            var nearestY = Math.Clamp(centre.Y, rect.Y, rect.Y + rect.Height);
-            Assert.True(Vector2.Distance(centre, new Vector2(nearestX, nearestY)) > run.World.Screen.Height * 0.15f, $"{panel.Name} reaches the aim: {rect}");
-        }
+        AssertHintsClear(run.World);
+        // The key bar keeps to the left of the character at the bottom centre.
+        var bar = run.World.Find($"Hint {TutorialPanels.KeyBarEntry}")!.GetBehaviour<UiRect>()!.GetScreenRect();
+        Assert.True(bar.X + bar.Width < width * 0.4f, $"the key bar reaches the character: {bar}");
     }
 }
