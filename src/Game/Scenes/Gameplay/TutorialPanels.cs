@@ -30,7 +30,7 @@ public sealed class TutorialPanels
 
     private const float Width = 680f;
     private const float LineHeight = 60f;
-    private const float Top = 96f;
+    private const float Top = 126f;
     private const float Step = 68f;
     private const float Margin = 28f;
 

@@ -159,6 +159,54 @@ public class GameplaySceneTests
     [InlineData(1280, 720)] // the default window
     [InlineData(800, 600)] // a small, squarer window
     [InlineData(1920, 1080)] // full HD
+    public void Every_levels_objective_fits_the_objective_panel_in_two_whole_lines(int width, int height)
+    {
+        var run = GameplayRun.Start(3);
+        run.World.Screen.Resize(width, height);
+        run.Host.RunFrames(2);
+        var line = run.World.Find("Objective Panel")!.Transform.Find("Objective")!.SceneObject.GetBehaviour<Text>()!;
+        Assert.Equal(LevelManager.ObjectiveOf(3), line.Content);
+
+        var rect = line.GetScreenRect();
+        var size = line.FontSize * run.World.Ui.Scale;
+        // Two lines of text stand in the line's rect.
+        Assert.True(size * (1f + TextLineSpacing) <= rect.Height, $"two lines of {size} px do not fit {rect}");
+        for (var level = 1; level <= 5; level++)
+        {
+            var objective = LevelManager.ObjectiveOf(level)!;
+            // A generous 0.6 em a glyph: wider than any glyph of these lines in the game's font on average.
+            Assert.True(WrappedLines(objective, rect.Width / (size * 0.6f)) <= 2, $"level {level}'s objective takes more than two lines");
+        }
+    }
+
+    private const float TextLineSpacing = 1.15f;
+
+    // Lines of a greedy wrap at spaces, the line holding at most this many glyphs.
+    private static int WrappedLines(string text, float glyphsPerLine)
+    {
+        var lines = 1;
+        var used = 0;
+        foreach (var word in text.Split(' '))
+        {
+            var needed = used == 0 ? word.Length : used + 1 + word.Length;
+            if (needed <= glyphsPerLine)
+            {
+                used = needed;
+                continue;
+            }
+
+            lines++;
+            used = word.Length;
+        }
+
+        return lines;
+    }
+
+    // Columns: window width and height in pixels.
+    [Theory]
+    [InlineData(1280, 720)] // the default window
+    [InlineData(800, 600)] // a small, squarer window
+    [InlineData(1920, 1080)] // full HD
     public void The_hints_and_the_key_bar_stay_clear_of_the_hud_and_the_aim_at_every_window_size(int width, int height)
     {
         var run = GameplayRun.Start(1);
