@@ -20,6 +20,13 @@ public sealed class ThirdPersonCamera : Behaviour
     private const float MaxVertical = 70f;
     private const float LookDistance = 1000f;
 
+    // Closer to the player's axis than this the camera would look through the head: it rises over it.
+    private const float HeadClearance = 0.8f;
+
+    // How far above the player's top the camera goes, and how many degrees it tips down, when it stands right over the player.
+    private const float OverHead = 0.6f;
+    private const float MaxTilt = 30f;
+
     /// <summary>The player; its character motor is looked up each frame.</summary>
     public SceneObject? Target;
 
@@ -56,6 +63,8 @@ public sealed class ThirdPersonCamera : Behaviour
     private bool _wasInCover;
     private readonly RayHit[] _hits = new RayHit[64];
     private ViewCamera? _camera;
+    // The first followed frame takes the framing outright: a level opens with the camera at rest.
+    private bool _settled;
 
     protected override void Awake()
     {
@@ -83,9 +92,16 @@ public sealed class ThirdPersonCamera : Behaviour
         var dt = Time.DeltaTime;
         var pose = MotorPose.Of(motor);
         FollowPivot(motor, pose.IsHidingInCover, dt);
-        var position = Place();
+        var state = States.Select(pose);
+        if (!_settled)
+        {
+            Frame(state, 1f);
+            _settled = true;
+        }
+
+        var position = Place(motor);
         Aim(motor, position);
-        Frame(States.Select(pose), dt);
+        Frame(state, Math.Min(dt * 6f, 1f));
         _wasInCover = pose.IsHidingInCover;
     }
 
@@ -142,11 +158,23 @@ public sealed class ThirdPersonCamera : Behaviour
         _motorRotation = rotation.LengthSquared() > 0f ? Quaternion.Normalize(rotation) : rotation;
     }
 
-    private Vector3 Place()
+    private Vector3 Place(CharacterMotor motor)
     {
         var orbit = Rotations.Euler(Vertical, Horizontal, 0f);
         var position = _motorPosition + Vector3.Transform(_pivot, _motorRotation) + Vector3.Transform(_offset, orbit);
         var lookPoint = _motorPosition + _pivot + (Vector3.Transform(Vector3.UnitZ, orbit) * 100f);
+
+        // When the wall probe pulls the camera in close (a narrow gap), it rises over the head and
+        // looks down past it instead of entering it, smoothly as it nears the player's axis.
+        var feet = motor.Transform.Position;
+        var across = new Vector2(position.X - feet.X, position.Z - feet.Z).Length();
+        var lift = Math.Clamp(1f - (across / HeadClearance), 0f, 1f);
+        if (lift > 0f)
+        {
+            position.Y = MathF.Max(position.Y, Scalars.Lerp(position.Y, motor.Top.Y + OverHead, lift));
+            lookPoint.Y -= 100f * MathF.Tan(lift * MaxTilt * Rotations.Deg2Rad);
+        }
+
         var view = Vector3.Transform(lookPoint - position, Rotations.Euler(_orientation));
         Transform.Position = position;
         Transform.LookAt(position + view);
@@ -185,9 +213,8 @@ public sealed class ThirdPersonCamera : Behaviour
         motor.FireFrom(position);
     }
 
-    private void Frame(CameraState state, float dt)
+    private void Frame(CameraState state, float k)
     {
-        var k = Math.Min(dt * 6f, 1f);
         if (_camera is not null)
         {
             _camera.FieldOfView = Scalars.Lerp(_camera.FieldOfView, state.FOV, k);
