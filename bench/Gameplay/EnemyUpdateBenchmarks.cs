@@ -11,29 +11,45 @@ using SilentEdge.Game.Scenes.Prefabs;
 namespace SilentEdge.Bench.Gameplay;
 
 /// <summary>
-/// One headless frame (0.02 s) of a single level guard, aware and firing at a player who stands
-/// 8 m in front of it on open ground: the guard's sight, aim, fire and motor, and the player's
-/// health taking the hits. The player is only what the guard needs to find, see and hit.
+/// One headless frame (0.02 s) of <see cref="Guards"/> level guards, aware and firing at a player who
+/// stands on open ground before them: the guards' sight, aim, fire and motors, and the player's health
+/// taking the hits, so that the cost per guard shows. They stand on two staggered arcs 8 m and 9.5 m
+/// from him (inside their standing distance, so they hold their places), spread over 150 degrees so
+/// that a shot that misses him flies past the arcs; shots that graze a friend are healed with the
+/// player's top-up, so every guard stays alive and firing. The player is only what the guards need
+/// to find, see and hit.
 /// </summary>
-// An iteration stays well short of what one guard can take from the player.
-[InvocationCount(FramesPerIteration)]
 public class EnemyUpdateBenchmarks : UnderFireBenchmark
 {
-    public const int FramesPerIteration = 2000;
-
     private const int WarmUpFrames = 10_000;
+    private const float NearRadius = 8f;
+    private const float FarRadius = 9.5f;
+    private const float ArcDegrees = 150f;
 
-    private static readonly Vector3 PlayerSpot = new(0f, 0f, 8f);
+    /// <summary>Guards in the ring.</summary>
+    [Params(1, 5, 10, 20, 40)]
+    public int Guards { get; set; } = 1;
 
-    public AIController Guard { get; private set; } = null!;
+    private readonly List<CharacterHealth> _guardHealth = [];
+
+    public IReadOnlyList<AIController> Ring { get; private set; } = [];
+
+    public override void TopUp()
+    {
+        base.TopUp();
+        foreach (var health in _guardHealth)
+        {
+            health.Health = health.MaxHealth;
+        }
+    }
 
     [GlobalSetup]
     public void Setup()
     {
         CharacterHealth? health = null;
-        AIController? guard = null;
+        var ring = new List<AIController>();
         var world = new World(new WorldOptions { Log = new Log(), Seed = 7 });
-        world.Scenes.LoadNow(new SceneDefinition("One Guard", scene =>
+        world.Scenes.LoadNow(new SceneDefinition("Guard Ring", scene =>
         {
             var ground = scene.Create("Ground");
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
@@ -41,26 +57,40 @@ public class EnemyUpdateBenchmarks : UnderFireBenchmark
 
             var player = scene.Create("Player");
             player.Tag = "Player";
-            player.Transform.Position = PlayerSpot;
             player.Add(new CharacterCapsule { Height = GuardPrefab.Height, Radius = GuardPrefab.Radius, Center = new Vector3(0f, GuardPrefab.Height * 0.5f, 0f) });
             player.Add(new GameCharacterMotor { isPlayer = true });
-            // Without input: the controller only marks the player for the guard to find.
+            // Without input: the controller only marks the player for the guards to find.
             player.Add(new PlayerController()).Enabled = false;
             health = player.Add(new CharacterHealth { isPlayer = true });
 
             var root = scene.Create("Guards");
-            guard = GuardPrefab.Create(root.Transform, "Guard", Vector3.Zero, 0f);
+            for (var i = 0; i < Guards; i++)
+            {
+                // Every other guard on the far arc, between two near ones, so that each sees the player past the others.
+                var share = Guards == 1 ? 0.5f : (float)i / (Guards - 1);
+                var angle = ((share - 0.5f) * ArcDegrees) * MathF.PI / 180f;
+                var (sin, cos) = MathF.SinCos(angle);
+                var radius = i % 2 == 0 ? NearRadius : FarRadius;
+                ring.Add(GuardPrefab.Create(root.Transform, $"Guard {i + 1}", new Vector3(sin, 0f, cos) * radius, (angle * 180f / MathF.PI) + 180f));
+            }
         }));
         Host = new HeadlessHost(world, FrameTime);
         PlayerHealth = health!;
-        Guard = guard!;
+        Ring = ring;
 
-        // The guard sees the player on the first frame.
-        Settle(WarmUpFrames, FramesPerIteration);
-
-        if (!Guard._isAware)
+        _guardHealth.Clear();
+        foreach (var guard in Ring)
         {
-            throw new InvalidOperationException("the guard never saw the player");
+            _guardHealth.Add(guard.GetBehaviour<CharacterHealth>()!);
+        }
+
+        Settle(WarmUpFrames, FramesPerOperation);
+        foreach (var guard in Ring)
+        {
+            if (!guard._isAware || !guard.GetBehaviour<GameCharacterMotor>()!.IsAlive)
+            {
+                throw new InvalidOperationException($"{guard.SceneObject.Name} is not an aware living guard after the warm-up");
+            }
         }
     }
 }

@@ -17,12 +17,8 @@ namespace SilentEdge.Bench.Gameplay;
 /// firing at the player: the player shows himself to each guard in turn, then stands between the
 /// beacon and the sheds while they close in to their standing distance and shoot.
 /// </summary>
-// An iteration stays well short of what the guards can take from the player.
-[InvocationCount(FramesPerIteration)]
 public class Level1FrameBenchmarks : UnderFireBenchmark
 {
-    public const int FramesPerIteration = 700;
-
     private const int SightingPatience = 200;
     private const int SettleFrames = 10_000;
     private const float SightingDistance = 5f;
@@ -51,7 +47,7 @@ public class Level1FrameBenchmarks : UnderFireBenchmark
 
         player.Transform.Position = StandingSpot;
         // Long enough for the guards to walk to their standing distance too.
-        Settle(SettleFrames, FramesPerIteration);
+        Settle(SettleFrames, FramesPerOperation);
 
         foreach (var guard in Guards)
         {

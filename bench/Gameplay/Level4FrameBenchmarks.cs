@@ -10,12 +10,8 @@ namespace SilentEdge.Bench.Gameplay;
 /// mafia members aware (as a star's hit leaves them) and firing at the player, who stands between the
 /// fountain and the town hall steps while they close in to their standing distance.
 /// </summary>
-// An iteration stays short of what seven guns take from the player.
-[InvocationCount(FramesPerIteration)]
 public class Level4FrameBenchmarks : UnderFireBenchmark
 {
-    public const int FramesPerIteration = 400;
-
     private const int SettleFrames = 10_000;
 
     private static readonly Vector3 StandingSpot = new(0f, 0f, 12f);
@@ -36,7 +32,7 @@ public class Level4FrameBenchmarks : UnderFireBenchmark
             member._isAware = true;
         }
 
-        Settle(SettleFrames, FramesPerIteration);
+        Settle(SettleFrames, FramesPerOperation);
         foreach (var member in Members)
         {
             if (!member._isAware || !member.GetBehaviour<GameCharacterMotor>()!.IsAlive)

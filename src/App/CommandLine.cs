@@ -30,12 +30,13 @@ internal sealed class CommandLine
     private readonly Option<float?> _adsScale = new("--ads-scale") { HelpName = "FACTOR", Description = "Pixels per density-independent pixel of the simulated ads device (default: the window's display scale)." };
     private readonly Option<bool> _adsLogs = new("--ads-logs") { Description = "Write the ads code's log lines for this run." };
     private readonly Option<bool> _verbose = new("--verbose") { Description = "Write debug lines to the log too (the window's frames per second among them)." };
+    private readonly Option<bool> _uncapped = new("--uncapped") { Description = "Run the window as fast as it can instead of at 60 frames per second (for measuring)." };
     private readonly Option<bool> _bench = new("--bench") { Description = "Run the scene headless and print frames per second and bytes allocated per frame." };
     private readonly RootCommand _root = new("SilentEdge: a third-person stealth action game.");
 
     public CommandLine()
     {
-        foreach (var option in new Option[] { _headless, _frames, _dt, _scene, _level, _dataDir, _input, _screenshot, _seed, _window, _fullscreen, _mute, _adsFill, _adsLatency, _adsScale, _adsLogs, _verbose, _bench })
+        foreach (var option in new Option[] { _headless, _frames, _dt, _scene, _level, _dataDir, _input, _screenshot, _seed, _window, _fullscreen, _mute, _adsFill, _adsLatency, _adsScale, _adsLogs, _verbose, _uncapped, _bench })
         {
             _root.Options.Add(option);
         }
@@ -54,7 +55,7 @@ internal sealed class CommandLine
                 return;
             }
 
-            foreach (var option in new Option[] { _window, _fullscreen })
+            foreach (var option in new Option[] { _window, _fullscreen, _uncapped })
             {
                 if (result.GetResult(option) is { Implicit: false })
                 {
@@ -112,6 +113,7 @@ internal sealed class CommandLine
             AdsScale = result.GetValue(_adsScale),
             AdsLogs = result.GetValue(_adsLogs),
             Verbose = result.GetValue(_verbose),
+            Uncapped = result.GetValue(_uncapped),
             Bench = result.GetValue(_bench),
         };
     }

@@ -48,5 +48,8 @@ internal sealed record LaunchOptions
     /// <summary>Debug lines go to the log too.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>The window runs without its 60-fps cap.</summary>
+    public bool Uncapped { get; init; }
+
     public bool Bench { get; init; }
 }

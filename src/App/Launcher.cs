@@ -220,6 +220,7 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
                 ScreenshotPath = options.Screenshot,
                 DataDirectory = plan.DataFolder,
                 Muted = options.Mute,
+                TargetFps = options.Uncapped ? 0 : 60,
             });
         }
         catch (NoDisplayException ex)

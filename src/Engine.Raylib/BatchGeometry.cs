@@ -43,17 +43,21 @@ internal sealed class BatchGeometry
     public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, IndexCount);
 
     /// <summary>
-    /// Whether a renderer with this opaque material looks the same drawn plain-lit from baked
-    /// vertices: lit, or an outline whose glow is off, or a dissolve that has cut nothing yet (its
-    /// noise runs on the mesh's own vertices, which a batch no longer has).
+    /// The shader that draws a renderer with this material from baked world-space vertices just as from
+    /// its own mesh, or null when only its own mesh will do: a dissolve that has started cutting (its
+    /// noise runs on the mesh's own vertices, which a batch no longer has). An outline whose glow is
+    /// off and a dissolve that has cut nothing yet look plain-lit.
     /// </summary>
-    public static bool DrawsPlain(EngineMaterial material) => material.Shader switch
+    public static ShaderKind? BatchedShader(EngineMaterial material) => material.Shader switch
     {
-        ShaderKind.Lit => true,
-        ShaderKind.Outline => material.GetColor(EngineMaterial.RimColorProperty).A <= 0f,
-        ShaderKind.Dissolve => material.GetFloat(EngineMaterial.SliceAmountProperty) <= 0f,
-        _ => false,
+        ShaderKind.Lit => ShaderKind.Lit,
+        ShaderKind.Outline => material.GetColor(EngineMaterial.RimColorProperty).A <= 0f ? ShaderKind.Lit : ShaderKind.Outline,
+        ShaderKind.Dissolve => material.GetFloat(EngineMaterial.SliceAmountProperty) <= 0f ? ShaderKind.Lit : null,
+        _ => null,
     };
+
+    /// <summary>Whether a renderer with this material looks the same drawn plain-lit from baked vertices.</summary>
+    public static bool DrawsPlain(EngineMaterial material) => BatchedShader(material) == ShaderKind.Lit;
 
     public bool HasRoomFor(MeshKind mesh) => VertexCount + MeshGeometry.Get(mesh).VertexCount <= MaxVertices;
 

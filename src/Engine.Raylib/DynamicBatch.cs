@@ -1,20 +1,28 @@
 using SilentEdge.Engine.Rendering;
+using EngineColor = SilentEdge.Engine.Mathematics.Color;
 using EngineMaterial = SilentEdge.Engine.Rendering.Material;
 
 namespace SilentEdge.Engine.Raylib;
 
 /// <summary>
-/// The moving opaque renderers that look plain-lit (see <see cref="BatchGeometry.DrawsPlain"/>),
-/// rebuilt every frame on the CPU: one draw call per texture (and per <see cref="BatchGeometry.MaxVertices"/> vertices), whatever
-/// their meshes, instead of one per renderer. Chunks are pooled, so a steady frame allocates nothing.
+/// The moving renderers a batch can draw (see <see cref="BatchGeometry.BatchedShader"/>), rebuilt every
+/// frame on the CPU: one draw call per texture, shader and glow (and per <see cref="BatchGeometry.MaxVertices"/>
+/// vertices), whatever their meshes, instead of one per renderer. Opaque renderers join any chunk
+/// of their kind (<see cref="Add"/>); blended ones keep their back-to-front order (<see cref="Append"/>),
+/// and whatever must be drawn between them goes after <see cref="DrawPending"/>. Chunks are pooled,
+/// so a steady frame allocates nothing.
 /// </summary>
 internal sealed class DynamicBatch : IDisposable
 {
     private readonly List<DynamicChunk> _chunks = [];
     private int _used;
+    private int _drawn;
 
-    /// <summary>Draw calls the last <see cref="Draw"/> made.</summary>
-    public int ChunkCount => _used;
+    /// <summary>Draw calls made since <see cref="Clear"/>.</summary>
+    public int ChunkCount => _drawn;
+
+    /// <summary>Triangles drawn since <see cref="Clear"/>.</summary>
+    public int TriangleCount { get; private set; }
 
     /// <summary>Empties the batch for a new frame.</summary>
     public void Clear()
@@ -26,36 +34,46 @@ internal sealed class DynamicBatch : IDisposable
         }
 
         _used = 0;
+        _drawn = 0;
+        TriangleCount = 0;
     }
 
-    public void Add(MeshRenderer renderer, EngineMaterial material)
+    /// <summary>Adds a renderer to any chunk not yet drawn that takes its kind, where order does not matter.</summary>
+    public void Add(MeshRenderer renderer, EngineMaterial material, ShaderKind shader)
     {
-        var texture = material.MainTexture;
-        for (var i = 0; i < _used; i++)
+        var rim = RimOf(material, shader);
+        for (var i = _drawn; i < _used; i++)
         {
-            var chunk = _chunks[i];
-            if (chunk.Texture == texture && chunk.Geometry.HasRoomFor(renderer.Mesh))
+            if (_chunks[i].Holds(material.MainTexture, shader, rim, renderer.Mesh))
             {
-                chunk.Geometry.Add(renderer, material);
+                _chunks[i].Geometry.Add(renderer, material);
                 return;
             }
         }
 
-        if (_used == _chunks.Count)
-        {
-            _chunks.Add(new DynamicChunk());
-        }
-
-        var opened = _chunks[_used++];
-        opened.Texture = texture;
-        opened.Geometry.Add(renderer, material);
+        Open(material, shader, rim).Geometry.Add(renderer, material);
     }
 
-    public void Draw(LitShader lit, TextureLibrary textures)
+    /// <summary>Adds a renderer after everything added so far: to the last chunk if it takes its kind, else to a new one.</summary>
+    public void Append(MeshRenderer renderer, EngineMaterial material, ShaderKind shader)
     {
-        for (var i = 0; i < _used; i++)
+        var rim = RimOf(material, shader);
+        var last = _used > _drawn ? _chunks[_used - 1] : null;
+        if (last is null || !last.Holds(material.MainTexture, shader, rim, renderer.Mesh))
         {
-            _chunks[i].Draw(lit, textures);
+            last = Open(material, shader, rim);
+        }
+
+        last.Geometry.Add(renderer, material);
+    }
+
+    /// <summary>Draws the chunks filled since the last call, in the order they were opened.</summary>
+    public void DrawPending(ShaderVariants shaders, TextureLibrary textures)
+    {
+        for (; _drawn < _used; _drawn++)
+        {
+            _chunks[_drawn].Draw(shaders, textures);
+            TriangleCount += _chunks[_drawn].TriangleCount;
         }
     }
 
@@ -67,5 +85,22 @@ internal sealed class DynamicBatch : IDisposable
         }
 
         _chunks.Clear();
+    }
+
+    private static EngineColor RimOf(EngineMaterial material, ShaderKind shader) =>
+        shader == ShaderKind.Outline ? material.GetColor(EngineMaterial.RimColorProperty) : EngineColor.Clear;
+
+    private DynamicChunk Open(EngineMaterial material, ShaderKind shader, EngineColor rim)
+    {
+        if (_used == _chunks.Count)
+        {
+            _chunks.Add(new DynamicChunk());
+        }
+
+        var opened = _chunks[_used++];
+        opened.Texture = material.MainTexture;
+        opened.Shader = shader;
+        opened.Rim = rim;
+        return opened;
     }
 }

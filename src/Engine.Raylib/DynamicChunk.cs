@@ -1,12 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
+using SilentEdge.Engine.Rendering;
 using static Raylib_cs.Raylib;
+using EngineColor = SilentEdge.Engine.Mathematics.Color;
 using EngineTexture = SilentEdge.Engine.Rendering.Texture;
 
 namespace SilentEdge.Engine.Raylib;
 
 /// <summary>
-/// One draw call of the per-frame batch: the renderers of one texture, baked on the CPU into
+/// One draw call of the per-frame batch: the renderers of one texture and shader (and glow), baked on the CPU into
 /// vertex buffers that are kept on the GPU and overwritten (grown, never shrunk). It takes turns
 /// among a few sets of buffers, so that the frame being written never waits on one still being drawn.
 /// </summary>
@@ -33,7 +35,20 @@ internal sealed class DynamicChunk : IDisposable
     /// <summary>The texture this chunk was taken for this frame; null for plain colour.</summary>
     public EngineTexture? Texture { get; set; }
 
-    public void Draw(LitShader lit, TextureLibrary textures)
+    /// <summary>The shader this chunk was taken for this frame.</summary>
+    public ShaderKind Shader { get; set; }
+
+    /// <summary>The outline shader's glow colour this chunk was taken for; clear for the others.</summary>
+    public EngineColor Rim { get; set; }
+
+    /// <summary>The triangles the last <see cref="Draw"/> drew.</summary>
+    public int TriangleCount => Geometry.IndexCount / 3;
+
+    /// <summary>Whether a renderer drawn with this texture, shader and glow may join the chunk.</summary>
+    public bool Holds(EngineTexture? texture, ShaderKind shader, EngineColor rim, MeshKind mesh) =>
+        Texture == texture && Shader == shader && Rim == rim && Geometry.HasRoomFor(mesh);
+
+    public void Draw(ShaderVariants shaders, TextureLibrary textures)
     {
         var geometry = Geometry;
         _turn = (_turn + 1) % BufferSets;
@@ -51,7 +66,9 @@ internal sealed class DynamicChunk : IDisposable
 
         // Only the indices written this frame are drawn; the rest of the buffer is an older frame's.
         mesh.TriangleCount = geometry.IndexCount / 3;
-        lit.Draw(mesh, Matrix4x4.Identity, Mathematics.Color.White, textures.Get(Texture, lit.White));
+        var shader = shaders[Shader];
+        shader.SetRim(Rim);
+        shader.Draw(mesh, Matrix4x4.Identity, EngineColor.White, textures.Get(Texture, shader.White));
     }
 
     public void Dispose()

@@ -17,6 +17,12 @@ internal sealed class FrameLighting
 
     public float FogDensity { get; private set; }
 
+    /// <summary>Directional lights that shine this frame: the shaders loop over these slots only.</summary>
+    public int DirectionalCount { get; private set; }
+
+    /// <summary>Point lights that reach the view this frame, nearest first.</summary>
+    public int PointCount { get; private set; }
+
     public Vector3[] DirectionalDirections { get; } = new Vector3[RenderingSystem.MaxDirectionalLights];
 
     public Vector3[] DirectionalColors { get; } = new Vector3[RenderingSystem.MaxDirectionalLights];
@@ -34,15 +40,16 @@ internal sealed class FrameLighting
         FogDensity = rendering.FogDensity;
 
         var count = rendering.CollectDirectionalLights(_directional);
+        DirectionalCount = count;
         for (var i = 0; i < _directional.Length; i++)
         {
-            // Unused slots shine black from straight above.
             var lit = i < count;
             DirectionalDirections[i] = lit ? RaylibSpace.Convert(_directional[i].Transform.Forward) : -Vector3.UnitY;
             DirectionalColors[i] = lit ? RaylibSpace.Rgb(_directional[i].Color, _directional[i].Intensity) : Vector3.Zero;
         }
 
         count = rendering.CollectPointLights(eye, _point);
+        PointCount = count;
         for (var i = 0; i < _point.Length; i++)
         {
             var lit = i < count;

@@ -7,7 +7,7 @@ using EngineMaterial = SilentEdge.Engine.Rendering.Material;
 
 namespace SilentEdge.Engine.Raylib;
 
-/// <summary>One compiled material shader with the raylib material that draws meshes through it.</summary>
+/// <summary>One compiled variant of a material shader (see <see cref="ShaderSources"/>) with the raylib material that draws meshes through it.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly Raylib_cs.Material _material;
@@ -23,9 +23,9 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _rimColor;
     private readonly int _sliceAmount;
 
-    public LitShader(ShaderKind kind)
+    public LitShader(ShaderKind kind, int directionalLights, int pointLights, bool fog)
     {
-        var shader = LoadShaderFromMemory(ShaderSources.Vertex, ShaderSources.Fragment(kind));
+        var shader = LoadShaderFromMemory(ShaderSources.Vertex, ShaderSources.Fragment(kind, directionalLights, pointLights, fog));
         if (!IsShaderValid(shader))
         {
             throw new InvalidOperationException($"Engine: the {kind} shader did not compile (GLSL 330 is needed)");
@@ -65,19 +65,22 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Draws a mesh (model matrix in raylib's layout) with a colour, a texture and the material's effect properties.</summary>
     public void Draw(Mesh mesh, Matrix4x4 model, EngineColor color, Texture2D texture, EngineMaterial material)
     {
-        var shader = _material.Shader;
-        if (_rimColor >= 0)
-        {
-            var rim = material.GetColor(EngineMaterial.RimColorProperty);
-            SetShaderValue(shader, _rimColor, new Vector4(rim.R, rim.G, rim.B, rim.A), ShaderUniformDataType.Vec4);
-        }
-
+        SetRim(material.GetColor(EngineMaterial.RimColorProperty));
         if (_sliceAmount >= 0)
         {
-            SetShaderValue(shader, _sliceAmount, material.GetFloat(EngineMaterial.SliceAmountProperty), ShaderUniformDataType.Float);
+            SetShaderValue(_material.Shader, _sliceAmount, material.GetFloat(EngineMaterial.SliceAmountProperty), ShaderUniformDataType.Float);
         }
 
         Draw(mesh, model, color, texture);
+    }
+
+    /// <summary>The glow colour of the outline shader's next draws; the other shaders have none.</summary>
+    public void SetRim(EngineColor rim)
+    {
+        if (_rimColor >= 0)
+        {
+            SetShaderValue(_material.Shader, _rimColor, new Vector4(rim.R, rim.G, rim.B, rim.A), ShaderUniformDataType.Vec4);
+        }
     }
 
     /// <summary>Draws a mesh whose colours are baked into its vertices (or that needs no effect properties).</summary>

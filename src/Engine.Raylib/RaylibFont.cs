@@ -6,7 +6,7 @@ using static Raylib_cs.Raylib;
 namespace SilentEdge.Engine.Raylib;
 
 /// <summary>
-/// A TTF font loaded once at a large size and drawn scaled, with the letter widths kept on the
+/// A TTF font rasterised once at a large size and drawn scaled, with the letter widths kept on the
 /// managed side so that laying text out needs no native call. Needs an open window.
 /// </summary>
 internal sealed unsafe class RaylibFont : IGlyphMetrics, IDisposable
@@ -39,22 +39,19 @@ internal sealed unsafe class RaylibFont : IGlyphMetrics, IDisposable
     /// <summary>Extra room between letters per pixel of font size.</summary>
     private float SpacingPerPixel { get; }
 
-    /// <summary>The font at <paramref name="path"/>, or null when the file is missing or unreadable.</summary>
-    public static RaylibFont? Load(string path)
-    {
-        if (!File.Exists(path))
-        {
-            return null;
-        }
+    /// <summary>Rasterises the font at <paramref name="path"/> on the CPU (any thread); null when the file is missing or unreadable.</summary>
+    public static FontAtlas? Rasterize(string path) => FontAtlas.Rasterize(path, BaseSize, Codepoints());
 
-        var codepoints = Codepoints();
-        var font = LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+    /// <summary>The font made from a rasterised atlas (needs the window), or null when the atlas holds no glyph.</summary>
+    public static RaylibFont? Upload(FontAtlas atlas)
+    {
+        var font = atlas.Upload();
         if (!IsFontValid(font) || font.GlyphCount == 0)
         {
+            UnloadFont(font);
             return null;
         }
 
-        GenTextureMipmaps(ref font.Texture);
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new RaylibFont(font, owned: true);
     }

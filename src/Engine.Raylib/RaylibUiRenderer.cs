@@ -19,6 +19,8 @@ public sealed class RaylibUiRenderer : IDisposable
     private const int CornerSegments = 8;
     private const int CircleSegments = 36;
 
+    private static readonly TimeSpan FontTimeout = TimeSpan.FromSeconds(30);
+
     private static readonly Vector2[] StarPoints = BuildStar();
 
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
@@ -26,12 +28,32 @@ public sealed class RaylibUiRenderer : IDisposable
     private RaylibFont? _regular;
     private RaylibFont? _bold;
     private bool _boldIsRegular;
+    private Task<(FontAtlas? Regular, FontAtlas? Bold)>? _rasterizing;
 
-    /// <summary>Loads the fonts. Call once, after the window opened.</summary>
+    /// <summary>Starts rasterising the fonts on a worker thread, so that it overlaps the window's opening. Call once, before <see cref="Load"/>.</summary>
+    public void BeginLoad()
+    {
+        if (_rasterizing is not null)
+        {
+            throw new InvalidOperationException("RaylibUiRenderer.BeginLoad runs once.");
+        }
+
+        _rasterizing = Task.Run(static () => (
+            RaylibFont.Rasterize(Path.Combine(FontFolder, "DejaVuSans.ttf")),
+            RaylibFont.Rasterize(Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"))));
+    }
+
+    /// <summary>Makes the fonts' textures from what <see cref="BeginLoad"/> rasterised. Call once, after the window opened.</summary>
     public void Load()
     {
-        _regular = RaylibFont.Load(Path.Combine(FontFolder, "DejaVuSans.ttf")) ?? RaylibFont.Default();
-        _bold = RaylibFont.Load(Path.Combine(FontFolder, "DejaVuSans-Bold.ttf"));
+        if (_rasterizing is null)
+        {
+            BeginLoad();
+        }
+
+        var (regular, bold) = TakeAtlases();
+        _regular = (regular is null ? null : RaylibFont.Upload(regular)) ?? RaylibFont.Default();
+        _bold = bold is null ? null : RaylibFont.Upload(bold);
         _boldIsRegular = _bold is null;
         _bold ??= _regular;
     }
@@ -76,6 +98,10 @@ public sealed class RaylibUiRenderer : IDisposable
 
     public void Dispose()
     {
+        // Atlases that never became textures: only CPU memory.
+        var (regular, bold) = TakeAtlases();
+        regular?.Dispose();
+        bold?.Dispose();
         foreach (var texture in _textures.Values)
         {
             if (texture is { } loaded)
@@ -93,6 +119,24 @@ public sealed class RaylibUiRenderer : IDisposable
         _regular?.Dispose();
         _regular = null;
         _bold = null;
+    }
+
+    // Rasterising two fonts takes tens of milliseconds; a worker that has not finished in this long is stuck.
+    private (FontAtlas? Regular, FontAtlas? Bold) TakeAtlases()
+    {
+        var rasterizing = _rasterizing;
+        _rasterizing = null;
+        if (rasterizing is null)
+        {
+            return (null, null);
+        }
+
+        if (!rasterizing.Wait(FontTimeout))
+        {
+            throw new TimeoutException("Engine: the fonts were not rasterised within 30 s");
+        }
+
+        return rasterizing.GetAwaiter().GetResult();
     }
 
     private static void DrawPanel(Panel panel, EngineColor color, EngineColor borderColor, float borderWidth, float scale)

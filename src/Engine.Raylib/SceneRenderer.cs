@@ -11,8 +11,8 @@ namespace SilentEdge.Engine.Raylib;
 
 /// <summary>
 /// Draws the world's 3D view through its main camera: sky, the static batch, the moving renderers
-/// (culled by the view volume; the plain-lit ones in the per-frame batch, those showing an effect
-/// one by one), blob shadows, transparent renderers back to front, then particles.
+/// (culled by the view volume, in the per-frame batch; only a dissolving body one by one), blob
+/// shadows, transparent renderers back to front (batched in runs), then particles.
 /// Nothing here allocates in a steady frame.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -24,26 +24,18 @@ internal sealed class SceneRenderer : IDisposable
 
     private static readonly Vector2[] ShadowRim = BuildRim();
 
-    private readonly LitShader[] _shaders;
+    private readonly ShaderVariants _shaders = new();
     private readonly MeshLibrary _meshes = new();
     private readonly TextureLibrary _textures = new();
     private readonly StaticBatch _static = new();
     private readonly DynamicBatch _dynamic = new();
     private readonly FrameLighting _lighting = new();
-    private readonly Plane[] _frustum = new Plane[6];
     private readonly Texture2D _particleTexture;
     private MeshRenderer[] _transparent = new MeshRenderer[64];
     private float[] _transparentKeys = new float[64];
 
     public SceneRenderer()
     {
-        var kinds = Enum.GetValues<ShaderKind>();
-        _shaders = new LitShader[kinds.Length];
-        foreach (var kind in kinds)
-        {
-            _shaders[(int)kind] = new LitShader(kind);
-        }
-
         var dot = GenImageGradientRadial(32, 32, 0f, Color.White, Color.Blank);
         _particleTexture = LoadTextureFromImage(dot);
         UnloadImage(dot);
@@ -53,12 +45,16 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Mesh draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles of the last frame's mesh draw calls.</summary>
+    public int Triangles { get; private set; }
+
     public void Draw(World world)
     {
         var rendering = world.Rendering;
         var camera = rendering.MainCamera;
         DrawSky(rendering, camera, world.Screen.Width, world.Screen.Height);
         DrawCalls = 0;
+        Triangles = 0;
         if (camera is null)
         {
             return;
@@ -68,12 +64,8 @@ internal sealed class SceneRenderer : IDisposable
         var view = camera.Transform;
         var eye = view.Position;
         _lighting.Gather(rendering, eye);
-        foreach (var shader in _shaders)
-        {
-            shader.SetLighting(_lighting);
-        }
+        _shaders.BeginFrame(_lighting);
 
-        camera.CalculateFrustumPlanes(_frustum);
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         BeginMode3D(new Camera3D(
             RaylibSpace.Convert(eye),
@@ -82,12 +74,12 @@ internal sealed class SceneRenderer : IDisposable
             camera.FieldOfView,
             CameraProjection.Perspective));
 
-        var lit = _shaders[(int)ShaderKind.Lit];
-        _static.Draw(lit, _textures);
+        _static.Draw(_shaders[ShaderKind.Lit], _textures);
         DrawCalls += _static.ChunkCount;
-        var transparent = DrawOpaque(rendering.Renderers, eye);
-        _dynamic.Draw(lit, _textures);
-        DrawCalls += _dynamic.ChunkCount;
+        Triangles += _static.TriangleCount;
+        _dynamic.Clear();
+        var transparent = DrawOpaque(rendering.Renderers, camera.FrustumPlanes, eye);
+        _dynamic.DrawPending(_shaders, _textures);
 
         // Blended passes: test depth but leave it alone, and show both sides of flat shapes.
         Rlgl.DrawRenderBatchActive();
@@ -100,6 +92,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         EndMode3D();
+        DrawCalls += _dynamic.ChunkCount;
+        Triangles += _dynamic.TriangleCount;
     }
 
     public void Dispose()
@@ -108,10 +102,7 @@ internal sealed class SceneRenderer : IDisposable
         _dynamic.Dispose();
         _textures.Dispose();
         _meshes.Dispose();
-        foreach (var shader in _shaders)
-        {
-            shader.Dispose();
-        }
+        _shaders.Dispose();
 
         UnloadTexture(_particleTexture);
     }
@@ -154,18 +145,17 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Sorts the renderers in view that the static batch does not hold: plain-lit opaque ones into the
-    /// per-frame batch, the transparent ones into the back-to-front list (returns their count); draws
-    /// the opaque ones showing an effect at once.
+    /// Sorts the renderers in view that the static batch does not hold: the opaque ones into the
+    /// per-frame batch (a dissolving one is drawn at once), the transparent ones into the back-to-front
+    /// list (returns their count).
     /// </summary>
-    private int DrawOpaque(IReadOnlyList<MeshRenderer> renderers, Vector3 eye)
+    private int DrawOpaque(IReadOnlyList<MeshRenderer> renderers, ReadOnlySpan<Plane> frustum, Vector3 eye)
     {
-        _dynamic.Clear();
         var transparent = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (StaticBatch.Takes(renderer) || !EngineCamera.TestPlanesAABB(_frustum, renderer.Bounds))
+            if (StaticBatch.Takes(renderer) || !EngineCamera.TestPlanesAABB(frustum, renderer.Bounds))
             {
                 continue;
             }
@@ -173,9 +163,9 @@ internal sealed class SceneRenderer : IDisposable
             var material = renderer.DrawnMaterial;
             if (!material.IsTransparent)
             {
-                if (BatchGeometry.DrawsPlain(material))
+                if (BatchGeometry.BatchedShader(material) is { } shader)
                 {
-                    _dynamic.Add(renderer, material);
+                    _dynamic.Add(renderer, material, shader);
                 }
                 else
                 {
@@ -200,20 +190,31 @@ internal sealed class SceneRenderer : IDisposable
         return transparent;
     }
 
+    // Runs of batchable renderers share draw calls; one that is not cuts the run, so the order holds.
     private void DrawTransparent(int count)
     {
         Array.Sort(_transparentKeys, _transparent, 0, count);
         for (var i = 0; i < count; i++)
         {
-            DrawRenderer(_transparent[i], _transparent[i].DrawnMaterial);
+            var renderer = _transparent[i];
+            var material = renderer.DrawnMaterial;
+            if (BatchGeometry.BatchedShader(material) is { } shader)
+            {
+                _dynamic.Append(renderer, material, shader);
+                continue;
+            }
+
+            _dynamic.DrawPending(_shaders, _textures);
+            DrawRenderer(renderer, material);
         }
 
+        _dynamic.DrawPending(_shaders, _textures);
         Array.Clear(_transparent, 0, count);
     }
 
     private void DrawRenderer(MeshRenderer renderer, EngineMaterial material)
     {
-        var shader = _shaders[(int)material.Shader];
+        var shader = _shaders[material.Shader];
         // Through the holes of a dissolving body its inside shows, so both sides are drawn.
         var dissolving = material.Shader == ShaderKind.Dissolve;
         if (dissolving)
@@ -221,8 +222,10 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.DisableBackfaceCulling();
         }
 
-        shader.Draw(_meshes[renderer.Mesh], RaylibSpace.Model(renderer.Transform.LocalToWorld), material.Color, _textures.Get(material.MainTexture, shader.White), material);
+        var mesh = _meshes[renderer.Mesh];
+        shader.Draw(mesh, RaylibSpace.Model(renderer.Transform.LocalToWorld), material.Color, _textures.Get(material.MainTexture, shader.White), material);
         DrawCalls++;
+        Triangles += mesh.TriangleCount;
         if (dissolving)
         {
             Rlgl.EnableBackfaceCulling();

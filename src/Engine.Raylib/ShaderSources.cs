@@ -4,8 +4,10 @@ namespace SilentEdge.Engine.Raylib;
 
 /// <summary>
 /// GLSL 330 for the three material shaders. One body serves all three; OUTLINE adds the rim glow of
-/// "_RimColor", DISSOLVE cuts fragments where noise is below "_SliceAmount". Positions, normals and
-/// lights are in raylib's world space.
+/// "_RimColor", DISSOLVE cuts fragments where noise is below "_SliceAmount". DIRECTIONAL_LIGHTS and
+/// POINT_LIGHTS say how many lights shine and FOG whether the scene has fog: each set is its own
+/// compiled variant, because every pixel pays for each light slot it loops over and the software GL
+/// cannot unroll a loop whose length is a uniform. Positions, normals and lights are in raylib's world space.
 /// </summary>
 internal static class ShaderSources
 {
@@ -84,11 +86,11 @@ internal static class ShaderSources
             if (!gl_FrontFacing) normal = -normal;
             // A touch more ambient from above, so that unlit sides still read as shapes.
             vec3 light = ambient * (0.85 + 0.15 * normal.y);
-            for (int i = 0; i < 2; i++)
+            for (int i = 0; i < DIRECTIONAL_LIGHTS; i++)
             {
                 light += dirLightColor[i] * max(dot(normal, -dirLightDir[i]), 0.0);
             }
-            for (int i = 0; i < 4; i++)
+            for (int i = 0; i < POINT_LIGHTS; i++)
             {
                 vec3 d = pointLightPos[i].xyz - fragPosition;
                 float dist = max(length(d), 0.0001);
@@ -96,10 +98,9 @@ internal static class ShaderSources
                 light += pointLightColor[i] * fade * fade * max(dot(normal, d / dist), 0.0);
             }
             vec3 color = albedo.rgb * light;
-            vec3 toEye = viewPos - fragPosition;
-            float eyeDistance = max(length(toEye), 0.0001);
         #ifdef OUTLINE
-            float rim = 1.0 - max(dot(normal, toEye / eyeDistance), 0.0);
+            vec3 toEye = viewPos - fragPosition;
+            float rim = 1.0 - max(dot(normal, toEye / max(length(toEye), 0.0001)), 0.0);
             color = mix(color, rimColor.rgb * 1.4, rimColor.a * smoothstep(0.35, 0.85, rim));
         #endif
         #ifdef DISSOLVE
@@ -107,15 +108,24 @@ internal static class ShaderSources
             float edge = (1.0 - smoothstep(0.0, 0.05, n - sliceAmount)) * step(0.001, sliceAmount);
             color += vec3(1.0, 0.45, 0.1) * edge * 1.5;
         #endif
-            color = mix(color, fogColor, 1.0 - exp(-fogDensity * eyeDistance));
+        #ifdef FOG
+            color = mix(color, fogColor, 1.0 - exp(-fogDensity * length(viewPos - fragPosition)));
+        #endif
             finalColor = vec4(color, albedo.a);
         }
         """;
 
-    public static string Fragment(ShaderKind kind) => kind switch
+    /// <summary>The fragment shader of <paramref name="kind"/> for this many lights, with or without fog.</summary>
+    public static string Fragment(ShaderKind kind, int directionalLights, int pointLights, bool fog)
     {
-        ShaderKind.Outline => "#version 330\n#define OUTLINE\n" + FragmentBody,
-        ShaderKind.Dissolve => "#version 330\n#define DISSOLVE\n" + FragmentBody,
-        _ => "#version 330\n" + FragmentBody,
-    };
+        var effect = kind switch
+        {
+            ShaderKind.Outline => "#define OUTLINE\n",
+            ShaderKind.Dissolve => "#define DISSOLVE\n",
+            _ => string.Empty,
+        };
+        return string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"#version 330\n{effect}#define DIRECTIONAL_LIGHTS {directionalLights}\n#define POINT_LIGHTS {pointLights}\n{(fog ? "#define FOG\n" : string.Empty)}{FragmentBody}");
+    }
 }

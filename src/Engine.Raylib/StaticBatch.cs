@@ -26,6 +26,9 @@ internal sealed class StaticBatch : IDisposable
     /// <summary>Draw calls the batch makes.</summary>
     public int ChunkCount => _chunks.Count;
 
+    /// <summary>Triangles the batch draws.</summary>
+    public int TriangleCount { get; private set; }
+
     public void Refresh(RenderingSystem rendering)
     {
         var version = rendering.UpdateStaticVersion();
@@ -113,6 +116,7 @@ internal sealed class StaticBatch : IDisposable
         _geometry.CopyTo(mesh);
         UploadMesh(ref mesh, false);
         _chunks.Add((mesh, texture));
+        TriangleCount += mesh.TriangleCount;
         _geometry.Clear();
     }
 
@@ -124,5 +128,6 @@ internal sealed class StaticBatch : IDisposable
         }
 
         _chunks.Clear();
+        TriangleCount = 0;
     }
 }

@@ -33,11 +33,15 @@ public sealed class WindowHost
         world.CheckMainThread();
         DisplayProbe.EnsureDisplay();
         SetTraceLogLevel(TraceLogLevel.Warning);
+        // The fonts are rasterised on a worker while the window opens, the slowest step of the start.
+        var ui = new RaylibUiRenderer();
+        ui.BeginLoad();
         var flags = ConfigFlags.ResizableWindow | (options.Antialiasing ? ConfigFlags.Msaa4xHint : 0);
         SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
         {
+            ui.Dispose();
             throw new NoDisplayException("the window could not be opened (no usable display or OpenGL 3.3)");
         }
 
@@ -57,7 +61,6 @@ public sealed class WindowHost
             new RaylibInputDevice().Install(world);
             using var audio = new RaylibAudioBackend();
             audio.Install(world, options.Muted);
-            using var ui = new RaylibUiRenderer();
             ui.Load();
             using var scene = new SceneRenderer();
             world.Log.Info($"Engine: window {GetRenderWidth()}x{GetRenderHeight()} opened");
@@ -65,6 +68,7 @@ public sealed class WindowHost
         }
         finally
         {
+            ui.Dispose();
             CloseWindow();
         }
     }
@@ -78,9 +82,17 @@ public sealed class WindowHost
         var frame = 0;
         var fpsFrames = 0;
         var fpsSince = options.Clock.GetTimestamp();
+        var secondHalfSince = fpsSince;
+        var secondHalfCpu = TimeSpan.Zero;
         while (!WindowShouldClose() && !world.Application.IsQuitRequested && (options.Frames == 0 || frame < options.Frames))
         {
             frame++;
+            if (frame == (options.Frames / 2) + 1)
+            {
+                secondHalfSince = options.Clock.GetTimestamp();
+                secondHalfCpu = ProcessorTime();
+            }
+
             if (IsKeyPressed(KeyboardKey.F11))
             {
                 ToggleFullscreenWindow(world);
@@ -147,7 +159,25 @@ public sealed class WindowHost
         }
 
         world.Log.Info($"Engine: window closed after {frame} frames");
+        if (options.Frames > 1 && frame == options.Frames)
+        {
+            // The second half of a counted run is past the start-up and the JIT's first compilations: the figure to compare.
+            var half = frame - (options.Frames / 2);
+            // Processor time counts the software GL's drawing threads too, and not the waits for a busy machine's cores.
+            var milliseconds = options.Clock.GetElapsedTime(secondHalfSince).TotalMilliseconds / half;
+            var processor = (ProcessorTime() - secondHalfCpu).TotalMilliseconds / half;
+            world.Log.Debug(string.Create(
+                System.Globalization.CultureInfo.InvariantCulture,
+                $"Engine: last {half} frames: {milliseconds:F3} ms per frame ({processor:F3} ms of processor time), {scene.DrawCalls} draw calls, {scene.Triangles} triangles"));
+        }
+
         return exitCode;
+    }
+
+    private static TimeSpan ProcessorTime()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
     }
 
     private static void ToggleFullscreenWindow(World world)

@@ -9,7 +9,7 @@ public class CommandLineTests
             [
                 "--frames", "600", "--dt", "0.02", "--scene", "Sandbox", "--level", "3", "--data-dir", "/tmp/x", "--input", "in.txt",
                 "--screenshot", "s.png", "--seed", "7", "--window", "1600x900", "--fullscreen", "--mute", "--ads-fill", "0.25", "--ads-latency", "2",
-                "--ads-scale", "2.75", "--ads-logs", "--verbose",
+                "--ads-scale", "2.75", "--ads-logs", "--verbose", "--uncapped",
             ],
             TextWriter.Null)!;
 
@@ -34,6 +34,7 @@ public class CommandLineTests
                 AdsScale = 2.75f,
                 AdsLogs = true,
                 Verbose = true,
+                Uncapped = true,
             },
             options);
         Assert.Equal(new LaunchOptions { Headless = true, Bench = true }, new CommandLine().Parse(["--headless", "--bench"], TextWriter.Null));
@@ -62,6 +63,7 @@ public class CommandLineTests
     [InlineData("--headless --window 800x600", "--window: needs the window")] // no window to size
     [InlineData("--headless --fullscreen", "--fullscreen: needs the window")] // no window to fill
     [InlineData("--bench --fullscreen", "--fullscreen: needs the window")] // the bench runs headless
+    [InlineData("--headless --uncapped", "--uncapped: needs the window")] // a headless run has no frame cap to lift
     public void A_bad_value_gets_one_line_naming_the_flag(string arguments, string flag)
     {
         var error = Assert.Throws<UsageException>(() => new CommandLine().Parse(arguments.Split(' '), TextWriter.Null));
@@ -76,7 +78,7 @@ public class CommandLineTests
         var output = new StringWriter();
 
         Assert.Null(new CommandLine().Parse(["--help"], output));
-        foreach (var flag in new[] { "--headless", "--frames", "--dt", "--scene", "--level", "--data-dir", "--input", "--screenshot", "--seed", "--window", "--fullscreen", "--mute", "--ads-fill", "--ads-latency", "--ads-scale", "--ads-logs", "--verbose", "--bench" })
+        foreach (var flag in new[] { "--headless", "--frames", "--dt", "--scene", "--level", "--data-dir", "--input", "--screenshot", "--seed", "--window", "--fullscreen", "--mute", "--ads-fill", "--ads-latency", "--ads-scale", "--ads-logs", "--verbose", "--uncapped", "--bench" })
         {
             Assert.Contains(flag, output.ToString());
         }

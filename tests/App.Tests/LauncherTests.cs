@@ -44,12 +44,12 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
-    public void The_bench_prints_its_two_figures()
+    public void The_bench_prints_its_two_figures_and_the_warm_up_it_took()
     {
         var (code, output, _) = Launch(new LaunchOptions { Bench = true, Frames = 50, Scene = "Sandbox", DataDirectory = Data });
 
         Assert.Equal(ExitCodes.Ok, code);
-        Assert.Matches(@"bench: scene Sandbox, 50 frames .*: \d+ frames per second, [\d.]+ bytes allocated per frame", output);
+        Assert.Matches(@"bench: scene Sandbox, 50 frames after a warm-up of \d+ frames \([\d.]+ s, until the frame time settled\): \d+ frames per second \([\d.]+ µs per frame\), [\d.]+ bytes allocated per frame", output);
     }
 
     [Fact]

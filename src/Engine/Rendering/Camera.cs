@@ -18,6 +18,8 @@ public sealed class Camera : Behaviour, IRegistryEntry
     private float _fieldOfView = 60f;
     private float _nearClipPlane = 0.3f;
     private float _farClipPlane = 1000f;
+    private readonly Plane[] _frustum = new Plane[6];
+    private (int Version, float FieldOfView, float Near, float Far, int Width, int Height) _frustumKey = (-1, 0f, 0f, 0f, 0, 0);
 
     /// <summary>Vertical opening angle of the view, in degrees, clamped to 1..179.</summary>
     public float FieldOfView
@@ -101,6 +103,26 @@ public sealed class Camera : Behaviour, IRegistryEntry
         planes[3] = Through(eye, transform.TransformDirection(new Vector3(0f, -1f, tanY)));
         planes[4] = Through(eye + (forward * NearClipPlane), forward);
         planes[5] = Through(eye + (forward * FarClipPlane), -forward);
+    }
+
+    /// <summary>
+    /// The planes of <see cref="CalculateFrustumPlanes"/>, computed again only when the camera has moved
+    /// or its lens or the screen changed, so that every test of a frame shares one computation. The
+    /// span is the camera's own: read it before the camera next changes.
+    /// </summary>
+    public ReadOnlySpan<Plane> FrustumPlanes
+    {
+        get
+        {
+            var key = (Transform.Version, _fieldOfView, _nearClipPlane, FarClipPlane, World.Screen.Width, World.Screen.Height);
+            if (key != _frustumKey)
+            {
+                CalculateFrustumPlanes(_frustum);
+                _frustumKey = key;
+            }
+
+            return _frustum;
+        }
     }
 
     /// <summary>True when the box lies inside or touches every plane's inner side (a box crossing a plane counts as inside).</summary>

@@ -39,9 +39,8 @@ public sealed class infrontCam : Behaviour
             return;
         }
 
-        Span<Plane> planes = stackalloc Plane[6];
-        view.CalculateFrustumPlanes(planes);
-        if (ViewCamera.TestPlanesAABB(planes, bounds))
+        // The camera keeps its volume until it moves: every guard of the frame shares one computation.
+        if (ViewCamera.TestPlanesAABB(view.FrustumPlanes, bounds))
         {
             outline.ShowOutLine();
         }

@@ -98,6 +98,33 @@ public class CameraTests
     }
 
     [Fact]
+    public void The_kept_frustum_planes_follow_moves_turns_lens_and_screen_changes()
+    {
+        var camera = CreateCamera(Vector3.Zero, Vector3.Zero, out var world);
+        var ahead = new Bounds(new Vector3(0, 0, 10), Vector3.One);
+        var right = new Bounds(new Vector3(10, 0, 0), Vector3.One);
+        Assert.True(Camera.TestPlanesAABB(camera.FrustumPlanes, ahead));
+
+        camera.Transform.EulerAngles = new Vector3(0, 90, 0);
+        Assert.False(Camera.TestPlanesAABB(camera.FrustumPlanes, ahead));
+        Assert.True(Camera.TestPlanesAABB(camera.FrustumPlanes, right));
+
+        // A box just past the right edge of a 16:9 view comes inside when the lens or the screen widens.
+        camera.Transform.EulerAngles = Vector3.Zero;
+        var edge = new Bounds(new Vector3(13, 0, 10), new Vector3(0.2f));
+        Assert.False(Camera.TestPlanesAABB(camera.FrustumPlanes, edge));
+        camera.FieldOfView = 100f;
+        Assert.True(Camera.TestPlanesAABB(camera.FrustumPlanes, edge));
+        camera.FieldOfView = 60f;
+        world.Screen.Resize(4000, 1000);
+        Assert.True(Camera.TestPlanesAABB(camera.FrustumPlanes, edge));
+
+        Span<Plane> fresh = stackalloc Plane[6];
+        camera.CalculateFrustumPlanes(fresh);
+        Assert.True(fresh.SequenceEqual(camera.FrustumPlanes));
+    }
+
+    [Fact]
     public void Main_camera_is_the_first_enabled_one_tagged_main_else_the_first_enabled()
     {
         Camera first = null!, tagged = null!;

@@ -1,0 +1,57 @@
+using SilentEdge.Engine.Rendering;
+
+namespace SilentEdge.Engine.Raylib;
+
+/// <summary>
+/// The material shaders of the frame: for each <see cref="ShaderKind"/>, the variant compiled for the
+/// frame's light counts and fog, made the first time that combination is drawn and kept, with the
+/// frame's lights set on it the first time it is asked for in the frame.
+/// </summary>
+internal sealed class ShaderVariants : IDisposable
+{
+    private static readonly int Kinds = Enum.GetValues<ShaderKind>().Length;
+    private const int DirectionalSlots = RenderingSystem.MaxDirectionalLights + 1;
+    private const int PointSlots = RenderingSystem.MaxPointLights + 1;
+
+    private readonly LitShader?[] _compiled = new LitShader?[Kinds * DirectionalSlots * PointSlots * 2];
+    private readonly LitShader?[] _frame = new LitShader?[Kinds];
+    private FrameLighting? _lighting;
+
+    /// <summary>The variant of <paramref name="kind"/> for this frame's lights, compiled on first use.</summary>
+    public LitShader this[ShaderKind kind]
+    {
+        get
+        {
+            var lighting = _lighting ?? throw new InvalidOperationException("ShaderVariants.BeginFrame must run before the frame's draws.");
+            if (_frame[(int)kind] is { } ready)
+            {
+                return ready;
+            }
+
+            var fog = lighting.FogDensity > 0f;
+            var index = ((((int)kind * DirectionalSlots) + lighting.DirectionalCount) * PointSlots + lighting.PointCount) * 2 + (fog ? 1 : 0);
+            var shader = _compiled[index] ??= new LitShader(kind, lighting.DirectionalCount, lighting.PointCount, fog);
+            shader.SetLighting(lighting);
+            _frame[(int)kind] = shader;
+            return shader;
+        }
+    }
+
+    /// <summary>Starts a frame lit by <paramref name="lighting"/> (gathered already).</summary>
+    public void BeginFrame(FrameLighting lighting)
+    {
+        _lighting = lighting;
+        Array.Clear(_frame);
+    }
+
+    public void Dispose()
+    {
+        foreach (var shader in _compiled)
+        {
+            shader?.Dispose();
+        }
+
+        Array.Clear(_compiled);
+        Array.Clear(_frame);
+    }
+}
