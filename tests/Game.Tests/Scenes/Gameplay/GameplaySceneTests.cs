@@ -159,23 +159,27 @@ public class GameplaySceneTests
     [InlineData(1280, 720)] // the default window
     [InlineData(800, 600)] // a small, squarer window
     [InlineData(1920, 1080)] // full HD
-    public void Every_levels_objective_fits_the_objective_panel_in_two_whole_lines(int width, int height)
+    public void At_every_window_size_the_hints_keep_clear_of_the_hud_and_every_objective_fits_two_whole_lines(int width, int height)
     {
-        var run = GameplayRun.Start(3);
+        var run = GameplayRun.Start(1);
         run.World.Screen.Resize(width, height);
         run.Host.RunFrames(2);
-        var line = run.World.Find("Objective Panel")!.Transform.Find("Objective")!.SceneObject.GetBehaviour<Text>()!;
-        Assert.Equal(LevelManager.ObjectiveOf(3), line.Content);
 
+        AssertHintsClear(run.World);
+        // The key bar keeps to the left of the character at the bottom centre.
+        var bar = run.World.Find($"Hint {TutorialPanels.KeyBarEntry}")!.GetBehaviour<UiRect>()!.GetScreenRect();
+        Assert.True(bar.X + bar.Width < width * 0.4f, $"the key bar reaches the character: {bar}");
+
+        var line = run.World.Find("Objective Panel")!.Transform.Find("Objective")!.SceneObject.GetBehaviour<Text>()!;
+        Assert.Equal(LevelManager.ObjectiveOf(1), line.Content);
         var rect = line.GetScreenRect();
         var size = line.FontSize * run.World.Ui.Scale;
         // Two lines of text stand in the line's rect.
         Assert.True(size * (1f + TextLineSpacing) <= rect.Height, $"two lines of {size} px do not fit {rect}");
         for (var level = 1; level <= 5; level++)
         {
-            var objective = LevelManager.ObjectiveOf(level)!;
             // A generous 0.6 em a glyph: wider than any glyph of these lines in the game's font on average.
-            Assert.True(WrappedLines(objective, rect.Width / (size * 0.6f)) <= 2, $"level {level}'s objective takes more than two lines");
+            Assert.True(WrappedLines(LevelManager.ObjectiveOf(level)!, rect.Width / (size * 0.6f)) <= 2, $"level {level}'s objective takes more than two lines");
         }
     }
 
@@ -200,22 +204,5 @@ public class GameplaySceneTests
         }
 
         return lines;
-    }
-
-    // Columns: window width and height in pixels.
-    [Theory]
-    [InlineData(1280, 720)] // the default window
-    [InlineData(800, 600)] // a small, squarer window
-    [InlineData(1920, 1080)] // full HD
-    public void The_hints_and_the_key_bar_stay_clear_of_the_hud_and_the_aim_at_every_window_size(int width, int height)
-    {
-        var run = GameplayRun.Start(1);
-        run.World.Screen.Resize(width, height);
-        run.Host.RunFrames(2);
-
-        AssertHintsClear(run.World);
-        // The key bar keeps to the left of the character at the bottom centre.
-        var bar = run.World.Find($"Hint {TutorialPanels.KeyBarEntry}")!.GetBehaviour<UiRect>()!.GetScreenRect();
-        Assert.True(bar.X + bar.Width < width * 0.4f, $"the key bar reaches the character: {bar}");
     }
 }
