@@ -15,7 +15,7 @@ namespace SilentEdge.Game.Camera;
 public sealed class OccluderFade : Behaviour
 {
     /// <summary>Opacity of a faded occluder.</summary>
-    public const float FadedAlpha = 0.3f;
+    public const float FadedAlpha = 0.2f;
 
     private const int Capacity = 16;
 

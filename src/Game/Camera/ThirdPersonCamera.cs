@@ -20,12 +20,8 @@ public sealed class ThirdPersonCamera : Behaviour
     private const float MaxVertical = 70f;
     private const float LookDistance = 1000f;
 
-    // Closer to the player's axis than this the camera would look through the head: it rises over it.
-    private const float HeadClearance = 0.8f;
-
-    // How far above the player's top the camera goes, and how many degrees it tips down, when it stands right over the player.
-    private const float OverHead = 0.6f;
-    private const float MaxTilt = 30f;
+    // Nearest the camera comes behind the pivot, metres: nearer, it would look through the head.
+    private const float MinBack = 1.6f;
 
     /// <summary>The player; its character motor is looked up each frame.</summary>
     public SceneObject? Target;
@@ -99,7 +95,7 @@ public sealed class ThirdPersonCamera : Behaviour
             _settled = true;
         }
 
-        var position = Place(motor);
+        var position = Place();
         Aim(motor, position);
         Frame(state, Math.Min(dt * 6f, 1f));
         _wasInCover = pose.IsHidingInCover;
@@ -158,23 +154,14 @@ public sealed class ThirdPersonCamera : Behaviour
         _motorRotation = rotation.LengthSquared() > 0f ? Quaternion.Normalize(rotation) : rotation;
     }
 
-    private Vector3 Place(CharacterMotor motor)
+    private Vector3 Place()
     {
         var orbit = Rotations.Euler(Vertical, Horizontal, 0f);
-        var position = _motorPosition + Vector3.Transform(_pivot, _motorRotation) + Vector3.Transform(_offset, orbit);
+        // However close the wall probe pulls it in, the camera stays far enough back to show the
+        // player; what then stands between them is drawn see-through (OccluderFade).
+        var offset = _offset with { Z = MathF.Min(_offset.Z, -MinBack) };
+        var position = _motorPosition + Vector3.Transform(_pivot, _motorRotation) + Vector3.Transform(offset, orbit);
         var lookPoint = _motorPosition + _pivot + (Vector3.Transform(Vector3.UnitZ, orbit) * 100f);
-
-        // When the wall probe pulls the camera in close (a narrow gap), it rises over the head and
-        // looks down past it instead of entering it, smoothly as it nears the player's axis.
-        var feet = motor.Transform.Position;
-        var across = new Vector2(position.X - feet.X, position.Z - feet.Z).Length();
-        var lift = Math.Clamp(1f - (across / HeadClearance), 0f, 1f);
-        if (lift > 0f)
-        {
-            position.Y = MathF.Max(position.Y, Scalars.Lerp(position.Y, motor.Top.Y + OverHead, lift));
-            lookPoint.Y -= 100f * MathF.Tan(lift * MaxTilt * Rotations.Deg2Rad);
-        }
-
         var view = Vector3.Transform(lookPoint - position, Rotations.Euler(_orientation));
         Transform.Position = position;
         Transform.LookAt(position + view);

@@ -55,17 +55,21 @@ public sealed class KeepingThePlayerInViewTests
     }
 
     [Fact]
-    public void With_a_wall_at_the_players_back_the_camera_rises_over_the_head_instead_of_entering_it()
+    public void With_a_wall_at_the_players_back_the_camera_stays_back_from_the_head_and_sees_through_the_wall()
     {
-        var rig = CameraScenes.Create(scene => CameraScenes.Box(scene, "Wall", new Vector3(0f, 2f, -0.75f), new Vector3(8f, 4f, 0.3f)), prefab: true);
+        MeshRenderer wall = null!;
+        var rig = CameraScenes.Create(
+            scene => wall = CameraScenes.Box(scene, "Wall", new Vector3(0f, 2f, -0.75f), new Vector3(8f, 4f, 0.3f)).Add(new MeshRenderer { Mesh = MeshKind.Box, SharedMaterial = new Material("Wall"), IsStatic = true }),
+            prefab: true);
 
         rig.Host.RunFrames(90);
 
+        // The probe found no room behind the player, yet the camera keeps its distance, behind the wall.
+        Assert.True(rig.Camera.States.Default.Offset.Z > -1f, $"the probe kept {rig.Camera.States.Default.Offset}");
         var camera = rig.Camera.Transform.Position;
-        var across = new Vector2(camera.X, camera.Z).Length();
-        Assert.True(across < 0.6f, $"the probe did not pull the camera in: {camera}");
-        Assert.True(camera.Y > rig.Motor.Top.Y + 0.3f, $"the camera is at the head: {camera}, top {rig.Motor.Top}");
-        // It looks down past the head, so the player stays in the frame.
-        Assert.True(rig.Camera.Transform.Forward.Y < -0.2f, $"looking {rig.Camera.Transform.Forward}");
+        Assert.True(camera.Z < -1.5f, $"the camera came in to {camera}");
+        var fade = rig.Camera.GetBehaviour<OccluderFade>()!;
+        Assert.True(fade.IsFaded(wall));
+        Assert.True(wall.SharedMaterial!.IsTransparent);
     }
 }
