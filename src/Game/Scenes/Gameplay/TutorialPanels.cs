@@ -106,12 +106,11 @@ public sealed class TutorialPanels
         var slots = new Panel[HintArea.LineCount];
         for (var i = 0; i < slots.Length; i++)
         {
-            var line = scene.Create($"Hint Line {i}", root.Transform);
-            line.Add(UiRect.At(Vector2.Zero, new Vector2(Margin, Top + (i * Step)), new Vector2(Width, LineHeight)));
-            slots[i] = line.Add(new Panel { Color = Backing, CornerRadius = 10f });
-            var label = scene.Create("Text", line.Transform);
-            label.Add(UiRect.Stretch(18f, 0f, 18f, 0f));
-            label.Add(new Text { Content = string.Empty, FontSize = 28f, Alignment = HorizontalAlignment.Left, Wrap = false });
+            var line = UiKit.Panel(scene, root.Transform, $"Hint Line {i}", UiRect.At(Vector2.Zero, new Vector2(Margin, Top + (i * Step)), new Vector2(Width, LineHeight)), Backing);
+            // The area fades the backing with the line, so no border outlasts it.
+            (line.CornerRadius, line.BorderWidth) = (10f, 0f);
+            slots[i] = line;
+            UiKit.Body(scene, line.Transform, "Text", string.Empty, UiRect.Stretch(18f, 0f, 18f, 0f), Theme.SmallSize, HorizontalAlignment.Left).Wrap = false;
         }
 
         var area = root.Add(new HintArea { Entries = panels, Texts = texts, Linger = linger, Slots = slots, Backing = Backing });

@@ -9,7 +9,7 @@ namespace SilentEdge.Game.Screens.InLevel;
 /// the older ones fainter. The tutorial decides which entries are shown; this only reads their
 /// objects' active state. A hint takes its place when it is first shown: one shown again later
 /// keeps its old place instead of jumping back to the top, and a hint with a linger time (a word
-/// of praise, the first move hint) leaves the area once that time has passed.
+/// of praise, the first move hint) leaves the area once that much game time has passed.
 /// </summary>
 public sealed class HintArea : Behaviour
 {
@@ -59,7 +59,7 @@ public sealed class HintArea : Behaviour
 
     protected override void LateUpdate()
     {
-        var now = Time.UnscaledElapsed;
+        var now = Time.Elapsed;
         for (var i = 0; i < Entries.Length; i++)
         {
             if (Texts[i] is not null && _order[i] == 0 && Entries[i].ActiveSelf)
