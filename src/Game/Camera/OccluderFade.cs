@@ -9,8 +9,8 @@ namespace SilentEdge.Game.Camera;
 /// <summary>
 /// Keeps the player in view: whatever solid stands between the camera and the player's chest or head
 /// (a crate during a kill, a wall corner in a narrow gap) is drawn see-through until it no longer
-/// does; characters are never faded. Runs after the camera has moved; only the look changes, the walls still stop shots and
-/// characters.
+/// does, or not at all when it is right at the camera (the wall the camera stands behind);
+/// characters are never faded. Only the look changes: the solids still stop shots and characters.
 /// </summary>
 public sealed class OccluderFade : Behaviour
 {
@@ -19,8 +19,14 @@ public sealed class OccluderFade : Behaviour
 
     private const int Capacity = 16;
 
+    // Above any opacity: no ray met the renderer this frame.
+    private const float NotMet = 2f;
+
     // Seconds an occluder stays faded after it stops being in the way, so that it does not flicker.
     private const float Linger = 0.25f;
+
+    // Occluders nearer the camera than this, metres, are hidden rather than faded.
+    private const float HideWithin = 1.2f;
 
     // The rays stop this short of the player's points, so that the player's own limbs never count.
     private const float StopShort = 0.3f;
@@ -33,8 +39,11 @@ public sealed class OccluderFade : Behaviour
     private readonly Material?[] _original = new Material?[Capacity];
     private readonly float[] _lastSeen = new float[Capacity];
     private readonly List<MeshRenderer> _renderers = [];
-    // One see-through copy per material met, so that fading the same crate again allocates nothing.
+    // This frame's opacity for each faded renderer: the lowest any ray asked for.
+    private readonly float[] _wanted = new float[Capacity];
+    // See-through copies by original material, made once.
     private readonly Dictionary<Material, Material> _seeThrough = [];
+    private readonly Dictionary<Material, Material> _hidden = [];
 
     /// <summary>Whether <paramref name="renderer"/> is drawn see-through now.</summary>
     public bool IsFaded(MeshRenderer renderer) => IndexOf(renderer) >= 0;
@@ -42,6 +51,7 @@ public sealed class OccluderFade : Behaviour
     protected override void LateUpdate()
     {
         var now = Time.UnscaledElapsed;
+        Array.Fill(_wanted, NotMet);
         if (Target is not null && Target.ActiveInHierarchy)
         {
             var feet = Target.Transform.Position;
@@ -52,9 +62,18 @@ public sealed class OccluderFade : Behaviour
 
         for (var i = 0; i < Capacity; i++)
         {
-            if (_faded[i] is { } renderer && (now - _lastSeen[i] > Linger || renderer.IsDestroyed))
+            if (_faded[i] is not { } renderer)
+            {
+                continue;
+            }
+
+            if (now - _lastSeen[i] > Linger || renderer.IsDestroyed)
             {
                 Restore(i);
+            }
+            else if (_wanted[i] < NotMet && renderer.SharedMaterial != SeeThrough(_original[i]!, _wanted[i]))
+            {
+                renderer.SharedMaterial = SeeThrough(_original[i]!, _wanted[i]);
             }
         }
     }
@@ -86,10 +105,13 @@ public sealed class OccluderFade : Behaviour
                 continue;
             }
 
+            // Right at the camera (the wall it stands behind) a see-through surface would only veil the view.
+            var alpha = hit.Distance < HideWithin ? 0f : FadedAlpha;
+            _renderers.Clear();
             hit.SceneObject.GetBehavioursInChildren(_renderers);
             for (var r = 0; r < _renderers.Count; r++)
             {
-                Fade(_renderers[r], now);
+                Fade(_renderers[r], alpha, now);
             }
         }
 
@@ -110,32 +132,37 @@ public sealed class OccluderFade : Behaviour
         return false;
     }
 
-    private void Fade(MeshRenderer renderer, float now)
+    private void Fade(MeshRenderer renderer, float alpha, float now)
     {
         var index = IndexOf(renderer);
-        if (index >= 0)
+        if (index < 0)
         {
-            _lastSeen[index] = now;
-            return;
+            var material = renderer.SharedMaterial;
+            index = Array.IndexOf(_faded, null);
+            if (material is null || material.IsTransparent || index < 0)
+            {
+                return;
+            }
+
+            _faded[index] = renderer;
+            _original[index] = material;
         }
 
-        var material = renderer.SharedMaterial;
-        index = Array.IndexOf(_faded, null);
-        if (material is null || material.IsTransparent || index < 0)
-        {
-            return;
-        }
-
-        if (!_seeThrough.TryGetValue(material, out var seeThrough))
-        {
-            seeThrough = new Material(material) { Color = material.Color with { A = FadedAlpha } };
-            _seeThrough[material] = seeThrough;
-        }
-
-        _faded[index] = renderer;
-        _original[index] = material;
         _lastSeen[index] = now;
-        renderer.SharedMaterial = seeThrough;
+        _wanted[index] = MathF.Min(_wanted[index], alpha);
+    }
+
+    // Fading the same crate again allocates nothing.
+    private Material SeeThrough(Material material, float alpha)
+    {
+        var copies = alpha > 0f ? _seeThrough : _hidden;
+        if (!copies.TryGetValue(material, out var copy))
+        {
+            copy = new Material(material) { Color = material.Color with { A = alpha } };
+            copies[material] = copy;
+        }
+
+        return copy;
     }
 
     private void Restore(int index)

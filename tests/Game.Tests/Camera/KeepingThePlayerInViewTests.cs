@@ -37,7 +37,7 @@ public sealed class KeepingThePlayerInViewTests
         // The bare camera holds its offset: as during a kill, the camera does not dodge the crate.
         var rig = CameraScenes.Create(scene =>
         {
-            var box = CameraScenes.Box(scene, "Crate", new Vector3(0.3f, 0.8f, -1.2f), new Vector3(1.2f, 1.6f, 0.6f));
+            var box = CameraScenes.Box(scene, "Crate", new Vector3(0.3f, 0.8f, -0.9f), new Vector3(1.2f, 1.6f, 0.6f));
             crate = box.Add(new MeshRenderer { Mesh = MeshKind.Box, SharedMaterial = material, IsStatic = true });
             fade = scene.World.Find("Main Camera")!.Add(new OccluderFade { Target = scene.World.Find("Player") });
         });
@@ -69,7 +69,8 @@ public sealed class KeepingThePlayerInViewTests
         var camera = rig.Camera.Transform.Position;
         Assert.True(camera.Z < -1.5f, $"the camera came in to {camera}");
         var fade = rig.Camera.GetBehaviour<OccluderFade>()!;
+        // Right at the camera it is hidden, not laid over the view as a veil.
         Assert.True(fade.IsFaded(wall));
-        Assert.True(wall.SharedMaterial!.IsTransparent);
+        Assert.Equal(0f, wall.SharedMaterial!.Color.A);
     }
 }
