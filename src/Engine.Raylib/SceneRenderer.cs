@@ -10,8 +10,8 @@ using EngineTransform = SilentEdge.Engine.Core.Transform;
 namespace SilentEdge.Engine.Raylib;
 
 /// <summary>
-/// Draws the world's 3D view through its main camera: sky, the static batch, the moving renderers
-/// (culled by the view volume, in the per-frame batch; only a dissolving body one by one), blob
+/// Draws the world's 3D view through its main camera: sky, the moving renderers (culled by the view
+/// volume, in the per-frame batch; only a dissolving body one by one), the static batch, blob
 /// shadows, transparent renderers back to front (batched in runs), then particles.
 /// Nothing here allocates in a steady frame.
 /// </summary>
@@ -63,7 +63,7 @@ internal sealed class SceneRenderer : IDisposable
         _static.Refresh(rendering);
         var view = camera.Transform;
         var eye = view.Position;
-        _lighting.Gather(rendering, eye);
+        _lighting.Gather(rendering, eye, camera.FrustumPlanes);
         _shaders.BeginFrame(_lighting);
 
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
@@ -74,12 +74,14 @@ internal sealed class SceneRenderer : IDisposable
             camera.FieldOfView,
             CameraProjection.Perspective));
 
-        _static.Draw(_shaders[ShaderKind.Lit], _textures);
-        DrawCalls += _static.ChunkCount;
-        Triangles += _static.TriangleCount;
+        // The moving renderers first: the characters stand before the level, and what they hide of it
+        // then fails the depth test before its pixels are shaded.
         _dynamic.Clear();
         var transparent = DrawOpaque(rendering.Renderers, camera.FrustumPlanes, eye);
         _dynamic.DrawPending(_shaders, _textures);
+        _static.Draw(_shaders[ShaderKind.Lit], _textures, eye);
+        DrawCalls += _static.ChunkCount;
+        Triangles += _static.TriangleCount;
 
         // Blended passes: test depth but leave it alone, and show both sides of flat shapes.
         Rlgl.DrawRenderBatchActive();

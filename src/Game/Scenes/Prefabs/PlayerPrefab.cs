@@ -146,18 +146,26 @@ public sealed class PlayerPrefab
     /// <summary>A straight blade along +Z from the grip, with its hit box the length of the blade.</summary>
     private static vMeleeWeapon BuildSword(World world, Scene scene, Transform hand, SceneObject effect)
     {
-        var sword = Child(scene, hand, "Sword", Vector3.Zero);
-        var steel = new Material("Blade") { Color = Steel };
-        var hilt = new Material("Hilt") { Color = Hilt };
-        Shape(scene, sword.Transform, "Grip", MeshKind.Box, new Vector3(0f, 0f, 0.02f), new Vector3(0.035f, 0.035f, 0.16f), hilt);
-        Shape(scene, sword.Transform, "Guard", MeshKind.Box, new Vector3(0f, 0f, 0.11f), new Vector3(0.16f, 0.03f, 0.03f), hilt);
-        Shape(scene, sword.Transform, "Blade", MeshKind.Box, new Vector3(0f, 0f, 0.5f), new Vector3(0.05f, 0.012f, 0.76f), steel);
+        var sword = SwordShape(scene, hand);
         var hitBox = sword.Add(new BoxCollider { IsTrigger = true, Center = new Vector3(0f, 0f, 0.5f), Size = new Vector3(0.12f, 0.12f, 0.8f) });
         var audio = sword.Add(new AudioSource { PlayOnAwake = false });
         sword.Add(new hitEnemy { Demage = SwordDamage, tag = EnemyTag, Effect = effect, clip = world.Audio.Clips.Get(SoundBank.Swish), audio = audio });
         // The blade hurts characters through its hit trigger; its Brondel damage of no points only
         // breaks props, so that a character's damage receiver does not count the same cut twice.
         return sword.Add(new vMeleeWeapon { attackID = 0, hitBox = hitBox, damage = new Damage(0) });
+    }
+
+    /// <summary>The sword as it is drawn, without its hit box: grip, guard and a straight blade along +Z from <paramref name="hand"/>.</summary>
+    public static SceneObject SwordShape(Scene scene, Transform hand)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var sword = Child(scene, hand, "Sword", Vector3.Zero);
+        var steel = new Material("Blade") { Color = Steel };
+        var hilt = new Material("Hilt") { Color = Hilt };
+        Shape(scene, sword.Transform, "Grip", MeshKind.Box, new Vector3(0f, 0f, 0.02f), new Vector3(0.035f, 0.035f, 0.16f), hilt);
+        Shape(scene, sword.Transform, "Guard", MeshKind.Box, new Vector3(0f, 0f, 0.11f), new Vector3(0.16f, 0.03f, 0.03f), hilt);
+        Shape(scene, sword.Transform, "Blade", MeshKind.Box, new Vector3(0f, 0f, 0.5f), new Vector3(0.05f, 0.012f, 0.76f), steel);
+        return sword;
     }
 
     /// <summary>A few stars strapped to the back: the melee weapon that stands for the star throw.</summary>
