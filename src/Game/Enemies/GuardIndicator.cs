@@ -32,10 +32,10 @@ public sealed class GuardIndicator : Behaviour
     private static readonly Color MarkBacking = new(0.07f, 0.07f, 0.09f);
 
     /// <summary>Triangles of the cone's outer fan; more follow the arc more closely.</summary>
-    public int ConeSegments = 12;
+    public int ConeSegments = 10;
 
     /// <summary>Triangles of the inner fan, half the sight distance long, whose overlap makes the fill fade with distance.</summary>
-    public int InnerSegments = 8;
+    public int InnerSegments = 6;
 
     /// <summary>Metres above the guard's feet at which the cone lies, clear of the ground.</summary>
     public float ConeLift = 0.04f;

@@ -153,7 +153,7 @@ public sealed class PlayerFeedback : Behaviour
             Tint(_hidden, edge, HiddenTint, hidden && danger <= 0f ? 0.09f : 0f);
         }
 
-        _flash!.Color = Danger.WithAlpha(since < FlashTime ? 0.15f * (1f - (since / FlashTime)) : 0f);
+        Show(_flash!, Danger, since < FlashTime ? 0.15f * (1f - (since / FlashTime)) : 0f);
         _prompt!.SetActive(_brondel is { Enabled: true, currentTriggerAction: vAmmoStandalone { IsDestroyed: false } });
         ShowWeapon();
     }
@@ -223,8 +223,15 @@ public sealed class PlayerFeedback : Behaviour
     {
         for (var layer = 0; layer < EdgeLayers.Length; layer++)
         {
-            set[(edge * EdgeLayers.Length) + layer].Color = color.WithAlpha(alpha);
+            Show(set[(edge * EdgeLayers.Length) + layer], color, alpha);
         }
+    }
+
+    // A clear panel is switched off, not drawn: under a software GL every full-screen layer costs.
+    private static void Show(Panel panel, Color color, float alpha)
+    {
+        panel.Enabled = alpha > 0f;
+        panel.Color = color.WithAlpha(alpha);
     }
 
     private static void EdgeSet(Scene scene, Transform parent, string name, Panel[] set)
