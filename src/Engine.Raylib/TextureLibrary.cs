@@ -7,7 +7,8 @@ namespace SilentEdge.Engine.Raylib;
 /// <summary>Makes one GPU texture per distinct generated <see cref="EngineTexture"/>, the first time it is drawn, and keeps it.</summary>
 internal sealed unsafe class TextureLibrary : IDisposable
 {
-    private const int NoiseSize = 128;
+    // Fine enough for the joints of bricks and slabs to stay crisp a few metres away.
+    private const int PictureSize = 256;
 
     private readonly Dictionary<EngineTexture, Texture2D> _textures = [];
 
@@ -40,9 +41,9 @@ internal sealed unsafe class TextureLibrary : IDisposable
 
     private static Texture2D Make(EngineTexture texture)
     {
-        // A checker needs one texel per cell, drawn unfiltered; noise is smooth, so it is filtered.
+        // A checker needs one texel per cell, drawn unfiltered; the other patterns are filtered.
         var checker = texture.Pattern == Rendering.TexturePattern.Checker;
-        var size = checker ? Math.Max(2, texture.Cells) : NoiseSize;
+        var size = checker ? Math.Max(2, texture.Cells) : PictureSize;
         var image = GenImageColor(size, size, Color.White);
         var pixels = (Color*)image.Data;
         for (var y = 0; y < size; y++)
