@@ -41,7 +41,8 @@ internal sealed unsafe class TextureLibrary : IDisposable
 
     private static Texture2D Make(EngineTexture texture)
     {
-        // A checker needs one texel per cell, drawn unfiltered; the other patterns are filtered.
+        // A checker needs one texel per cell. Unfiltered: the software GL samples one texel instead of
+        // four, a few percent of a frame, and at this size the texels are about a pixel a few metres away.
         var checker = texture.Pattern == Rendering.TexturePattern.Checker;
         var size = checker ? Math.Max(2, texture.Cells) : PictureSize;
         var image = GenImageColor(size, size, Color.White);
@@ -56,7 +57,7 @@ internal sealed unsafe class TextureLibrary : IDisposable
 
         var made = LoadTextureFromImage(image);
         UnloadImage(image);
-        SetTextureFilter(made, checker ? TextureFilter.Point : TextureFilter.Bilinear);
+        SetTextureFilter(made, TextureFilter.Point);
         SetTextureWrap(made, TextureWrap.Repeat);
         return made;
     }
