@@ -15,7 +15,7 @@ namespace SilentEdge.Engine.Raylib;
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    private const int Size = 1024;
+    private const int Size = 2048;
 
     // Metres of ground the map covers along each side, and how far ahead of the camera its centre lies.
     private const float Extent = 40f;
