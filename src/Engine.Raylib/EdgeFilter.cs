@@ -34,7 +34,8 @@ internal sealed class EdgeFilter : IDisposable
         {
             Unload();
             _target = LoadRenderTexture(width, height);
-            SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            // Unfiltered taps: on the software GL a third of the filter's cost, and the blends along an edge still smooth it.
+            SetTextureFilter(_target.Texture, TextureFilter.Point);
         }
 
         BeginTextureMode(_target);

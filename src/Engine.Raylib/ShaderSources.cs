@@ -173,6 +173,12 @@ internal static class ShaderSources
             float m = dot(middle, toLuma);
             float lowest = min(m, min(min(nw, ne), min(sw, se)));
             float highest = max(m, max(max(nw, ne), max(sw, se)));
+            // Flat areas, most of the picture, keep their pixel and skip the four taps along the edge.
+            if (highest - lowest < max(1.0 / 32.0, highest / 8.0))
+            {
+                finalColor = vec4(middle, 1.0);
+                return;
+            }
             vec2 along = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
             float reduce = max((nw + ne + sw + se) * (0.25 / 8.0), 1.0 / 128.0);
             float scale = 1.0 / (min(abs(along.x), abs(along.y)) + reduce);
