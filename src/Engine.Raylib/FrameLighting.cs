@@ -50,8 +50,8 @@ internal sealed class FrameLighting
         LightViewProjection = lightViewProjection;
     }
 
-    /// <summary>Gathers the frame's lights; the frame starts without shadows (see <see cref="SetShadows"/>).</summary>
-    public void Gather(RenderingSystem rendering, Vector3 eye)
+    /// <summary>Takes the frame's lights as seen from <paramref name="eye"/>; point lights whose reach lies wholly outside <paramref name="view"/> are left out. The frame starts without shadows (see <see cref="SetShadows"/>).</summary>
+    public void Gather(RenderingSystem rendering, Vector3 eye, ReadOnlySpan<Plane> view)
     {
         Shadowed = false;
         ViewPosition = RaylibSpace.Convert(eye);
@@ -68,7 +68,7 @@ internal sealed class FrameLighting
             DirectionalColors[i] = lit ? RaylibSpace.Rgb(_directional[i].Color, _directional[i].Intensity) : Vector3.Zero;
         }
 
-        count = rendering.CollectPointLights(eye, _point);
+        count = Reaching(view, _point.AsSpan(0, rendering.CollectPointLights(eye, _point)));
         PointCount = count;
         for (var i = 0; i < _point.Length; i++)
         {
@@ -80,5 +80,31 @@ internal sealed class FrameLighting
         // Drop the references: a destroyed light should not be kept alive by the host.
         Array.Clear(_directional);
         Array.Clear(_point);
+    }
+
+    // Moves the lights whose sphere of reach touches the view to the front; returns how many there are.
+    private static int Reaching(ReadOnlySpan<Plane> view, Span<Light> lights)
+    {
+        var kept = 0;
+        foreach (var light in lights)
+        {
+            var centre = light.Transform.Position;
+            var inside = true;
+            foreach (var plane in view)
+            {
+                if (Vector3.Dot(plane.Normal, centre) + plane.D < -light.Range)
+                {
+                    inside = false;
+                    break;
+                }
+            }
+
+            if (inside)
+            {
+                lights[kept++] = light;
+            }
+        }
+
+        return kept;
     }
 }

@@ -11,8 +11,8 @@ namespace SilentEdge.Engine.Raylib;
 
 /// <summary>
 /// Draws the world's 3D view through its main camera: the shadow map's casters (with mapped
-/// shadows), sky, the static batch, the moving renderers (culled by the view volume, in the
-/// per-frame batch; only a dissolving body one by one), blob shadows (without mapped shadows),
+/// shadows), sky, the moving renderers (culled by the view volume, in the per-frame batch; only a
+/// dissolving body one by one), the static batch, blob shadows (without mapped shadows),
 /// transparent renderers back to front (batched in runs), then particles; through the edge filter
 /// when edge smoothing is on. Nothing here allocates in a steady frame.
 /// </summary>
@@ -57,7 +57,7 @@ internal sealed class SceneRenderer : IDisposable
         if (camera is not null)
         {
             _static.Refresh(rendering);
-            _lighting.Gather(rendering, camera.Transform.Position);
+            _lighting.Gather(rendering, camera.Transform.Position, camera.FrustumPlanes);
             _shaders.BeginFrame(_lighting);
 
             // Before the view: a texture target cannot be drawn into while another is.
@@ -99,12 +99,14 @@ internal sealed class SceneRenderer : IDisposable
             camera.FieldOfView,
             CameraProjection.Perspective));
 
-        _static.Draw(_shaders[ShaderKind.Lit], _textures);
-        DrawCalls += _static.ChunkCount;
-        Triangles += _static.TriangleCount;
+        // The moving renderers first: the characters stand before the level, and what they hide of it
+        // then fails the depth test before its pixels are shaded.
         _dynamic.Clear();
         var transparent = DrawOpaque(rendering.Renderers, camera.FrustumPlanes, eye);
         _dynamic.DrawPending(_shaders, _textures);
+        _static.Draw(_shaders[ShaderKind.Lit], _textures, eye);
+        DrawCalls += _static.ChunkCount;
+        Triangles += _static.TriangleCount;
 
         // Blended passes: test depth but leave it alone, and show both sides of flat shapes.
         Rlgl.DrawRenderBatchActive();

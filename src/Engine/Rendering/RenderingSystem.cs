@@ -179,9 +179,31 @@ public sealed class RenderingSystem
     /// <summary>
     /// Where the blob shadow of <paramref name="caster"/> lies: straight below the centre of its bounds,
     /// on the top of the highest static renderer beneath it. False when no static renderer is below,
-    /// or when the caster is more than 5 m across (a blob cannot stand for its footprint).
+    /// or when the caster is more than 5 m across (a blob cannot stand for its footprint). A static
+    /// caster's point is looked up once and kept until the static renderers change (see
+    /// <see cref="UpdateStaticVersion"/>): the search walks every renderer, too dear for each frame.
     /// </summary>
     public bool TryGetShadowPoint(MeshRenderer caster, out Vector3 point)
+    {
+        ArgumentNullException.ThrowIfNull(caster);
+        if (caster.IsStatic && caster.ShadowVersion == _staticVersion)
+        {
+            point = caster.ShadowPoint;
+            return caster.HasShadowPoint;
+        }
+
+        var found = FindShadowPoint(caster, out point);
+        if (caster.IsStatic)
+        {
+            caster.ShadowVersion = _staticVersion;
+            caster.HasShadowPoint = found;
+            caster.ShadowPoint = point;
+        }
+
+        return found;
+    }
+
+    private bool FindShadowPoint(MeshRenderer caster, out Vector3 point)
     {
         var bounds = caster.Bounds;
         if (MathF.Max(bounds.Extents.X, bounds.Extents.Z) > MaxShadowHalfExtent)

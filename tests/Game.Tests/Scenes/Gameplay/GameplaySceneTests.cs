@@ -90,6 +90,54 @@ public class GameplaySceneTests
     }
 
     [Fact]
+    public void A_lap_of_the_mafia_bosss_patrol_with_men_coming_into_view_allocates_nothing()
+    {
+        var run = GameplayRun.Start(5);
+        var boss = run.World.Find(Level5Mafia.BossName)!.GetBehaviour<AIController>()!;
+        var outlines = run.World.FindAll<OutlineOnHit>().ToArray();
+        var lit = new bool[outlines.Length];
+        // The first lap's pause and first outlines start their routines; every later one reuses them.
+        RunUntil(run, () => !boss.CanPetrol);
+        RunUntil(run, () => boss.CanPetrol);
+
+        var pauses = 0;
+        var comingIntoView = 0;
+        var bytes = Allocations.Measure(() =>
+        {
+            pauses = 0;
+            comingIntoView = 0;
+            var paused = false;
+            while (pauses == 0 || paused)
+            {
+                run.Host.Step();
+                pauses += !paused && !boss.CanPetrol ? 1 : 0;
+                paused = !boss.CanPetrol;
+                for (var i = 0; i < outlines.Length; i++)
+                {
+                    var glowing = outlines[i].bodyparts[0].SharedMaterial == outlines[i].OutlineMaterial;
+                    comingIntoView += glowing && !lit[i] ? 1 : 0;
+                    lit[i] = glowing;
+                }
+            }
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(1, pauses);
+        Assert.True(comingIntoView > 0, "nobody came into the camera's view during the lap");
+        Assert.False(GamePlayValues.isLevelFailed);
+    }
+
+    private static void RunUntil(GameplayRun run, Func<bool> done)
+    {
+        for (var frame = 0; frame < 3000 && !done(); frame++)
+        {
+            run.Host.Step();
+        }
+
+        Assert.True(done(), "the boss never got there");
+    }
+
+    [Fact]
     public void The_training_starts_with_hints_0_and_1_shown_and_the_key_bar_unlit()
     {
         var run = GameplayRun.Start(1);
