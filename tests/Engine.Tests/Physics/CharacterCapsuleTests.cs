@@ -204,6 +204,23 @@ public class CharacterCapsuleTests
     }
 
     [Fact]
+    public void A_capsule_walking_straight_into_a_flat_face_still_stops_at_it()
+    {
+        CharacterCapsule capsule = null!;
+        var (_, host, _) = TestWorlds.Create(scene =>
+        {
+            PhysicsScenes.Ground(scene);
+            PhysicsScenes.Box(scene, "wall", new Vector3(0f, 2f, 0f), new Vector3(6f, 4f, 1f));
+            capsule = PhysicsScenes.Character(scene, "player", new Vector3(0f, 0.1f, -3f));
+        });
+
+        Walk(host, capsule, new Vector3(0f, 0f, 0.12f) + Gravity, 60);
+
+        Assert.Equal(0f, capsule.Transform.Position.X, 3);
+        Assert.Equal(-0.5f - 0.5f - capsule.SkinWidth, capsule.Transform.Position.Z, 2);
+    }
+
+    [Fact]
     public void A_capsule_touching_a_wall_again_and_again_allocates_nothing()
     {
         CharacterCapsule capsule = null!;
