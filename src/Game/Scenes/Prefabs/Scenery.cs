@@ -130,12 +130,6 @@ public static class Scenery
         return foot + (forward * (steps * Run)) + new Vector3(0f, steps * Rise, 0f);
     }
 
-    private static SceneObject Textured(SceneObject shape, Texture texture)
-    {
-        shape.GetBehaviour<MeshRenderer>()!.SharedMaterial!.MainTexture = texture;
-        return shape;
-    }
-
     /// <summary>A wooden crate that stops characters and shots, a prop to break up open ground.</summary>
     public static SceneObject Crate(Scene scene, Transform parent, string name, Vector3 position, float size, float yaw) =>
         Solid(scene, parent, name, position, new Vector3(size, size, size), yaw, Wood);
@@ -146,5 +140,11 @@ public static class Scenery
         var trunk = Shape(scene, parent, $"{name} Trunk", position, new Vector3(0.35f, height * 0.3f, 0.35f), 0f, Wood, MeshKind.Cylinder);
         trunk.Add(new CapsuleCollider { Radius = 0.5f, Height = 2f });
         Shape(scene, parent, $"{name} Crown", position + new Vector3(0f, height * 0.45f, 0f), new Vector3(height * 0.5f, height * 0.55f, height * 0.5f), 0f, new Color(0.3f, 0.5f, 0.28f), MeshKind.Sphere);
+    }
+
+    private static SceneObject Textured(SceneObject shape, Texture texture)
+    {
+        shape.GetBehaviour<MeshRenderer>()!.SharedMaterial!.MainTexture = texture;
+        return shape;
     }
 }
