@@ -7,8 +7,9 @@ namespace SilentEdge.Engine.Raylib;
 /// <summary>Makes one GPU texture per distinct generated <see cref="EngineTexture"/>, the first time it is drawn, and keeps it.</summary>
 internal sealed unsafe class TextureLibrary : IDisposable
 {
-    // Fine enough for the joints of bricks and slabs to stay crisp a few metres away.
-    private const int PictureSize = 256;
+    // Fine enough for the joints of bricks and slabs a few metres away; 256 looked the same and cost
+    // the software GL more of its texture cache.
+    private const int PictureSize = 128;
 
     private readonly Dictionary<EngineTexture, Texture2D> _textures = [];
 
