@@ -31,8 +31,8 @@ public class MafiaMeetingTests
         Assert.Equal(7, enemies.Count);
         var boss = Boss!.GetBehaviour<AIController>()!;
         Assert.True(boss.isBossFinal && boss.GetBehaviour<GameCharacterMotor>()!.IsBoss);
-        Assert.Equal(CharacterLook.Boss, boss.GetBehaviour<HumanoidRig>()!.Colors);
-        Assert.All(enemies.Where(enemy => enemy != boss), enemy => Assert.Equal(CharacterLook.Mafia, enemy.GetBehaviour<HumanoidRig>()!.Colors));
+        Assert.Equal(CharacterLook.Boss, boss.GetBehaviour<HumanoidRig>()!.Look);
+        Assert.All(enemies.Where(enemy => enemy != boss), enemy => Assert.Equal(CharacterLook.Mafia, enemy.GetBehaviour<HumanoidRig>()!.Look));
         Assert.Null(Driver.World.FindFirst<CompleteTrigger>());
     }
 

@@ -62,6 +62,15 @@ internal sealed class PlayerDriver
         _input.Release(key);
     }
 
+    /// <summary>Clicks the left mouse button for one frame where the pointer is (under mouse-look, the screen centre).</summary>
+    public void ClickLeft()
+    {
+        _input.LeftButton = true;
+        Step(1);
+        _input.LeftButton = false;
+        Step(1);
+    }
+
     /// <summary>Clicks the centre of the widget named <paramref name="name"/> with the left mouse button.</summary>
     public void Click(string name) => _input.Click(World, name, StepOnce);
 

@@ -24,7 +24,7 @@ public class TownHallSquareTests
     {
         var members = Driver.World.FindAll<AIController>();
         Assert.Equal(Level4Mafia.Members, members.Count);
-        Assert.All(members, member => Assert.Equal(CharacterLook.Mafia, member.GetBehaviour<HumanoidRig>()!.Colors));
+        Assert.All(members, member => Assert.Equal(CharacterLook.Mafia, member.GetBehaviour<HumanoidRig>()!.Look));
         Assert.Equal(2, members.Count(member => member.CanPetrol));
         var site = Driver.World.FindFirst<LevelManager>()!.Levels[3];
         Assert.All(members, member => Assert.Same(site.Transform, member.Transform.Parent));
