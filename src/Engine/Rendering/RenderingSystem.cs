@@ -25,6 +25,7 @@ public sealed class RenderingSystem
     private readonly Registry<Light> _lights = new();
     private readonly Registry<ParticleSystem> _particles = new();
     private int _staticVersion;
+    private bool _bakedSurfaceDetail = true;
 
     internal RenderingSystem(World world) => World = world;
 
@@ -47,6 +48,13 @@ public sealed class RenderingSystem
 
     /// <summary>How casters' shadows are drawn; a host without a directional light falls back to blobs.</summary>
     public ShadowQuality Shadows { get; set; } = ShadowQuality.Blob;
+
+    /// <summary>Whether static surfaces show pictures laid on by world position (<see cref="Texture.WorldSize"/>); without, they are drawn in their plain colours and batch together.</summary>
+    public bool SurfaceDetail { get; set; } = true;
+
+    /// <summary>The picture the static batch lays on <paramref name="material"/>: none for world-laid surface detail while <see cref="SurfaceDetail"/> is off.</summary>
+    public Texture? BatchedTexture(Material material) =>
+        SurfaceDetail || material.MainTexture is not { WorldSize: > 0f } ? material.MainTexture : null;
 
     /// <summary>Whether the host smooths the 3D view's jagged edges with a post-process filter (the UI is drawn after it, untouched).</summary>
     public bool EdgeSmoothing { get; set; }
@@ -88,7 +96,8 @@ public sealed class RenderingSystem
     /// </summary>
     public int UpdateStaticVersion()
     {
-        var changed = false;
+        var changed = _bakedSurfaceDetail != SurfaceDetail;
+        _bakedSurfaceDetail = SurfaceDetail;
         for (var i = 0; i < _renderers.Count; i++)
         {
             var renderer = _renderers[i];

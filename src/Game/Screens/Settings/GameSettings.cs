@@ -46,6 +46,8 @@ public sealed class GameSettings
 
     public EffectChoice Shadows { get; set; }
 
+    public EffectChoice SurfaceDetail { get; set; }
+
     public (int Width, int Height) WindowPixels => WindowSizes[WindowSize];
 
     public static GameSettings Load(PreferenceStore store)
@@ -62,6 +64,7 @@ public sealed class GameSettings
             ShowFrameRate = store.GetInt(SettingsKeys.ShowFrameRate, 0) == 1,
             Antialiasing = Choice(store, SettingsKeys.Antialiasing),
             Shadows = Choice(store, SettingsKeys.Shadows),
+            SurfaceDetail = Choice(store, SettingsKeys.SurfaceDetail),
         };
     }
 
@@ -78,6 +81,7 @@ public sealed class GameSettings
         Put(store, SettingsKeys.ShowFrameRate, ShowFrameRate ? 1 : 0);
         Put(store, SettingsKeys.Antialiasing, (int)Antialiasing);
         Put(store, SettingsKeys.Shadows, (int)Shadows);
+        Put(store, SettingsKeys.SurfaceDetail, (int)SurfaceDetail);
     }
 
     /// <summary>Puts the volumes, the mouse look, the frame-rate counter and the graphics effects into <paramref name="world"/>'s running scene.</summary>
@@ -96,6 +100,7 @@ public sealed class GameSettings
         var software = world.Screen.IsSoftwareRenderer;
         world.Rendering.EdgeSmoothing = IsOn(Antialiasing, software);
         world.Rendering.Shadows = IsOn(Shadows, software) ? ShadowQuality.Mapped : ShadowQuality.Blob;
+        world.Rendering.SurfaceDetail = IsOn(SurfaceDetail, software);
     }
 
     /// <summary>Whether an effect set to <paramref name="choice"/> is on, with or without a software renderer.</summary>

@@ -33,4 +33,7 @@ public static class SettingsKeys
 
     /// <summary>Shadows cast through a shadow map (on) or soft blobs (off), an <see cref="EffectChoice"/> (default automatic: the map unless the GL is a software renderer).</summary>
     public const string Shadows = "settingsShadows";
+
+    /// <summary>Generated patterns on walls, grounds and wood (on) or their plain colours (off), an <see cref="EffectChoice"/> (default automatic: on unless the GL is a software renderer).</summary>
+    public const string SurfaceDetail = "settingsSurfaceDetail";
 }

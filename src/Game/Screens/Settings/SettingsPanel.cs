@@ -18,7 +18,7 @@ public sealed class SettingsPanel : Behaviour
     public const string ObjectName = "Settings Panel";
 
     private const float Width = 1180f;
-    private const float Height = 1060f;
+    private const float Height = 1076f;
 
     public SliderRow? MusicVolume;
     public SliderRow? EffectsVolume;
@@ -29,6 +29,7 @@ public sealed class SettingsPanel : Behaviour
     public ToggleRow? ShowFrameRate;
     public ChoiceRow? Antialiasing;
     public ChoiceRow? Shadows;
+    public ChoiceRow? SurfaceDetail;
 
     /// <summary>Run after the panel closed (by its button or Esc).</summary>
     public Action? Closed;
@@ -56,8 +57,9 @@ public sealed class SettingsPanel : Behaviour
             ShowFrameRate = UiKit.Toggle(scene, content, "Show Frame Rate", "Show frame rate", Row(6), isOn: false),
             Antialiasing = UiKit.Choice(scene, content, "Antialiasing", "Anti-aliasing", Row(7), ["Auto", "Off", "Smooth edges"], (int)EffectChoice.Auto),
             Shadows = UiKit.Choice(scene, content, "Shadows", "Shadows", Row(8), ["Auto", "Soft blobs", "Shadow map"], (int)EffectChoice.Auto),
+            SurfaceDetail = UiKit.Choice(scene, content, "Surface Detail", "Surface detail", Row(9), ["Auto", "Off", "On"], (int)EffectChoice.Auto),
         });
-        var done = UiKit.Button(scene, content, "Close Settings", "Done", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(420f, Theme.ButtonHeight)), ButtonStyle.Primary, "Esc");
+        var done = UiKit.Button(scene, content, "Close Settings", "Done", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(420f, Theme.ButtonHeight)), ButtonStyle.Primary, "Esc");
         done.OnClick.Add(panel.Close);
         screen.Back = panel.Close;
         panel.Bind();
@@ -78,6 +80,7 @@ public sealed class SettingsPanel : Behaviour
         ShowFrameRate?.SetWithoutNotify(_settings.ShowFrameRate);
         Antialiasing?.SetWithoutNotify((int)_settings.Antialiasing);
         Shadows?.SetWithoutNotify((int)_settings.Shadows);
+        SurfaceDetail?.SetWithoutNotify((int)_settings.SurfaceDetail);
         SceneObject.SetActive(true);
     }
 
@@ -94,7 +97,7 @@ public sealed class SettingsPanel : Behaviour
     }
 
     private static UiRect Row(int index) =>
-        UiRect.At(new Vector2(0.5f, 0f), new Vector2(0f, 130f + (index * (Theme.RowHeight + 4f))), new Vector2(Width - 80f, Theme.RowHeight));
+        UiRect.At(new Vector2(0.5f, 0f), new Vector2(0f, 120f + (index * Theme.RowHeight)), new Vector2(Width - 80f, Theme.RowHeight));
 
     private static string Percent(float value) => string.Create(CultureInfo.InvariantCulture, $"{value:0}%");
 
@@ -123,6 +126,7 @@ public sealed class SettingsPanel : Behaviour
         ShowFrameRate!.Changed = on => Change(s => s.ShowFrameRate = on, window: false);
         Antialiasing!.Changed = index => Change(s => s.Antialiasing = (EffectChoice)index, window: false);
         Shadows!.Changed = index => Change(s => s.Shadows = (EffectChoice)index, window: false);
+        SurfaceDetail!.Changed = index => Change(s => s.SurfaceDetail = (EffectChoice)index, window: false);
     }
 
     protected override void Update()

@@ -91,14 +91,14 @@ public sealed class SettingsTests : IDisposable
         Assert.Null(world.FindFirst<FrameRateOverlay>(includeInactive: true));
     }
 
-    // Columns: GL renderer, stored anti-aliasing and shadows (absent: -1), then the edge filter and the shadows the scene gets.
+    // Columns: GL renderer, stored anti-aliasing, shadows and surface detail (absent: -1), then the edge filter, the shadows and the surface detail the scene gets.
     [Theory]
-    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", -1, -1, false, ShadowQuality.Blob)] // software GL: the cheap defaults
-    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", -1, -1, true, ShadowQuality.Mapped)] // a graphics card: the rich defaults
-    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", 2, 2, true, ShadowQuality.Mapped)] // asked for on software GL
-    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", 1, 1, false, ShadowQuality.Blob)] // turned off on a graphics card
-    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", 7, -3, true, ShadowQuality.Mapped)] // hand-edited values read as automatic
-    public void Every_scene_puts_the_graphics_effects_into_its_rendering_by_setting_and_renderer(string renderer, int antialiasing, int shadows, bool smoothing, ShadowQuality quality)
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", -1, -1, -1, false, ShadowQuality.Blob, false)] // software GL: the cheap defaults
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", -1, -1, -1, true, ShadowQuality.Mapped, true)] // a graphics card: the rich defaults
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", 2, 2, 2, true, ShadowQuality.Mapped, true)] // asked for on software GL
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", 1, 1, 1, false, ShadowQuality.Blob, false)] // turned off on a graphics card
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", 7, -3, 9, true, ShadowQuality.Mapped, true)] // hand-edited values read as automatic
+    public void Every_scene_puts_the_graphics_effects_into_its_rendering_by_setting_and_renderer(string renderer, int antialiasing, int shadows, int surfaceDetail, bool smoothing, ShadowQuality quality, bool detail)
     {
         var (world, host, _) = TestWorlds.Create(scene =>
         {
@@ -113,12 +113,17 @@ public sealed class SettingsTests : IDisposable
                 scene.World.Store.SetInt(SettingsKeys.Shadows, shadows);
             }
 
+            if (surfaceDetail != -1)
+            {
+                scene.World.Store.SetInt(SettingsKeys.SurfaceDetail, surfaceDetail);
+            }
+
             SettingsApplier.AddTo(scene);
         });
 
         host.Step();
 
-        Assert.Equal((smoothing, quality), (world.Rendering.EdgeSmoothing, world.Rendering.Shadows));
+        Assert.Equal((smoothing, quality, detail), (world.Rendering.EdgeSmoothing, world.Rendering.Shadows, world.Rendering.SurfaceDetail));
     }
 
     [Fact]
