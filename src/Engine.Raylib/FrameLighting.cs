@@ -1,9 +1,10 @@
 using System.Numerics;
+using Raylib_cs;
 using SilentEdge.Engine.Rendering;
 
 namespace SilentEdge.Engine.Raylib;
 
-/// <summary>The lights, ambient and fog of one frame, in raylib's space, as the lit shaders take them. Buffers are reused.</summary>
+/// <summary>The lights, ambient, fog and shadow map of one frame, in raylib's space, as the lit shaders take them. Buffers are reused.</summary>
 internal sealed class FrameLighting
 {
     private readonly Light[] _directional = new Light[RenderingSystem.MaxDirectionalLights];
@@ -32,9 +33,27 @@ internal sealed class FrameLighting
 
     public Vector3[] PointColors { get; } = new Vector3[RenderingSystem.MaxPointLights];
 
-    /// <summary>Takes the frame's lights as seen from <paramref name="eye"/>; point lights whose reach lies wholly outside <paramref name="view"/> are left out.</summary>
+    /// <summary>Whether the first directional light is shadowed through <see cref="ShadowMap"/> this frame.</summary>
+    public bool Shadowed { get; private set; }
+
+    /// <summary>From raylib's world space to the shadow map's clip space (raylib's matrix layout).</summary>
+    public Matrix4x4 LightViewProjection { get; private set; }
+
+    /// <summary>The depth texture of this frame's shadow casters.</summary>
+    public Texture2D ShadowMap { get; private set; }
+
+    /// <summary>Shadows the first directional light through <paramref name="map"/>, seen through <paramref name="lightViewProjection"/>.</summary>
+    public void SetShadows(Texture2D map, Matrix4x4 lightViewProjection)
+    {
+        Shadowed = true;
+        ShadowMap = map;
+        LightViewProjection = lightViewProjection;
+    }
+
+    /// <summary>Takes the frame's lights as seen from <paramref name="eye"/>; point lights whose reach lies wholly outside <paramref name="view"/> are left out. The frame starts without shadows (see <see cref="SetShadows"/>).</summary>
     public void Gather(RenderingSystem rendering, Vector3 eye, ReadOnlySpan<Plane> view)
     {
+        Shadowed = false;
         ViewPosition = RaylibSpace.Convert(eye);
         Ambient = RaylibSpace.Rgb(rendering.AmbientColor);
         FogColor = RaylibSpace.Rgb(rendering.SkyHorizonColor);

@@ -49,7 +49,7 @@ internal sealed class StaticBatch : IDisposable
         }
 
         _builtVersion = version;
-        Rebuild(rendering.Renderers);
+        Rebuild(rendering);
     }
 
     /// <summary>Draws the chunks nearest first as seen from <paramref name="eye"/> (world space), the backdrops last.</summary>
@@ -74,8 +74,9 @@ internal sealed class StaticBatch : IDisposable
 
     public void Dispose() => Unload();
 
-    private void Rebuild(IReadOnlyList<MeshRenderer> renderers)
+    private void Rebuild(RenderingSystem rendering)
     {
+        var renderers = rendering.Renderers;
         Unload();
         _untextured.Clear();
         foreach (var group in _textured.Values)
@@ -91,7 +92,7 @@ internal sealed class StaticBatch : IDisposable
                 continue;
             }
 
-            var texture = renderer.DrawnMaterial.MainTexture;
+            var texture = rendering.BatchedTexture(renderer.DrawnMaterial);
             if (texture is null)
             {
                 _untextured.Add(renderer);

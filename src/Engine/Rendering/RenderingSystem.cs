@@ -20,15 +20,12 @@ public sealed class RenderingSystem
     // A caster's feet may sink this far into the ground and still throw its shadow on it.
     private const float ShadowTolerance = 0.1f;
 
-    // A round blob suits compact casters; under a long wall or a building it would darken far more
-    // ground than the caster covers, so wider casters get none.
-    private const float MaxShadowHalfExtent = 2.5f;
-
     private readonly Registry<MeshRenderer> _renderers = new();
     private readonly Registry<Camera> _cameras = new();
     private readonly Registry<Light> _lights = new();
     private readonly Registry<ParticleSystem> _particles = new();
     private int _staticVersion;
+    private bool _bakedSurfaceDetail = true;
 
     internal RenderingSystem(World world) => World = world;
 
@@ -48,6 +45,26 @@ public sealed class RenderingSystem
 
     /// <summary>How fast distant surfaces fade into the horizon colour, per metre; 0 for none.</summary>
     public float FogDensity { get; set; } = 0.008f;
+
+    /// <summary>How casters' shadows are drawn; a host without a directional light falls back to blobs.</summary>
+    public ShadowQuality Shadows { get; set; } = ShadowQuality.Blob;
+
+    /// <summary>Whether static surfaces show pictures laid on by world position (<see cref="Texture.WorldSize"/>); without, they are drawn in their plain colours and batch together.</summary>
+    public bool SurfaceDetail { get; set; } = true;
+
+    /// <summary>The picture the static batch lays on <paramref name="material"/>: none for world-laid surface detail while <see cref="SurfaceDetail"/> is off.</summary>
+    public Texture? BatchedTexture(Material material) =>
+        SurfaceDetail || material.MainTexture is not { WorldSize: > 0f } ? material.MainTexture : null;
+
+    /// <summary>Whether the host smooths the 3D view's jagged edges with a post-process filter (the UI is drawn after it, untouched).</summary>
+    public bool EdgeSmoothing { get; set; }
+
+    /// <summary>
+    /// The largest half-width of a caster that throws a blob or, when static, casts into the shadow
+    /// map: a round blob suits compact casters; under a long wall or a building it would darken far
+    /// more ground than the caster covers.
+    /// </summary>
+    public const float MaxShadowHalfExtent = 2.5f;
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers.Items;
 
@@ -79,7 +96,8 @@ public sealed class RenderingSystem
     /// </summary>
     public int UpdateStaticVersion()
     {
-        var changed = false;
+        var changed = _bakedSurfaceDetail != SurfaceDetail;
+        _bakedSurfaceDetail = SurfaceDetail;
         for (var i = 0; i < _renderers.Count; i++)
         {
             var renderer = _renderers[i];

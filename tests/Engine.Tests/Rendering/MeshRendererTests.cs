@@ -115,6 +115,19 @@ public class MeshRendererTests
     }
 
     [Fact]
+    public void Without_surface_detail_the_batch_lays_no_world_laid_picture_and_keeps_the_others()
+    {
+        var (world, _, _) = TestWorlds.Create(_ => { });
+        var rendering = world.Rendering;
+        var bricks = new Material("Brick") { MainTexture = new Texture("Brick", TexturePattern.Brick, Color.White, Color.Gray, 8, 1.6f) };
+        var checker = new Material("Checker") { MainTexture = Texture.Checker("Checker", Color.White, Color.Gray) };
+
+        Assert.Equal((bricks.MainTexture, checker.MainTexture), (rendering.BatchedTexture(bricks), rendering.BatchedTexture(checker)));
+        rendering.SurfaceDetail = false;
+        Assert.Equal((null, checker.MainTexture), (rendering.BatchedTexture(bricks), rendering.BatchedTexture(checker)));
+    }
+
+    [Fact]
     public void Static_version_moves_when_static_geometry_changes_and_only_then()
     {
         MeshRenderer wall = null!, walker = null!;
@@ -141,6 +154,8 @@ public class MeshRendererTests
             () => wall.Enabled = false,
             () => wall.Enabled = true,
             () => walker.IsStatic = true,
+            () => rendering.SurfaceDetail = false,
+            () => rendering.SurfaceDetail = true,
         ];
         foreach (var change in changes)
         {
