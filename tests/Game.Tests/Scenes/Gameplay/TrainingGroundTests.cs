@@ -152,13 +152,7 @@ public class TrainingGroundTests
     [Fact]
     public void Walking_into_the_body_during_the_finishing_strike_adds_no_kill()
     {
-        _driver.Click("Look Around Button");
-        _driver.Step(110);
-        _driver.WalkTo(Level1.Gate + new Vector3(0f, 0f, 3f), until: () => Shown(6));
-        _driver.WalkTo(Level1.CoverZoneCentre + new Vector3(0f, 0f, -3f), until: () => ChangeController.cc!.scripts[8].Enabled);
-        _driver.DashToCover("Cover Low East");
-        var enemy = World.Find("Training Enemy")!;
-        _driver.DashKill(enemy);
+        var enemy = DashKillTrainingEnemyFromLowCover();
 
         // Straight into the body while the strike swings, and on through it.
         _driver.Hold(Key.W);
@@ -175,13 +169,7 @@ public class TrainingGroundTests
     [Fact]
     public void F_at_the_body_after_the_kill_offers_nothing_and_arms_no_dash_kill()
     {
-        _driver.Click("Look Around Button");
-        _driver.Step(110);
-        _driver.WalkTo(Level1.Gate + new Vector3(0f, 0f, 3f), until: () => Shown(6));
-        _driver.WalkTo(Level1.CoverZoneCentre + new Vector3(0f, 0f, -3f), until: () => ChangeController.cc!.scripts[8].Enabled);
-        _driver.DashToCover("Cover Low East");
-        var enemy = World.Find("Training Enemy")!;
-        _driver.DashKill(enemy);
+        var enemy = DashKillTrainingEnemyFromLowCover();
         Assert.True(_driver.RunUntil(() => PlayerState != "StrongAttack"), "the finishing strike never ended");
 
         for (var frame = 0; frame < 30; frame++)
@@ -196,6 +184,19 @@ public class TrainingGroundTests
 
         Assert.False(_driver.Aiming.dashKill || raycasting.dashingKill);
         Assert.Equal(1, GamePlayValues.EnemyKilled);
+    }
+
+    // Through the gate into the blue zone, a dash to the low block, and the dash-kill of the training enemy.
+    private SceneObject DashKillTrainingEnemyFromLowCover()
+    {
+        _driver.Click("Look Around Button");
+        _driver.Step(110);
+        _driver.WalkTo(Level1.Gate + new Vector3(0f, 0f, 3f), until: () => Shown(6));
+        _driver.WalkTo(Level1.CoverZoneCentre + new Vector3(0f, 0f, -3f), until: () => ChangeController.cc!.scripts[8].Enabled);
+        _driver.DashToCover("Cover Low East");
+        var enemy = World.Find("Training Enemy")!;
+        _driver.DashKill(enemy);
+        return enemy;
     }
 
     private bool Shown(int hint) => TutorialHints.IsShown(_driver.Run.Tutorial, hint);
