@@ -59,12 +59,12 @@ internal sealed class BatchGeometry
     /// <summary>Whether a renderer with this material looks the same drawn plain-lit from baked vertices.</summary>
     public static bool DrawsPlain(EngineMaterial material) => BatchedShader(material) == ShaderKind.Lit;
 
-    public bool HasRoomFor(MeshKind mesh) => VertexCount + MeshGeometry.Get(mesh).VertexCount <= MaxVertices;
+    public bool HasRoomFor(MeshKind mesh, bool coarse = false) => VertexCount + Shape(mesh, coarse).VertexCount <= MaxVertices;
 
-    /// <summary>Appends the renderer's mesh as its transform places it, in <paramref name="material"/>'s colour.</summary>
-    public void Add(MeshRenderer renderer, EngineMaterial material)
+    /// <summary>Appends the renderer's mesh (<paramref name="coarse"/>: its coarse shape) as its transform places it, in <paramref name="material"/>'s colour.</summary>
+    public void Add(MeshRenderer renderer, EngineMaterial material, bool coarse = false)
     {
-        var geometry = MeshGeometry.Get(renderer.Mesh);
+        var geometry = Shape(renderer.Mesh, coarse);
         var vertices = geometry.VertexCount;
         var indices = geometry.Indices;
         Reserve(VertexCount + vertices, IndexCount + indices.Length);
@@ -93,6 +93,8 @@ internal sealed class BatchGeometry
         VertexCount += vertices;
         IndexCount += indices.Length;
     }
+
+    private static MeshGeometry Shape(MeshKind mesh, bool coarse) => coarse ? MeshGeometry.GetCoarse(mesh) : MeshGeometry.Get(mesh);
 
     /// <summary>
     /// Texture coordinates from the world position, projected along the face's main axis: floors and

@@ -38,20 +38,23 @@ internal sealed class DynamicBatch : IDisposable
         TriangleCount = 0;
     }
 
-    /// <summary>Adds a renderer to any chunk not yet drawn that takes its kind, where order does not matter.</summary>
-    public void Add(MeshRenderer renderer, EngineMaterial material, ShaderKind shader)
+    /// <summary>
+    /// Adds a renderer to any chunk not yet drawn that takes its kind, where order does not matter;
+    /// <paramref name="coarse"/> draws its mesh's coarse shape (see <see cref="MeshGeometry.GetCoarse"/>).
+    /// </summary>
+    public void Add(MeshRenderer renderer, EngineMaterial material, ShaderKind shader, bool coarse = false)
     {
         var rim = RimOf(material, shader);
         for (var i = _drawn; i < _used; i++)
         {
-            if (_chunks[i].Holds(material.MainTexture, shader, rim, renderer.Mesh))
+            if (_chunks[i].Holds(material.MainTexture, shader, rim, renderer.Mesh, coarse))
             {
-                _chunks[i].Geometry.Add(renderer, material);
+                _chunks[i].Geometry.Add(renderer, material, coarse);
                 return;
             }
         }
 
-        Open(material, shader, rim).Geometry.Add(renderer, material);
+        Open(material, shader, rim).Geometry.Add(renderer, material, coarse);
     }
 
     /// <summary>Adds a renderer after everything added so far: to the last chunk if it takes its kind, else to a new one.</summary>
@@ -59,7 +62,7 @@ internal sealed class DynamicBatch : IDisposable
     {
         var rim = RimOf(material, shader);
         var last = _used > _drawn ? _chunks[_used - 1] : null;
-        if (last is null || !last.Holds(material.MainTexture, shader, rim, renderer.Mesh))
+        if (last is null || !last.Holds(material.MainTexture, shader, rim, renderer.Mesh, coarse: false))
         {
             last = Open(material, shader, rim);
         }

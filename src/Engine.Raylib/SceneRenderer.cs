@@ -21,6 +21,11 @@ internal sealed class SceneRenderer : IDisposable
     // The shadow disc rides this far above the ground it lies on, clear of its depth.
     private const float ShadowLift = 0.02f;
 
+    // A moving part whose box spans fewer pixels than this across is drawn in its coarse shape: the
+    // coarse outline then strays from the fine one by well under a pixel, and a far character costs
+    // the software GL a third of the triangles.
+    private const float CoarseBelowPixels = 20f;
+
     private readonly ShaderVariants _shaders = new();
     private readonly MeshLibrary _meshes = new();
     private readonly TextureLibrary _textures = new();
@@ -107,7 +112,9 @@ internal sealed class SceneRenderer : IDisposable
         // The moving renderers first: the characters stand before the level, and what they hide of it
         // then fails the depth test before its pixels are shaded.
         _dynamic.Clear();
-        var transparent = DrawOpaque(rendering.Renderers, camera.FrustumPlanes, eye);
+        // Pixels per metre at a metre's distance.
+        var focal = height * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * Mathematics.Rotations.Deg2Rad);
+        var transparent = DrawOpaque(rendering.Renderers, camera.FrustumPlanes, eye, focal);
         _dynamic.DrawPending(_shaders, _textures);
         _static.Draw(_shaders[ShaderKind.Lit], _textures, eye);
         DrawCalls += _static.ChunkCount;
@@ -198,9 +205,10 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>
     /// Sorts the renderers in view that the static batch does not hold: the opaque ones into the
     /// per-frame batch (a dissolving one is drawn at once), the transparent ones into the back-to-front
-    /// list (returns their count).
+    /// list (returns their count). Opaque ones far enough away to be small on screen (<paramref name="focal"/>
+    /// pixels per metre at a metre) go in their coarse shapes.
     /// </summary>
-    private int DrawOpaque(IReadOnlyList<MeshRenderer> renderers, ReadOnlySpan<Plane> frustum, Vector3 eye)
+    private int DrawOpaque(IReadOnlyList<MeshRenderer> renderers, ReadOnlySpan<Plane> frustum, Vector3 eye, float focal)
     {
         var transparent = 0;
         for (var i = 0; i < renderers.Count; i++)
@@ -216,7 +224,9 @@ internal sealed class SceneRenderer : IDisposable
             {
                 if (BatchGeometry.BatchedShader(material) is { } shader)
                 {
-                    _dynamic.Add(renderer, material, shader);
+                    var bounds = renderer.Bounds;
+                    var across = 2f * bounds.Extents.Length() * focal;
+                    _dynamic.Add(renderer, material, shader, across < CoarseBelowPixels * Vector3.Distance(eye, bounds.Center));
                 }
                 else
                 {
