@@ -109,7 +109,8 @@ internal sealed class ShadowMap : IDisposable
                 continue;
             }
 
-            _casters.Add(renderer, material, ShaderKind.Lit);
+            // Depth only: no picture, so that casters of every texture share draw calls.
+            _casters.Add(renderer, material, null, ShaderKind.Lit);
         }
     }
 

@@ -49,11 +49,14 @@ public sealed class RenderingSystem
     /// <summary>How casters' shadows are drawn; a host without a directional light falls back to blobs.</summary>
     public ShadowQuality Shadows { get; set; } = ShadowQuality.Blob;
 
-    /// <summary>Whether static surfaces show pictures laid on by world position (<see cref="Texture.WorldSize"/>); without, they are drawn in their plain colours and batch together.</summary>
+    /// <summary>Whether surfaces show pictures laid on by world position (<see cref="Texture.WorldSize"/>); without, they are drawn in their plain colours and batch together.</summary>
     public bool SurfaceDetail { get; set; } = true;
 
-    /// <summary>The picture the static batch lays on <paramref name="material"/>: none for world-laid surface detail while <see cref="SurfaceDetail"/> is off.</summary>
-    public Texture? BatchedTexture(Material material) =>
+    /// <summary>
+    /// The picture a renderer with <paramref name="material"/> is drawn with, on every path (static,
+    /// moving, one by one): none for world-laid surface detail while <see cref="SurfaceDetail"/> is off.
+    /// </summary>
+    public Texture? DrawnTexture(Material material) =>
         SurfaceDetail || material.MainTexture is not { WorldSize: > 0f } ? material.MainTexture : null;
 
     /// <summary>Whether the host smooths the 3D view's jagged edges with a post-process filter (the UI is drawn after it, untouched).</summary>

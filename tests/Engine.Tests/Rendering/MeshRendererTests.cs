@@ -115,16 +115,16 @@ public class MeshRendererTests
     }
 
     [Fact]
-    public void Without_surface_detail_the_batch_lays_no_world_laid_picture_and_keeps_the_others()
+    public void Without_surface_detail_no_renderer_is_drawn_with_a_world_laid_picture_and_the_others_keep_theirs()
     {
         var (world, _, _) = TestWorlds.Create(_ => { });
         var rendering = world.Rendering;
         var bricks = new Material("Brick") { MainTexture = new Texture("Brick", TexturePattern.Brick, Color.White, Color.Gray, 8, 1.6f) };
         var checker = new Material("Checker") { MainTexture = Texture.Checker("Checker", Color.White, Color.Gray) };
 
-        Assert.Equal((bricks.MainTexture, checker.MainTexture), (rendering.BatchedTexture(bricks), rendering.BatchedTexture(checker)));
+        Assert.Equal((bricks.MainTexture, checker.MainTexture), (rendering.DrawnTexture(bricks), rendering.DrawnTexture(checker)));
         rendering.SurfaceDetail = false;
-        Assert.Equal((null, checker.MainTexture), (rendering.BatchedTexture(bricks), rendering.BatchedTexture(checker)));
+        Assert.Equal((null, checker.MainTexture), (rendering.DrawnTexture(bricks), rendering.DrawnTexture(checker)));
     }
 
     [Fact]
