@@ -54,6 +54,7 @@ internal sealed class SceneRenderer : IDisposable
         var camera = rendering.MainCamera;
         DrawCalls = 0;
         Triangles = 0;
+        _textures.SoftwareRenderer = world.Screen.IsSoftwareRenderer;
         var mapped = false;
         if (camera is not null)
         {

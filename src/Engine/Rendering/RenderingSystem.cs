@@ -63,9 +63,8 @@ public sealed class RenderingSystem
     public bool EdgeSmoothing { get; set; }
 
     /// <summary>
-    /// The largest half-width of a caster that throws a blob or, when static, casts into the shadow
-    /// map: a round blob suits compact casters; under a long wall or a building it would darken far
-    /// more ground than the caster covers.
+    /// The largest half-width of a caster that throws a blob: a round blob suits compact casters;
+    /// under a long wall or a building it would darken far more ground than the caster covers.
     /// </summary>
     public const float MaxShadowHalfExtent = 2.5f;
 
