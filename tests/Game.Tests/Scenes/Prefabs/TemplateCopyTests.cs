@@ -43,10 +43,10 @@ public sealed class TemplateCopyTests
         ]),
         ["Camera"] = ("the view frustum cache and its place in the world's camera list",
         [
-            "<SilentEdge.Engine.Rendering.IRegistryEntry.RegistryIndex>k__BackingField", "_frustum", "_frustumKey",
+            "<SilentEdge.Engine.Core.IRegistryEntry.RegistryIndex>k__BackingField", "_frustum", "_frustumKey",
         ]),
         ["cameraWall"] = ("a reused buffer for its probe ray", ["_probe"]),
-        ["Canvas"] = ("the widgets that register with the copy, its draw order and its place in the canvas list", ["OrderVersion", "RegistryIndex", "Widgets"]),
+        ["Canvas"] = ("the widgets that register with the copy, its draw order and its place in the canvas list", ["<SilentEdge.Engine.Core.IRegistryEntry.RegistryIndex>k__BackingField", "OrderVersion", "Widgets"]),
         ["CharacterCapsule"] = ("the contacts and motion of a running capsule",
         [
             "<CollisionFlags>k__BackingField", "<Velocity>k__BackingField", "_contacts", "_kept", "_touched",
@@ -95,7 +95,7 @@ public sealed class TemplateCopyTests
         ["infrontCam"] = ("the renderers and motor it finds", ["_motor", "_renderers"]),
         ["LevelManager"] = ("the stored level number that named no level, read when the level starts", ["_noSuchLevel"]),
         ["LevelStats"] = ("the counts and time of the level being played", ["<Elapsed>k__BackingField", "<TimesSpotted>k__BackingField", "_guards", "_wasAware"]),
-        ["Light"] = ("its place in the world's light list", ["<SilentEdge.Engine.Rendering.IRegistryEntry.RegistryIndex>k__BackingField"]),
+        ["Light"] = ("its place in the world's light list", ["<SilentEdge.Engine.Core.IRegistryEntry.RegistryIndex>k__BackingField"]),
         ["MenuNavigator"] = ("the screens and buttons that register with it, and the focus and input it last saw",
         [
             "_buttons", "_lastHorizontal", "_lastPointer", "_lastVertical", "_nextOrder", "_screens", "_top", "_topSince",
@@ -103,7 +103,7 @@ public sealed class TemplateCopyTests
         ["MenuScreen"] = ("its order and last focus in the navigator it registers with", ["<LastFocus>k__BackingField", "<Order>k__BackingField", "_navigator"]),
         ["MeshRenderer"] = ("bounds, baked and shadow caches, its place in the renderer list, and whether it owns a material it made",
         [
-            "<SilentEdge.Engine.Rendering.IRegistryEntry.RegistryIndex>k__BackingField", "BakedMaterial", "BakedMaterialVersion",
+            "<SilentEdge.Engine.Core.IRegistryEntry.RegistryIndex>k__BackingField", "BakedMaterial", "BakedMaterialVersion",
             "BakedMesh", "BakedTransformVersion", "HasShadowPoint", "ShadowPoint", "ShadowVersion", "_bounds", "_boundsMesh",
             "_boundsVersion", "_ownsMaterial",
         ]),
@@ -116,7 +116,7 @@ public sealed class TemplateCopyTests
         ["OutlineOnHit"] = ("the glow under way", ["_glow", "_glowing"]),
         ["ParticleSystem"] = ("the live particles, their clock and its place in the renderer list",
         [
-            "<IsPlaying>k__BackingField", "<SilentEdge.Engine.Rendering.IRegistryEntry.RegistryIndex>k__BackingField", "_ages",
+            "<IsPlaying>k__BackingField", "<SilentEdge.Engine.Core.IRegistryEntry.RegistryIndex>k__BackingField", "_ages",
             "_count", "_emissionDebt", "_playTime", "_positions", "_velocities",
         ]),
         ["PlayerController"] = ("the jump key as last seen", ["_wasSpaceDown"]),
@@ -158,7 +158,7 @@ public sealed class TemplateCopyTests
             "_verticalSpeed",
         ]),
         ["vWeaponSwitcher"] = ("the trigger actions it collects from its weapons when it starts", ["triggerActionList"]),
-        ["Widget"] = ("its rectangle, found on its own object, and its place in its canvas's draw order", ["OrderVersion", "RegistryIndex", "_rect"]),
+        ["Widget"] = ("its rectangle, found on its own object, and its place in its canvas's draw order", ["<SilentEdge.Engine.Core.IRegistryEntry.RegistryIndex>k__BackingField", "OrderVersion", "_rect"]),
     };
 
     private static readonly Assembly[] Assemblies = [typeof(Behaviour).Assembly, typeof(HumanoidRig).Assembly, typeof(LevelManager).Assembly];
