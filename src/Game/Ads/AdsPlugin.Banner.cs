@@ -7,264 +7,178 @@ public sealed partial class AdsPlugin
 {
     public void LoadAdaptiveBannereAd()
     {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.LogFormat("AdsPlugin: LoadAdaptiveBannereAd : FlrMode - {0}", MediationSettings.shouldEnableflrMode_Banner);
-            RequestBannerAd(MediationSettings.shouldEnableflrMode_Banner ? 0 : -1);
-        }
+        using var gate = AdsSync.Gate.EnterScope();
+        DebugLog.LogFormat("AdsPlugin: LoadAdaptiveBannereAd : FlrMode - {0}", MediationSettings.shouldEnableflrMode_Banner);
+        RequestBannerAd(MediationSettings.shouldEnableflrMode_Banner ? 0 : -1);
     }
 
     public void LoadAdaptiveBannereAd(AdPosition adPosition)
     {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.LogFormat("AdsPlugin: LoadAdaptiveBannereAd with position:- {0}", adPosition);
-            ChangeBannerAdPosition(adPosition);
-            LoadAdaptiveBannereAd();
-        }
+        using var gate = AdsSync.Gate.EnterScope();
+        DebugLog.LogFormat("AdsPlugin: LoadAdaptiveBannereAd with position:- {0}", adPosition);
+        ChangeBannerAdPosition(adPosition);
+        LoadAdaptiveBannereAd();
     }
 
     public void LoadRectangleAd()
     {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.LogFormat("AdsPlugin: LoadRectangleAd : FlrMode-{0}", MediationSettings.shouldEnableflrMode_Banner);
-            RequestRectAd(MediationSettings.shouldEnableflrMode_Banner ? 0 : -1);
-        }
+        using var gate = AdsSync.Gate.EnterScope();
+        DebugLog.LogFormat("AdsPlugin: LoadRectangleAd : FlrMode-{0}", MediationSettings.shouldEnableflrMode_Banner);
+        RequestRectAd(MediationSettings.shouldEnableflrMode_Banner ? 0 : -1);
     }
 
     public void LoadRectangleAd(AdPosition adPosition)
     {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.LogFormat("AdsPlugin: LoadRectangleAd with position: position -{0}", adPosition);
-            ChangeRectAdPosition(adPosition);
-            LoadRectangleAd();
-        }
+        using var gate = AdsSync.Gate.EnterScope();
+        DebugLog.LogFormat("AdsPlugin: LoadRectangleAd with position: position -{0}", adPosition);
+        ChangeRectAdPosition(adPosition);
+        LoadRectangleAd();
     }
 
     public void RequestBannerAd(int FLR)
     {
-        lock (AdsSync.Gate)
+        using var gate = AdsSync.Gate.EnterScope();
+        DebugLog.Log("AdsPlugin: RequestBannerAd()");
+        if (!AdGuards.AdsActive)
         {
-            DebugLog.Log("AdsPlugin: RequestBannerAd()");
-            if (!AdGuards.AdsActive)
-            {
-                return;
-            }
-
-            DebugLog.LogFormat("AdsPlugin: RequestBannerAd: ...- Index-{0}", FLR);
-            if (bannerAd is { } existing)
-            {
-                if (existing.ShouldHideBannerAd || !existing.ShouldRefreshBannerAd || !existing.IsFailedBannerAd)
-                {
-                    DebugLog.Log("AdsPlugin: RequestBannerAd: ....Showing Already Existed Banner.");
-                    existing.ShowBannerAd();
-                    return;
-                }
-
-                existing.DestroyBannerAd();
-            }
-
-            if (ChainId(MediationSettings.adaptiveBannerAdUnitId, MediationSettings.flr_SimpleBannerIds, FLR, "RequestBannerAd") is not { } id)
-            {
-                return;
-            }
-
-            DebugLog.Log("AdsPlugin: RequestBannerAd: .... Loading New....- " + id);
-            bannerAd = CreateAdaptiveBannerAd(id);
-            bannerAd.LoadBannerAd(FLR, OnFailedToLoadBannerAd);
+            return;
         }
+
+        DebugLog.LogFormat("AdsPlugin: RequestBannerAd: ...- Index-{0}", FLR);
+        if (bannerAd is { } existing)
+        {
+            if (existing.ShouldHideBannerAd || !existing.ShouldRefreshBannerAd || !existing.IsFailedBannerAd)
+            {
+                DebugLog.Log("AdsPlugin: RequestBannerAd: ....Showing Already Existed Banner.");
+                existing.ShowBannerAd();
+                return;
+            }
+
+            existing.DestroyBannerAd();
+        }
+
+        if (ChainId(MediationSettings.adaptiveBannerAdUnitId, MediationSettings.flr_SimpleBannerIds, FLR, "RequestBannerAd") is not { } id)
+        {
+            return;
+        }
+
+        DebugLog.Log("AdsPlugin: RequestBannerAd: .... Loading New....- " + id);
+        bannerAd = CreateAdaptiveBannerAd(id);
+        bannerAd.LoadBannerAd(FLR, OnFailedToLoadBannerAd);
     }
 
     /// <summary>The adaptive banner's FLR step: the next entry, and after the last one the main identifier as the last resort.</summary>
     public void OnFailedToLoadBannerAd(int FLR, BannerAdManager previousBanner)
     {
-        lock (AdsSync.Gate)
+        using var gate = AdsSync.Gate.EnterScope();
+        var next = FLR + 1;
+        DebugLog.LogFormat("AdsPlugin: OnFailedToLoadBannerAd: ...- Index-{0}", next);
+        previousBanner.DestroyBannerAd();
+        if (bannerAd != previousBanner)
         {
-            var next = FLR + 1;
-            DebugLog.LogFormat("AdsPlugin: OnFailedToLoadBannerAd: ...- Index-{0}", next);
-            previousBanner.DestroyBannerAd();
-            if (bannerAd != previousBanner)
-            {
-                // A wrapper that has left its slot no longer drives the chain.
-                return;
-            }
-
-            bannerAd = null;
-            if (next < MediationSettings.flr_SimpleBannerIds.Length)
-            {
-                RequestBannerAd(next);
-                return;
-            }
-
-            bannerAd = CreateCustomAdptBannerAd(MediationSettings.adaptiveBannerAdUnitId, previousBanner.GetBannerAdPosition());
-            bannerAd.LoadBannerAd(-1, null);
+            // A wrapper that has left its slot no longer drives the chain.
+            return;
         }
+
+        bannerAd = null;
+        if (next < MediationSettings.flr_SimpleBannerIds.Length)
+        {
+            RequestBannerAd(next);
+            return;
+        }
+
+        bannerAd = CreateCustomAdptBannerAd(MediationSettings.adaptiveBannerAdUnitId, previousBanner.GetBannerAdPosition());
+        bannerAd.LoadBannerAd(-1, null);
     }
 
     public void RequestRectAd(int FLR)
     {
-        lock (AdsSync.Gate)
+        using var gate = AdsSync.Gate.EnterScope();
+        DebugLog.Log("AdsPlugin: RequestRectAd()");
+        if (!AdGuards.AdsActive)
         {
-            DebugLog.Log("AdsPlugin: RequestRectAd()");
-            if (!AdGuards.AdsActive)
-            {
-                return;
-            }
-
-            if (rectAd is { } existing)
-            {
-                if (existing.ShouldHideBannerAd)
-                {
-                    DebugLog.Log("AdsPlugin: RequestRectAd: ....Showing Already Existed RectAd..");
-                    existing.SetBannerAdPosition(MediationSettings.defalutRectangleAdPosition);
-                    existing.ShowBannerAd();
-                    return;
-                }
-
-                existing.DestroyBannerAd();
-            }
-
-            if (FLR >= MediationSettings.flr_RectangleIds.Length)
-            {
-                FLR = 0;
-            }
-
-            DebugLog.LogFormat("AdsPlugin: RequestRectAd: ...- I-{0}", FLR);
-            if (ChainId(MediationSettings.rectangleAdUnitId, MediationSettings.flr_RectangleIds, FLR, "RequestRectAd") is not { } id)
-            {
-                return;
-            }
-
-            DebugLog.Log("AdsPlugin: RequestRectAd: .... Loading New....- " + id);
-            rectAd = CreateRectangleBannerAd(id);
-            rectAd.LoadBannerAd(FLR, OnFailedToLoadRectAd);
+            return;
         }
+
+        if (rectAd is { } existing)
+        {
+            if (existing.ShouldHideBannerAd)
+            {
+                DebugLog.Log("AdsPlugin: RequestRectAd: ....Showing Already Existed RectAd..");
+                existing.SetBannerAdPosition(MediationSettings.defalutRectangleAdPosition);
+                existing.ShowBannerAd();
+                return;
+            }
+
+            existing.DestroyBannerAd();
+        }
+
+        if (FLR >= MediationSettings.flr_RectangleIds.Length)
+        {
+            FLR = 0;
+        }
+
+        DebugLog.LogFormat("AdsPlugin: RequestRectAd: ...- I-{0}", FLR);
+        if (ChainId(MediationSettings.rectangleAdUnitId, MediationSettings.flr_RectangleIds, FLR, "RequestRectAd") is not { } id)
+        {
+            return;
+        }
+
+        DebugLog.Log("AdsPlugin: RequestRectAd: .... Loading New....- " + id);
+        rectAd = CreateRectangleBannerAd(id);
+        rectAd.LoadBannerAd(FLR, OnFailedToLoadRectAd);
     }
 
     /// <summary>The rectangle's FLR step: the next entry; after the last one the failed wrapper stays in its slot.</summary>
     public void OnFailedToLoadRectAd(int FLR, BannerAdManager previousBanner)
     {
-        lock (AdsSync.Gate)
+        using var gate = AdsSync.Gate.EnterScope();
+        var next = FLR + 1;
+        DebugLog.LogFormat("AdsPlugin: OnFailedToLoadRectAd: ...- Index-{0}", next);
+        if (next >= MediationSettings.flr_RectangleIds.Length)
         {
-            var next = FLR + 1;
-            DebugLog.LogFormat("AdsPlugin: OnFailedToLoadRectAd: ...- Index-{0}", next);
-            if (next >= MediationSettings.flr_RectangleIds.Length)
-            {
-                return;
-            }
+            return;
+        }
 
-            previousBanner.DestroyBannerAd();
-            if (rectAd == previousBanner)
-            {
-                rectAd = null;
-                RequestRectAd(next);
-            }
+        previousBanner.DestroyBannerAd();
+        if (rectAd == previousBanner)
+        {
+            rectAd = null;
+            RequestRectAd(next);
         }
     }
 
-    public void ShowBannerAd()
-    {
-        lock (AdsSync.Gate)
-        {
-            if (!AdGuards.AdsActive)
-            {
-                return;
-            }
+    public void ShowBannerAd() => ShowSlot(bannerAd, "ShowBannerAd", LoadAdaptiveBannereAd);
 
-            DebugLog.Log("AdsPlugin: ShowBannerAd()");
-            if (bannerAd is { } banner)
-            {
-                banner.ShowBannerAd();
-            }
-            else
-            {
-                LoadAdaptiveBannereAd();
-            }
-        }
-    }
-
-    public void ShowRectAd()
-    {
-        lock (AdsSync.Gate)
-        {
-            if (!AdGuards.AdsActive)
-            {
-                return;
-            }
-
-            DebugLog.Log("AdsPlugin: ShowRectAd()");
-            if (rectAd is { } rectangle)
-            {
-                rectangle.ShowBannerAd();
-            }
-            else
-            {
-                LoadRectangleAd();
-            }
-        }
-    }
+    public void ShowRectAd() => ShowSlot(rectAd, "ShowRectAd", LoadRectangleAd);
 
     public void HideAllBannerAds()
     {
-        lock (AdsSync.Gate)
-        {
-            HideBannerAd();
-            HideRectAd();
-        }
+        using var gate = AdsSync.Gate.EnterScope();
+        HideBannerAd();
+        HideRectAd();
     }
 
-    public void HideBannerAd()
-    {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.Log("AdsPlugin: HideBannerAd()");
-            bannerAd?.HideAd();
-        }
-    }
+    public void HideBannerAd() => HideSlot(bannerAd, "HideBannerAd");
 
-    public void HideRectAd()
-    {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.Log("AdsPlugin: HideRectAd()");
-            rectAd?.HideAd();
-        }
-    }
+    public void HideRectAd() => HideSlot(rectAd, "HideRectAd");
 
-    public void DestroyBannerAd()
-    {
-        lock (AdsSync.Gate)
-        {
-            bannerAd?.DestroyBannerAd();
-        }
-    }
+    public void DestroyBannerAd() => DestroySlot(bannerAd);
 
-    public void DestroyRectAd()
-    {
-        lock (AdsSync.Gate)
-        {
-            rectAd?.DestroyBannerAd();
-        }
-    }
+    public void DestroyRectAd() => DestroySlot(rectAd);
 
     /// <summary>The anchor of adaptive banners created from now on; a banner on screen does not move.</summary>
     public void ChangeBannerAdPosition(AdPosition adPosition)
     {
-        lock (AdsSync.Gate)
-        {
-            MediationSettings.defaultAdaptiveBNAdPosition = adPosition;
-        }
+        using var gate = AdsSync.Gate.EnterScope();
+        MediationSettings.defaultAdaptiveBNAdPosition = adPosition;
     }
 
     /// <summary>The anchor of rectangles created from now on, and of a hidden rectangle when it is requested again.</summary>
     public void ChangeRectAdPosition(AdPosition adPosition)
     {
-        lock (AdsSync.Gate)
-        {
-            MediationSettings.defalutRectangleAdPosition = adPosition;
-        }
+        using var gate = AdsSync.Gate.EnterScope();
+        MediationSettings.defalutRectangleAdPosition = adPosition;
     }
 
     public AdPosition GetAdaptiveBNPosition() => MediationSettings.defaultAdaptiveBNAdPosition;
@@ -272,26 +186,10 @@ public sealed partial class AdsPlugin
     public AdPosition GetRectAdPosition() => MediationSettings.defalutRectangleAdPosition;
 
     /// <summary>The adaptive banner view's height in pixels; 0 without a banner.</summary>
-    public float GetBannerHeight()
-    {
-        lock (AdsSync.Gate)
-        {
-            var height = bannerAd?.GetBanner()?.GetHeightInPixels() ?? 0f;
-            DebugLog.LogFormat("AdsPlugin: GetBannerHeight: {0}", height);
-            return height;
-        }
-    }
+    public float GetBannerHeight() => MeasureBanner("GetBannerHeight", height: true);
 
     /// <summary>The adaptive banner view's width in pixels; 0 without a banner.</summary>
-    public float GetBannerWidth()
-    {
-        lock (AdsSync.Gate)
-        {
-            var width = bannerAd?.GetBanner()?.GetWidthInPixels() ?? 0f;
-            DebugLog.LogFormat("AdsPlugin: GetBannerWidth: {0}", width);
-            return width;
-        }
-    }
+    public float GetBannerWidth() => MeasureBanner("GetBannerWidth", height: false);
 
     /// <summary>The SDK's anchored adaptive size for <see cref="adaptiveBannerAdWidthInDPI"/> dp.</summary>
     public AdSize getAdSize()
@@ -319,4 +217,45 @@ public sealed partial class AdsPlugin
     /// <summary>The main identifier for FLR index −1, else the chain's entry; null (with one log line for an empty entry) when there is none.</summary>
     private static string? ChainId(string mainId, string[] chain, int flr, string operation) =>
         flr == -1 ? mainId : FlrId(chain, flr, operation);
+
+    private static void ShowSlot(BannerAdManager? slot, string operation, Action loadNew)
+    {
+        using var gate = AdsSync.Gate.EnterScope();
+        if (!AdGuards.AdsActive)
+        {
+            return;
+        }
+
+        DebugLog.Log("AdsPlugin: " + operation + "()");
+        if (slot is null)
+        {
+            loadNew();
+        }
+        else
+        {
+            slot.ShowBannerAd();
+        }
+    }
+
+    private static void HideSlot(BannerAdManager? slot, string operation)
+    {
+        using var gate = AdsSync.Gate.EnterScope();
+        DebugLog.Log("AdsPlugin: " + operation + "()");
+        slot?.HideAd();
+    }
+
+    private static void DestroySlot(BannerAdManager? slot)
+    {
+        using var gate = AdsSync.Gate.EnterScope();
+        slot?.DestroyBannerAd();
+    }
+
+    private float MeasureBanner(string operation, bool height)
+    {
+        using var gate = AdsSync.Gate.EnterScope();
+        var view = bannerAd?.GetBanner();
+        var pixels = view is null ? 0f : height ? view.GetHeightInPixels() : view.GetWidthInPixels();
+        DebugLog.LogFormat("AdsPlugin: " + operation + ": {0}", pixels);
+        return pixels;
+    }
 }

@@ -5,78 +5,42 @@ public sealed partial class AdsPlugin
 {
     public void LoadRewardedVideoAd(string adUnitId)
     {
-        lock (AdsSync.Gate)
+        using var gate = AdsSync.Gate.EnterScope();
+        DebugLog.Log("AdsPlugin: LoadRewardedAd(): CalledForAdUnit- " + adUnitId);
+        if (!AdGuards.Started)
         {
-            DebugLog.Log("AdsPlugin: LoadRewardedAd(): CalledForAdUnit- " + adUnitId);
-            if (!AdGuards.Started)
-            {
-                return;
-            }
-
-            if (MediationSettings.shouldEnableflrMode_RewadrdVideo)
-            {
-                LoadFLRRewardedVDAd(0);
-                return;
-            }
-
-            if (KeepRewardedSlot(loadedRewardedAd, adUnitId))
-            {
-                return;
-            }
-
-            DebugLog.Log("AdsPlugin: LoadRewardedAd(): with AdUnit:- " + adUnitId);
-            loadedRewardedAd = new RewardedAdManager(RequiredSdk, adUnitId);
-            loadedRewardedAd.LoadRewardedVideoAd(adUnitId, -1, null);
+            return;
         }
+
+        if (MediationSettings.shouldEnableflrMode_RewadrdVideo)
+        {
+            LoadFLRRewardedVDAd(0);
+            return;
+        }
+
+        loadedRewardedAd = LoadRewardedSlot(loadedRewardedAd, adUnitId, id => new RewardedAdManager(RequiredSdk, id));
     }
 
     public void LoadFLRRewardedVDAd(int FLR)
     {
-        lock (AdsSync.Gate)
-        {
-            if (!AdGuards.Started || FlrId(MediationSettings.flr_RewardedVideoIds, FLR, "LoadFLRRewardedVDAd") is not { } id)
-            {
-                return;
-            }
-
-            if (loadedRewardedAd is null)
-            {
-                DebugLog.Log("AdsPlugin: LoadFLRRewardedVDAd(): with AdUnit: " + id);
-                loadedRewardedAd = new RewardedAdManager(RequiredSdk, id);
-            }
-            else
-            {
-                DebugLog.LogFormat("AdsPlugin: LoadFLRRewardedVDAd(): isLoading {0}", loadedRewardedAd.IsRewardedVideoAdLoading());
-                DebugLog.LogFormat("AdsPlugin: LoadFLRRewardedVDAd(): isLoaded {0}", loadedRewardedAd.IsRewardedVideoAdAvailable());
-            }
-
-            loadedRewardedAd.LoadRewardedVideoAd(id, FLR, onFLRRewardedVdlFailedToLoad);
-        }
+        using var gate = AdsSync.Gate.EnterScope();
+        loadedRewardedAd = LoadFlrRewardedSlot(
+            loadedRewardedAd, MediationSettings.flr_RewardedVideoIds, FLR, "LoadFLRRewardedVDAd", onFLRRewardedVdlFailedToLoad, id => new RewardedAdManager(RequiredSdk, id));
     }
 
-    public void onFLRRewardedVdlFailedToLoad(int FLR)
-    {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.LogFormat("AdsPlugin: onFLRRewardedVdlFailedToLoad(): with AdUnit: {0}", FLR);
-            DebugLog.LogFormat("AdsPlugin: onFLRRewardedVdlFailedToLoad(): with AdUnit: {0}", FLR + 1);
-            LoadFLRRewardedVDAd(FLR + 1);
-        }
-    }
+    public void onFLRRewardedVdlFailedToLoad(int FLR) => NextFlr("onFLRRewardedVdlFailedToLoad", FLR, LoadFLRRewardedVDAd);
 
     /// <summary>Whether the slot's rewarded video is ready; with an empty slot a load starts and the answer is false.</summary>
     public bool IsRewardedVideoAdAvailable(string adUnitId)
     {
-        lock (AdsSync.Gate)
+        using var gate = AdsSync.Gate.EnterScope();
+        if (loadedRewardedAd is { } rewarded)
         {
-            if (loadedRewardedAd is { } rewarded)
-            {
-                return rewarded.IsRewardedVideoAdAvailable();
-            }
-
-            LoadRewardedVideoAd(adUnitId);
-            return false;
+            return rewarded.IsRewardedVideoAdAvailable();
         }
+
+        LoadRewardedVideoAd(adUnitId);
+        return false;
     }
 
     /// <summary>
@@ -86,48 +50,75 @@ public sealed partial class AdsPlugin
     /// </summary>
     public void ShowRewardedVideo(string adUnitId, Action<string, bool> onRewardedAdCloseAction)
     {
-        lock (AdsSync.Gate)
+        using var gate = AdsSync.Gate.EnterScope();
+        DebugLog.Log("AdsPlugin: ShowRewardedAd(): Show Called For AdUnit- " + adUnitId);
+        if (loadedRewardedAd is { } rewarded)
         {
-            DebugLog.Log("AdsPlugin: ShowRewardedAd(): Show Called For AdUnit- " + adUnitId);
-            if (loadedRewardedAd is { } rewarded)
-            {
-                DebugLog.Log("AdsPlugin: ShowRewardedAd(): Showing Ad For AdUnit- " + adUnitId);
-                rewarded.ShowRewardedVideoAd(onRewardedAdCloseAction);
-            }
+            DebugLog.Log("AdsPlugin: ShowRewardedAd(): Showing Ad For AdUnit- " + adUnitId);
+            rewarded.ShowRewardedVideoAd(onRewardedAdCloseAction);
         }
     }
 
     public bool IsAnyRewardedAdAvailable()
     {
-        lock (AdsSync.Gate)
+        using var gate = AdsSync.Gate.EnterScope();
+        if (loadedRewardedAd is not { } rewarded || !rewarded.IsRewardedVideoAdAvailable())
         {
-            if (loadedRewardedAd is { } rewarded && rewarded.IsRewardedVideoAdAvailable())
-            {
-                DebugLog.Log("AdsPlugin: IsAnyRewardedAdAvailable():..Rewarded Ad available for..:- " + rewarded.getAdUnitId());
-                return true;
-            }
-
             return false;
         }
+
+        DebugLog.Log("AdsPlugin: IsAnyRewardedAdAvailable():..Rewarded Ad available for..:- " + rewarded.getAdUnitId());
+        return true;
     }
 
-    /// <summary>Step 4 of the rewarded loads: true when the slot's wrapper has an ad ready or a load running; otherwise its ad is destroyed.</summary>
-    private static bool KeepRewardedSlot(IRewardedSlot? slot, string adUnitId)
+    /// <summary>
+    /// Steps 4 and 5 of a rewarded load outside FLR mode: the slot's wrapper stays while it has an ad
+    /// ready or a load running; otherwise its ad is destroyed and a new wrapper loads in its place.
+    /// </summary>
+    private static T LoadRewardedSlot<T>(T? slot, string adUnitId, Func<string, T> create)
+        where T : class, IRewardedSlot
     {
+        if (slot is not null)
+        {
+            DebugLog.LogFormat("AdsPlugin: LoadRewardedAd(): isLoading - {0}", slot.IsSlotLoading);
+            DebugLog.LogFormat("AdsPlugin: LoadRewardedAd(): isLoaded - {0}", slot.IsSlotAvailable);
+            if (slot.IsSlotAvailable || slot.IsSlotLoading)
+            {
+                return slot;
+            }
+
+            slot.DestroySlotAd();
+            DebugLog.Log("AdsPlugin: LoadRewardedAd(): Destroying previous Rewarded Ad with AdUnit:- " + adUnitId);
+        }
+
+        DebugLog.Log("AdsPlugin: LoadRewardedAd(): with AdUnit:- " + adUnitId);
+        var fresh = create(adUnitId);
+        fresh.LoadSlot(adUnitId, -1, null);
+        return fresh;
+    }
+
+    /// <summary>A rewarded FLR step: the entry at <paramref name="flr"/> loads into the slot's wrapper (a new one when the slot is empty).</summary>
+    private static T? LoadFlrRewardedSlot<T>(T? slot, string[] chain, int flr, string operation, Action<int> onFailedToLoad, Func<string, T> create)
+        where T : class, IRewardedSlot
+    {
+        if (!AdGuards.Started || FlrId(chain, flr, operation) is not { } id)
+        {
+            return slot;
+        }
+
         if (slot is null)
         {
-            return false;
+            // Both rewarded formats log a new wrapper under the rewarded video's name.
+            DebugLog.Log("AdsPlugin: LoadFLRRewardedVDAd(): with AdUnit: " + id);
+            slot = create(id);
         }
-
-        DebugLog.LogFormat("AdsPlugin: LoadRewardedAd(): isLoading - {0}", slot.IsSlotLoading);
-        DebugLog.LogFormat("AdsPlugin: LoadRewardedAd(): isLoaded - {0}", slot.IsSlotAvailable);
-        if (slot.IsSlotAvailable || slot.IsSlotLoading)
+        else
         {
-            return true;
+            DebugLog.LogFormat("AdsPlugin: " + operation + "(): isLoading {0}", slot.IsSlotLoading);
+            DebugLog.LogFormat("AdsPlugin: " + operation + "(): isLoaded {0}", slot.IsSlotAvailable);
         }
 
-        slot.DestroySlotAd();
-        DebugLog.Log("AdsPlugin: LoadRewardedAd(): Destroying previous Rewarded Ad with AdUnit:- " + adUnitId);
-        return false;
+        slot.LoadSlot(id, flr, onFailedToLoad);
+        return slot;
     }
 }

@@ -4,56 +4,50 @@ namespace SilentEdge.Game.Ads;
 
 /// <summary>
 /// Holds one interstitial of one ad unit: loads it, tells whether it is ready, shows it, and drops it
-/// after it closes. Operations run under <see cref="AdsSync.Gate"/> (the facade holds it); the SDK's
-/// events take it themselves.
+/// after it closes. Its operations run under <see cref="AdsSync.Gate"/> (the facade holds it).
 /// </summary>
-public sealed class InterstitialAdManager : AdUnitWrapper
+public sealed class InterstitialAdManager : FullScreenAdSlot<InterstitialAd>
 {
     private const string TAG = "InterstitialAdManager";
 
-    private readonly TimeSpan TIMEOUT;
-    private InterstitialAd? interstitialAd;
-    private bool isLoading;
     private bool shouldShowAfterLoading;
     private bool isShowingAd;
     private string interstitialAdUnitId;
     private Action<string>? onAdCloseAction;
-    private Action<int>? onAdFailedToLoadAction;
-    private int flr_Value;
-    private DateTimeOffset _expireTime;
 
     public InterstitialAdManager(AdsSdk sdk, string adUnitId, int flr, Action<int>? onAdFailed)
-        : base(sdk)
+        : base(sdk, TimeSpan.FromMinutes(MediationSettings.interstitialRefreshRate))
     {
-        TIMEOUT = TimeSpan.FromMinutes(MediationSettings.interstitialRefreshRate);
         interstitialAdUnitId = adUnitId;
-        flr_Value = flr;
-        onAdFailedToLoadAction = flr >= 0 ? onAdFailed : null;
+        FlrValue = flr;
+        OnFailedToLoad = flr >= 0 ? onAdFailed : null;
         DebugLog.Log(TAG + " Const:: AdUnitId-" + interstitialAdUnitId);
     }
 
     public string getAdUnitId() => interstitialAdUnitId;
 
-    public bool IsInterstitialAdLoading() => isLoading;
+    public bool IsInterstitialAdLoading() => IsLoading;
 
     public bool IsShowingAd() => isShowingAd;
 
-    public int FLR_Position => flr_Value;
+    public int FLR_Position => FlrValue;
+
+    protected override bool AcceptsNewAd => !MediationSettings.hideAds;
 
     public void ShouldShowAfterLoading(bool value) => shouldShowAfterLoading = value;
 
     /// <summary>The held ad can be shown and its lifetime has not passed.</summary>
     public bool IsInterstitialAdLoaded()
     {
-        if (interstitialAd is not { } ad)
+        if (Ad is not { } ad)
         {
             return false;
         }
 
         var canShow = ad.CanShowAd();
         var now = Now;
-        var beforeExpiry = now < _expireTime;
-        DebugLog.LogFormat("{0} IsInterstitialAdLoaded({1}): ....:{2}:{3}:{4}_{5}", TAG, interstitialAdUnitId, canShow, now, _expireTime, beforeExpiry);
+        var beforeExpiry = now < ExpireTime;
+        DebugLog.LogFormat("{0} IsInterstitialAdLoaded({1}): ....:{2}:{3}:{4}_{5}", TAG, interstitialAdUnitId, canShow, now, ExpireTime, beforeExpiry);
         return canShow && beforeExpiry;
     }
 
@@ -68,8 +62,8 @@ public sealed class InterstitialAdManager : AdUnitWrapper
             return;
         }
 
-        onAdFailedToLoadAction = onFLRInterstitialFailedToLoad;
-        flr_Value = flr;
+        OnFailedToLoad = onFLRInterstitialFailedToLoad;
+        FlrValue = flr;
         Load(adUnitId);
     }
 
@@ -80,9 +74,9 @@ public sealed class InterstitialAdManager : AdUnitWrapper
             return;
         }
 
-        isLoading = true;
+        IsLoading = true;
         shouldShowAfterLoading = false;
-        Sdk.LoadInterstitialAd(interstitialAdUnitId, CreateAdRequest(), InterOnAdLoadResponse);
+        Sdk.LoadInterstitialAd(interstitialAdUnitId, CreateAdRequest(), TakeLoadAnswer);
     }
 
     public void ShowInterstitialAd(Action<string>? onAdClosedAction)
@@ -93,7 +87,7 @@ public sealed class InterstitialAdManager : AdUnitWrapper
             return;
         }
 
-        if (interstitialAd is { } ad)
+        if (Ad is { } ad)
         {
             if (IsInterstitialAdLoaded())
             {
@@ -101,7 +95,7 @@ public sealed class InterstitialAdManager : AdUnitWrapper
                 ad.Show();
             }
         }
-        else if (!isLoading)
+        else if (!IsLoading)
         {
             CreateInterstitialAd();
         }
@@ -110,136 +104,77 @@ public sealed class InterstitialAdManager : AdUnitWrapper
     public void DestroyInterstitialAd()
     {
         DebugLog.Log(TAG + " DestroyInterstitialAd()::-" + interstitialAdUnitId);
-        isLoading = false;
+        IsLoading = false;
         shouldShowAfterLoading = false;
         isShowingAd = false;
         onAdCloseAction = null;
-        if (interstitialAd is { } ad)
+        DestroyHeld();
+    }
+
+    protected override void DestroyAd() => DestroyInterstitialAd();
+
+    protected override void LoadFailed(AdError? error)
+    {
+        DebugLog.Log(TAG + " InterstitialAdFailedToLoad(): Callback: " + error);
+        shouldShowAfterLoading = false;
+        OnFailedToLoad?.Invoke(FlrValue);
+    }
+
+    protected override void Loaded(InterstitialAd ad)
+    {
+        DebugLog.Log("Interstitial ad loaded with response : " + ad.GetResponseInfo());
+        if (!Hold(ad))
         {
-            UnRegisterEventHandlers(ad);
-            ad.Destroy();
-            interstitialAd = null;
+            return;
         }
-    }
 
-    public AdRequest CreateAdRequest() => CreateNpaRequest();
-
-    public void RegisterEventHandlers(InterstitialAd ad)
-    {
-        ad.OnAdPaid += InterstitialAdOnPaidEvent;
-        ad.OnAdImpressionRecorded += InterstitialAdOnRecordImp;
-        ad.OnAdFullScreenContentOpened += InterstitialAdOpening;
-        ad.OnAdClicked += InterOnAdClicked;
-        ad.OnAdFullScreenContentClosed += InterstitialAdOnClosed;
-        ad.OnAdFullScreenContentFailed += InterstitialAdFailedToShow;
-    }
-
-    public void UnRegisterEventHandlers(InterstitialAd ad)
-    {
-        ad.OnAdPaid -= InterstitialAdOnPaidEvent;
-        ad.OnAdImpressionRecorded -= InterstitialAdOnRecordImp;
-        ad.OnAdFullScreenContentOpened -= InterstitialAdOpening;
-        ad.OnAdClicked -= InterOnAdClicked;
-        ad.OnAdFullScreenContentClosed -= InterstitialAdOnClosed;
-        ad.OnAdFullScreenContentFailed -= InterstitialAdFailedToShow;
-    }
-
-    public void InterOnAdLoadResponse(InterstitialAd? ad, AdError? error)
-    {
-        lock (AdsSync.Gate)
-        {
-            isLoading = false;
-            if (ad is null || error is not null)
-            {
-                DebugLog.Log(TAG + " InterstitialAdFailedToLoad(): Callback: " + error);
-                shouldShowAfterLoading = false;
-                onAdFailedToLoadAction?.Invoke(flr_Value);
-                return;
-            }
-
-            DebugLog.Log("Interstitial ad loaded with response : " + ad.GetResponseInfo());
-            if (!Hold(ad))
-            {
-                return;
-            }
-
-            DebugLog.Log(TAG + " AdLoaded(): Callback:- " + interstitialAdUnitId);
-            if (shouldShowAfterLoading)
-            {
-                shouldShowAfterLoading = false;
-                ShowInterstitialAd(onAdCloseAction);
-            }
-        }
-    }
-
-    public void InterstitialAdOnPaidEvent(AdValue adValue)
-    {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.Log(TAG + " InterstitialOnPaidEvent(): Callback:- " + interstitialAdUnitId);
-            DebugLog.LogFormat("Interstitial ad paid {0} {1}.", adValue.Value, adValue.CurrencyCode);
-        }
-    }
-
-    public void InterstitialAdOnRecordImp()
-    {
-        lock (AdsSync.Gate)
-        {
-            MediationSettings.shouldShowOpenAd = false;
-            DebugLog.Log(TAG + " InterstitialAdRecordImp(): Callback:- " + interstitialAdUnitId);
-        }
-    }
-
-    public void InterstitialAdOpening()
-    {
-        lock (AdsSync.Gate)
+        DebugLog.Log(TAG + " AdLoaded(): Callback:- " + interstitialAdUnitId);
+        if (shouldShowAfterLoading)
         {
             shouldShowAfterLoading = false;
-            MediationSettings.shouldShowOpenAd = false;
-            isShowingAd = true;
-            DebugLog.Log(TAG + " InterstitialAdOpening(): Callback:- " + interstitialAdUnitId);
+            ShowInterstitialAd(onAdCloseAction);
         }
     }
 
-    public void InterOnAdClicked()
+    protected override void Paid(AdValue adValue)
     {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.Log(TAG + " InterstitialOnAdClicked(): Callback");
-        }
+        DebugLog.Log(TAG + " InterstitialOnPaidEvent(): Callback:- " + interstitialAdUnitId);
+        DebugLog.LogFormat("Interstitial ad paid {0} {1}.", adValue.Value, adValue.CurrencyCode);
     }
 
-    public void InterstitialAdOnClosed()
+    protected override void ImpressionRecorded()
     {
-        lock (AdsSync.Gate)
-        {
-            isLoading = false;
-            shouldShowAfterLoading = false;
-            isShowingAd = false;
-            MediationSettings.shouldShowOpenAd = false;
-            DebugLog.Log(TAG + " InterstitialAdClosed(): Callback:- " + interstitialAdUnitId);
-            var closed = interstitialAd;
-            onAdCloseAction?.Invoke(interstitialAdUnitId);
-
-            // A close callback that already destroyed the ad and started a reload is left alone.
-            PostToMainThread(() =>
-            {
-                if (closed is not null && interstitialAd == closed)
-                {
-                    DestroyInterstitialAd();
-                }
-            });
-        }
+        MediationSettings.shouldShowOpenAd = false;
+        DebugLog.Log(TAG + " InterstitialAdRecordImp(): Callback:- " + interstitialAdUnitId);
     }
 
-    public void InterstitialAdFailedToShow(AdError error)
+    protected override void Opened()
     {
-        lock (AdsSync.Gate)
-        {
-            isShowingAd = false;
-            DebugLog.LogFormat("{0} InterstitialAdFailedToShow(): Callback {1}", TAG, error);
-            onAdCloseAction?.Invoke(interstitialAdUnitId);
-        }
+        shouldShowAfterLoading = false;
+        MediationSettings.shouldShowOpenAd = false;
+        isShowingAd = true;
+        DebugLog.Log(TAG + " InterstitialAdOpening(): Callback:- " + interstitialAdUnitId);
+    }
+
+    protected override void Clicked() => DebugLog.Log(TAG + " InterstitialOnAdClicked(): Callback");
+
+    protected override void Closed()
+    {
+        IsLoading = false;
+        shouldShowAfterLoading = false;
+        isShowingAd = false;
+        MediationSettings.shouldShowOpenAd = false;
+        DebugLog.Log(TAG + " InterstitialAdClosed(): Callback:- " + interstitialAdUnitId);
+        var closed = Ad;
+        onAdCloseAction?.Invoke(interstitialAdUnitId);
+        DestroyAfterClose(closed);
+    }
+
+    protected override void FailedToShow(AdError error)
+    {
+        isShowingAd = false;
+        DebugLog.LogFormat("{0} InterstitialAdFailedToShow(): Callback {1}", TAG, error);
+        onAdCloseAction?.Invoke(interstitialAdUnitId);
     }
 
     private void Load(string adUnitIdForNewLoad)
@@ -250,7 +185,7 @@ public sealed class InterstitialAdManager : AdUnitWrapper
             return;
         }
 
-        if (interstitialAd is null && !isLoading)
+        if (Ad is null && !IsLoading)
         {
             interstitialAdUnitId = adUnitIdForNewLoad;
             DebugLog.Log(TAG + " LoadInterstitialAd(): ....Creating New Interstitial Ad....-" + interstitialAdUnitId);
@@ -266,7 +201,7 @@ public sealed class InterstitialAdManager : AdUnitWrapper
 
         if (IsInterstitialAdLoaded())
         {
-            isLoading = false;
+            IsLoading = false;
             DebugLog.Log(TAG + " LoadInterstitialAd(): ....Already Loaded....-" + interstitialAdUnitId);
             return;
         }
@@ -275,30 +210,5 @@ public sealed class InterstitialAdManager : AdUnitWrapper
         interstitialAdUnitId = adUnitIdForNewLoad;
         DebugLog.Log(TAG + " LoadInterstitialAd(): ....Creating New Interstitial after Destroy....-" + interstitialAdUnitId);
         CreateInterstitialAd();
-    }
-
-    /// <summary>
-    /// Takes a newly loaded ad. A later answer replaces an earlier ad, which is destroyed rather than
-    /// left behind; an answer that arrives while an ad is on screen, or after ads were removed, is
-    /// destroyed instead. False when the new ad was not kept.
-    /// </summary>
-    private bool Hold(InterstitialAd ad)
-    {
-        if (MediationSettings.hideAds || interstitialAd is { IsShowing: true })
-        {
-            ad.Destroy();
-            return false;
-        }
-
-        if (interstitialAd is { } previous)
-        {
-            UnRegisterEventHandlers(previous);
-            previous.Destroy();
-        }
-
-        _expireTime = Now + TIMEOUT;
-        interstitialAd = ad;
-        RegisterEventHandlers(ad);
-        return true;
     }
 }

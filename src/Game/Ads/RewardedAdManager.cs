@@ -7,35 +7,29 @@ namespace SilentEdge.Game.Ads;
 /// it with a reward callback, and tells the caller on close whether the reward was earned. Only the
 /// SDK start-up gates it; removed ads do not. Operations run under <see cref="AdsSync.Gate"/>.
 /// </summary>
-public sealed class RewardedAdManager : AdUnitWrapper, IRewardedSlot
+public sealed class RewardedAdManager : FullScreenAdSlot<RewardedAd>, IRewardedSlot
 {
     private const string TAG = "RewardedAdManager";
 
-    private readonly TimeSpan TIMEOUT;
-    private RewardedAd? rewardedAd;
-    private bool isLoading;
     private bool shouldShowAfterLoading;
     private bool isEarnedReward;
     private string rewardType = "";
     private double rewardAmount;
     private string rewardedAdUnitId;
     private Action<string, bool>? OnRewardedAdClosed;
-    private Action<int>? OnRewardedAdFailed;
-    private int flr_Value;
-    private DateTimeOffset _expireTime;
 
     public RewardedAdManager(AdsSdk sdk, string adUnitId)
-        : base(sdk)
+        : base(sdk, TimeSpan.FromMinutes(MediationSettings.rewardedVDRefreshRate))
     {
-        flr_Value = -1;
-        TIMEOUT = TimeSpan.FromMinutes(MediationSettings.rewardedVDRefreshRate);
         rewardedAdUnitId = adUnitId;
         DebugLog.Log(TAG + ": Constrct:: AdUnitId-" + rewardedAdUnitId);
     }
 
-    bool IRewardedSlot.IsSlotLoading => isLoading;
+    bool IRewardedSlot.IsSlotLoading => IsLoading;
 
     bool IRewardedSlot.IsSlotAvailable => IsRewardedVideoAdAvailable();
+
+    protected override bool AcceptsNewAd => true;
 
     public string getAdUnitId() => rewardedAdUnitId;
 
@@ -43,17 +37,19 @@ public sealed class RewardedAdManager : AdUnitWrapper, IRewardedSlot
 
     public double getRewardAmount() => rewardAmount;
 
-    public bool IsRewardedVideoAdLoading() => isLoading;
+    public bool IsRewardedVideoAdLoading() => IsLoading;
 
     /// <summary>An ad is held, can be shown, is within its lifetime, and no load is running.</summary>
-    public bool IsRewardedVideoAdAvailable() => rewardedAd is { } ad && ad.CanShowAd() && Now < _expireTime && !isLoading;
+    public bool IsRewardedVideoAdAvailable() => IsFresh && !IsLoading;
+
+    void IRewardedSlot.LoadSlot(string adUnitId, int flr, Action<int>? onFailedToLoad) => LoadRewardedVideoAd(adUnitId, flr, onFailedToLoad);
 
     public void LoadRewardedVideoAd(string _adUnitId, int FLR, Action<int>? adFailedToLoad)
     {
-        if (rewardedAd is null)
+        if (Ad is null)
         {
             DebugLog.Log(TAG + ": LoadRewardedVideoAd(): Creating New Rewarded Video Ad....");
-            if (!isLoading)
+            if (!IsLoading)
             {
                 CreateRewardedVd(_adUnitId, FLR, adFailedToLoad);
                 return;
@@ -79,15 +75,15 @@ public sealed class RewardedAdManager : AdUnitWrapper, IRewardedSlot
         }
 
         var request = CreateAdRequest();
-        flr_Value = FLR;
+        FlrValue = FLR;
         if (FLR >= 0)
         {
-            OnRewardedAdFailed = adFailedToLoad;
+            OnFailedToLoad = adFailedToLoad;
         }
 
         rewardedAdUnitId = _adUnitId;
-        isLoading = true;
-        PostToMainThread(() => Sdk.LoadRewardedAd(_adUnitId, request, RewardedOnAdLoadResponse));
+        IsLoading = true;
+        PostToMainThread(() => Sdk.LoadRewardedAd(_adUnitId, request, TakeLoadAnswer));
         DebugLog.Log(TAG + ": LoadRewardedVideoAd(): Loading.....");
     }
 
@@ -99,153 +95,72 @@ public sealed class RewardedAdManager : AdUnitWrapper, IRewardedSlot
     public void DestroyRewardedVideoAd()
     {
         DebugLog.Log(TAG + ": DestroyRewardedVideoAd()");
-        if (rewardedAd is { } ad)
-        {
-            UnRegisterEventHandlers(ad);
-            ad.Destroy();
-            rewardedAd = null;
-        }
+        DestroyHeld();
     }
 
     void IRewardedSlot.DestroySlotAd() => DestroyRewardedVideoAd();
 
-    public AdRequest CreateAdRequest() => CreateNpaRequest();
+    protected override void DestroyAd() => DestroyRewardedVideoAd();
 
-    public void RegisterEventHandlers(RewardedAd ad)
+    protected override void LoadFailed(AdError? error)
     {
-        ad.OnAdPaid += RewardedOnPaidEvent;
-        ad.OnAdImpressionRecorded += RewardedOnAdImpressionRecorded;
-        ad.OnAdClicked += RewardedOnAdClicked;
-        ad.OnAdFullScreenContentOpened += RewardedOnAdFullScreenContentOpened;
-        ad.OnAdFullScreenContentClosed += RewardedOnAdFullScreenContentClosed;
-        ad.OnAdFullScreenContentFailed += RewardedOnAdFullScreenContentFailed;
+        DebugLog.Log(TAG + ": Rewarded ad failed to load an ad with error : " + error);
+        OnFailedToLoad?.Invoke(FlrValue);
     }
 
-    public void UnRegisterEventHandlers(RewardedAd ad)
+    protected override void Loaded(RewardedAd ad)
     {
-        ad.OnAdPaid -= RewardedOnPaidEvent;
-        ad.OnAdImpressionRecorded -= RewardedOnAdImpressionRecorded;
-        ad.OnAdClicked -= RewardedOnAdClicked;
-        ad.OnAdFullScreenContentOpened -= RewardedOnAdFullScreenContentOpened;
-        ad.OnAdFullScreenContentClosed -= RewardedOnAdFullScreenContentClosed;
-        ad.OnAdFullScreenContentFailed -= RewardedOnAdFullScreenContentFailed;
-    }
-
-    public void RewardedOnAdLoadResponse(RewardedAd? ad, AdError? error)
-    {
-        lock (AdsSync.Gate)
+        DebugLog.Log(TAG + ": Rewarded ad loaded with response : " + ad.GetResponseInfo());
+        if (Hold(ad) && shouldShowAfterLoading)
         {
-            isLoading = false;
-            if (ad is null || error is not null)
-            {
-                DebugLog.Log(TAG + ": Rewarded ad failed to load an ad with error : " + error);
-                OnRewardedAdFailed?.Invoke(flr_Value);
-                return;
-            }
-
-            DebugLog.Log(TAG + ": Rewarded ad loaded with response : " + ad.GetResponseInfo());
-            if (rewardedAd is { IsShowing: true })
-            {
-                // The ad on screen keeps its handlers: its reward and close still reach the caller.
-                ad.Destroy();
-                return;
-            }
-
-            if (rewardedAd is { } previous)
-            {
-                UnRegisterEventHandlers(previous);
-                previous.Destroy();
-            }
-
-            rewardedAd = ad;
-            RegisterEventHandlers(ad);
-            _expireTime = Now + TIMEOUT;
-            if (shouldShowAfterLoading)
-            {
-                shouldShowAfterLoading = false;
-                ShowRewardedVideoAd(OnRewardedAdClosed);
-            }
+            shouldShowAfterLoading = false;
+            ShowRewardedVideoAd(OnRewardedAdClosed);
         }
     }
 
-    public void RewardedOnEarnedReward(Reward reward)
+    protected override void Paid(AdValue adValue) => DebugLog.LogFormat("{0}: Rewarded ad paid {1} {2}.", TAG, adValue.Value, adValue.CurrencyCode);
+
+    protected override void ImpressionRecorded()
     {
-        lock (AdsSync.Gate)
-        {
-            isEarnedReward = true;
-            rewardType = reward.Type;
-            rewardAmount = reward.Amount;
-            DebugLog.Log(TAG + ": RewardedOnUserEarnedReward(): Type_" + reward.Type);
-            DebugLog.LogFormat("{0}: RewardedOnUserEarnedReward: Amount_{1}", TAG, reward.Amount);
-        }
+        MediationSettings.shouldShowOpenAd = false;
+        DebugLog.Log(TAG + ": Rewarded ad impression was recorded.");
     }
 
-    public void RewardedOnPaidEvent(AdValue adValue)
+    protected override void Clicked() => DebugLog.Log(TAG + ": Rewarded ad was clicked.");
+
+    protected override void Opened() => DebugLog.Log(TAG + ": Rewarded ad full screen content opened.");
+
+    protected override void Closed()
     {
-        lock (AdsSync.Gate)
+        MediationSettings.shouldShowOpenAd = false;
+        DebugLog.Log(TAG + ": Rewarded ad full screen content closed.");
+        if (OnRewardedAdClosed is { } onClosed)
         {
-            DebugLog.LogFormat("{0}: Rewarded ad paid {1} {2}.", TAG, adValue.Value, adValue.CurrencyCode);
+            // The caller grants the reward in its scene, so it hears of the close on the main thread.
+            var adUnitId = rewardedAdUnitId;
+            var earned = isEarnedReward;
+            Sdk.RunOnMainThread(() => onClosed(adUnitId, earned));
         }
+
+        isEarnedReward = false;
+        DestroyAfterClose(Ad);
     }
 
-    public void RewardedOnAdImpressionRecorded()
+    protected override void FailedToShow(AdError error)
     {
-        lock (AdsSync.Gate)
-        {
-            MediationSettings.shouldShowOpenAd = false;
-            DebugLog.Log(TAG + ": Rewarded ad impression was recorded.");
-        }
+        DebugLog.LogFormat("{0}: Rewarded ad failed to open full screen content with error :  {1}", TAG, error);
+        LoadRewardedVideoAd(rewardedAdUnitId, FlrValue, OnFailedToLoad);
     }
 
-    public void RewardedOnAdClicked()
+    /// <summary>The SDK's reward callback (callback thread), before the close.</summary>
+    private void RewardedOnEarnedReward(Reward reward)
     {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.Log(TAG + ": Rewarded ad was clicked.");
-        }
-    }
-
-    public void RewardedOnAdFullScreenContentOpened()
-    {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.Log(TAG + ": Rewarded ad full screen content opened.");
-        }
-    }
-
-    public void RewardedOnAdFullScreenContentClosed()
-    {
-        lock (AdsSync.Gate)
-        {
-            MediationSettings.shouldShowOpenAd = false;
-            DebugLog.Log(TAG + ": Rewarded ad full screen content closed.");
-            if (OnRewardedAdClosed is { } onClosed)
-            {
-                // The caller grants the reward in its scene, so it hears of the close on the main thread.
-                var adUnitId = rewardedAdUnitId;
-                var earned = isEarnedReward;
-                Sdk.RunOnMainThread(() => onClosed(adUnitId, earned));
-            }
-
-            isEarnedReward = false;
-            var closed = rewardedAd;
-            PostToMainThread(() =>
-            {
-                if (closed is not null && rewardedAd == closed)
-                {
-                    DestroyRewardedVideoAd();
-                }
-            });
-        }
-    }
-
-    public void RewardedOnAdFullScreenContentFailed(AdError error)
-    {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.LogFormat("{0}: Rewarded ad failed to open full screen content with error :  {1}", TAG, error);
-            LoadRewardedVideoAd(rewardedAdUnitId, flr_Value, OnRewardedAdFailed);
-        }
+        using var gate = AdsSync.Gate.EnterScope();
+        isEarnedReward = true;
+        rewardType = reward.Type;
+        rewardAmount = reward.Amount;
+        DebugLog.Log(TAG + ": RewardedOnUserEarnedReward(): Type_" + reward.Type);
+        DebugLog.LogFormat("{0}: RewardedOnUserEarnedReward: Amount_{1}", TAG, reward.Amount);
     }
 
     private void Show(Action<string, bool>? action, bool showAfterLoading, bool logStillLoading)
@@ -259,12 +174,12 @@ public sealed class RewardedAdManager : AdUnitWrapper, IRewardedSlot
         if (IsRewardedVideoAdAvailable())
         {
             OnRewardedAdClosed = action;
-            var ad = rewardedAd!;
+            var ad = Ad!;
             PostToMainThread(() => ad.Show(RewardedOnEarnedReward));
             return;
         }
 
-        if (isLoading)
+        if (IsLoading)
         {
             if (logStillLoading)
             {
@@ -275,7 +190,7 @@ public sealed class RewardedAdManager : AdUnitWrapper, IRewardedSlot
         {
             shouldShowAfterLoading = true;
             OnRewardedAdClosed = action;
-            LoadRewardedVideoAd(rewardedAdUnitId, flr_Value, null);
+            LoadRewardedVideoAd(rewardedAdUnitId, FlrValue, null);
         }
     }
 }

@@ -7,19 +7,13 @@ namespace SilentEdge.Game.Ads;
 /// close callback hears the identifier, the last reward and whether it was earned this time. Only
 /// the SDK start-up gates it. Operations run under <see cref="AdsSync.Gate"/>.
 /// </summary>
-public sealed class RewardedInterAdManager : AdUnitWrapper, IRewardedSlot
+public sealed class RewardedInterAdManager : FullScreenAdSlot<RewardedInterstitialAd>, IRewardedSlot
 {
     private const string TAG = "RewardedInterAdManager";
 
-    private readonly TimeSpan TIMEOUT;
-    private RewardedInterstitialAd? rewardedInterAd;
     private Reward? interReward;
-    private bool isLoading;
     private bool isEarnedReward;
     private string rewardedInterAdUnitId;
-    private Action<int>? OnRewardedAdFailed;
-    private int flr_Value;
-    private DateTimeOffset _expireTime;
     private Action<string, Reward?, bool>? OnUserEarnedReward;
 
     public RewardedInterAdManager(AdsSdk sdk, string adUnitId)
@@ -33,17 +27,17 @@ public sealed class RewardedInterAdManager : AdUnitWrapper, IRewardedSlot
     }
 
     private RewardedInterAdManager(AdsSdk sdk, string adUnitId, string constructionLog)
-        : base(sdk)
+        : base(sdk, TimeSpan.FromMinutes(MediationSettings.rewardedInterRefreshRate))
     {
-        flr_Value = -1;
-        TIMEOUT = TimeSpan.FromMinutes(MediationSettings.rewardedInterRefreshRate);
         rewardedInterAdUnitId = adUnitId;
         DebugLog.Log(constructionLog + rewardedInterAdUnitId);
     }
 
-    bool IRewardedSlot.IsSlotLoading => isLoading;
+    bool IRewardedSlot.IsSlotLoading => IsLoading;
 
     bool IRewardedSlot.IsSlotAvailable => IsRewardedInterAdAvailable();
+
+    protected override bool AcceptsNewAd => true;
 
     public string getAdUnitId() => rewardedInterAdUnitId;
 
@@ -51,10 +45,12 @@ public sealed class RewardedInterAdManager : AdUnitWrapper, IRewardedSlot
 
     public double getRewardAmount() => interReward?.Amount ?? 0;
 
-    public bool IsRewardedInterAdLoading() => isLoading;
+    public bool IsRewardedInterAdLoading() => IsLoading;
 
     /// <summary>An ad is held, can be shown, is within its lifetime, and no load is running.</summary>
-    public bool IsRewardedInterAdAvailable() => rewardedInterAd is { } ad && ad.CanShowAd() && Now < _expireTime && !isLoading;
+    public bool IsRewardedInterAdAvailable() => IsFresh && !IsLoading;
+
+    void IRewardedSlot.LoadSlot(string adUnitId, int flr, Action<int>? onFailedToLoad) => LoadRewardedInterAd(adUnitId, flr, onFailedToLoad);
 
     public void LoadRewardedInterAd(string adUnitId, int FLR, Action<int>? adFailedToLoad)
     {
@@ -63,7 +59,7 @@ public sealed class RewardedInterAdManager : AdUnitWrapper, IRewardedSlot
             return;
         }
 
-        if (rewardedInterAd is not null || isLoading)
+        if (Ad is not null || IsLoading)
         {
             if (IsRewardedInterAdAvailable())
             {
@@ -85,17 +81,17 @@ public sealed class RewardedInterAdManager : AdUnitWrapper, IRewardedSlot
             return;
         }
 
-        flr_Value = FLR;
+        FlrValue = FLR;
         if (FLR >= 0)
         {
-            OnRewardedAdFailed = adFailedToLoad;
+            OnFailedToLoad = adFailedToLoad;
         }
 
         rewardedInterAdUnitId = adUnitId;
         PostToMainThread(() =>
         {
-            isLoading = true;
-            Sdk.LoadRewardedInterstitialAd(adUnitId, CreateAdRequest(), RewardedInterOnAdLoadResponse);
+            IsLoading = true;
+            Sdk.LoadRewardedInterstitialAd(adUnitId, CreateAdRequest(), TakeLoadAnswer);
         });
     }
 
@@ -105,162 +101,96 @@ public sealed class RewardedInterAdManager : AdUnitWrapper, IRewardedSlot
         if (AdGuards.Started && IsRewardedInterAdAvailable())
         {
             OnUserEarnedReward = onAdClosed;
-            var ad = rewardedInterAd!;
+            var ad = Ad!;
             PostToMainThread(() => ad.Show(RewardedInterOnUserEarnedReward));
         }
     }
 
     public void DestroyRewardedInterAd()
     {
-        if (rewardedInterAd is { } ad)
+        if (Ad is not null)
         {
-            UnRegisterEventHandlers(ad);
             OnUserEarnedReward = null;
-            isLoading = false;
+            IsLoading = false;
             isEarnedReward = false;
-            ad.Destroy();
-            rewardedInterAd = null;
+            DestroyHeld();
         }
     }
 
     void IRewardedSlot.DestroySlotAd() => DestroyRewardedInterAd();
 
-    public AdRequest CreateAdRequest() => CreateNpaRequest();
+    protected override void DestroyAd() => DestroyRewardedInterAd();
 
-    public void RegisterEventHandlers(RewardedInterstitialAd ad)
+    protected override void LoadFailed(AdError? error)
     {
-        ad.OnAdPaid += RewardedInterOnPaidEvent;
-        ad.OnAdImpressionRecorded += RewardedInterAdOnRecordImpression;
-        ad.OnAdClicked += RewardedInterOnAdClicked;
-        ad.OnAdFullScreenContentOpened += RewardedInterOnAdOpening;
-        ad.OnAdFullScreenContentClosed += RewardedInterOnAdClosed;
-        ad.OnAdFullScreenContentFailed += RewardedInterOnAdFailedToShow;
+        LoadAnswered();
+        DebugLog.Log(TAG + ": rewarded interstitial ad failed to load an ad with error : " + error);
+        OnFailedToLoad?.Invoke(FlrValue);
     }
 
-    public void UnRegisterEventHandlers(RewardedInterstitialAd ad)
+    protected override void Loaded(RewardedInterstitialAd ad)
     {
-        ad.OnAdPaid -= RewardedInterOnPaidEvent;
-        ad.OnAdImpressionRecorded -= RewardedInterAdOnRecordImpression;
-        ad.OnAdClicked -= RewardedInterOnAdClicked;
-        ad.OnAdFullScreenContentOpened -= RewardedInterOnAdOpening;
-        ad.OnAdFullScreenContentClosed -= RewardedInterOnAdClosed;
-        ad.OnAdFullScreenContentFailed -= RewardedInterOnAdFailedToShow;
+        LoadAnswered();
+        DebugLog.Log(TAG + ": Rewarded interstitial ad loaded with response : " + ad.GetResponseInfo());
+        Hold(ad);
     }
 
-    public void RewardedInterOnAdLoadResponse(RewardedInterstitialAd? ad, AdError? error)
+    protected override void Paid(AdValue adValue) =>
+        DebugLog.LogFormat("{0}: RewardedInterOnPaidEvent(): Value: {1} : Currency: {2}.", TAG, adValue.Value, adValue.CurrencyCode);
+
+    protected override void ImpressionRecorded()
     {
-        lock (AdsSync.Gate)
+        MediationSettings.shouldShowOpenAd = false;
+        DebugLog.Log(TAG + ": RewardedInterAdOnRecordImpression(): Callback");
+    }
+
+    protected override void Clicked() => DebugLog.Log(TAG + ": RewardedInterOnAdClicked(): Callback");
+
+    protected override void Opened()
+    {
+        MediationSettings.shouldShowOpenAd = false;
+        DebugLog.Log(TAG + " RewardedOnAdOpening(): Callback");
+    }
+
+    protected override void Closed()
+    {
+        DebugLog.Log(TAG + " RewardedOnAdClosed: Callback");
+        if (OnUserEarnedReward is { } onClosed)
         {
-            DebugLog.Log(TAG + " RewardedInterLoadedReponse(): Callback");
-            isLoading = false;
-            isEarnedReward = false;
-            if (ad is null || error is not null)
-            {
-                DebugLog.Log(TAG + ": rewarded interstitial ad failed to load an ad with error : " + error);
-                OnRewardedAdFailed?.Invoke(flr_Value);
-                return;
-            }
-
-            DebugLog.Log(TAG + ": Rewarded interstitial ad loaded with response : " + ad.GetResponseInfo());
-            if (rewardedInterAd is { IsShowing: true })
-            {
-                // The ad on screen keeps its handlers: its reward and close still reach the caller.
-                ad.Destroy();
-                return;
-            }
-
-            if (rewardedInterAd is { } previous)
-            {
-                UnRegisterEventHandlers(previous);
-                previous.Destroy();
-            }
-
-            _expireTime = Now + TIMEOUT;
-            rewardedInterAd = ad;
-            RegisterEventHandlers(ad);
+            // The caller grants the reward in its scene, so it hears of the close on the main thread.
+            var adUnitId = rewardedInterAdUnitId;
+            var reward = interReward;
+            var earned = isEarnedReward;
+            Sdk.RunOnMainThread(() => onClosed(adUnitId, reward, earned));
         }
+
+        isEarnedReward = false;
+        MediationSettings.shouldShowOpenAd = false;
+        DestroyAfterClose(Ad);
     }
 
-    public void RewardedInterOnUserEarnedReward(Reward e)
+    protected override void FailedToShow(AdError error)
     {
-        lock (AdsSync.Gate)
-        {
-            interReward = e;
-            isEarnedReward = true;
-            DebugLog.Log(TAG + " RewardedOnUserEarnedReward(): Type_" + e.Type);
-            DebugLog.Log(TAG + " RewardedOnUserEarnedReward: Amount_" + e.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        }
+        DebugLog.Log(TAG + " RewardedOnAdFailedToShow(): Callback MSG - " + error.Message);
+        IsLoading = false;
+        isEarnedReward = false;
+        LoadRewardedInterAd(rewardedInterAdUnitId, FlrValue, OnFailedToLoad);
     }
 
-    public void RewardedInterOnPaidEvent(AdValue adValue)
+    /// <summary>Every load answer is logged first and clears the earned flag.</summary>
+    private void LoadAnswered()
     {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.LogFormat("{0}: RewardedInterOnPaidEvent(): Value: {1} : Currency: {2}.", TAG, adValue.Value, adValue.CurrencyCode);
-        }
+        DebugLog.Log(TAG + " RewardedInterLoadedReponse(): Callback");
+        isEarnedReward = false;
     }
 
-    public void RewardedInterAdOnRecordImpression()
+    /// <summary>The SDK's reward callback (callback thread), before the close.</summary>
+    private void RewardedInterOnUserEarnedReward(Reward e)
     {
-        lock (AdsSync.Gate)
-        {
-            MediationSettings.shouldShowOpenAd = false;
-            DebugLog.Log(TAG + ": RewardedInterAdOnRecordImpression(): Callback");
-        }
-    }
-
-    public void RewardedInterOnAdClicked()
-    {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.Log(TAG + ": RewardedInterOnAdClicked(): Callback");
-        }
-    }
-
-    public void RewardedInterOnAdOpening()
-    {
-        lock (AdsSync.Gate)
-        {
-            MediationSettings.shouldShowOpenAd = false;
-            DebugLog.Log(TAG + " RewardedOnAdOpening(): Callback");
-        }
-    }
-
-    public void RewardedInterOnAdClosed()
-    {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.Log(TAG + " RewardedOnAdClosed: Callback");
-            if (OnUserEarnedReward is { } onClosed)
-            {
-                // The caller grants the reward in its scene, so it hears of the close on the main thread.
-                var adUnitId = rewardedInterAdUnitId;
-                var reward = interReward;
-                var earned = isEarnedReward;
-                Sdk.RunOnMainThread(() => onClosed(adUnitId, reward, earned));
-            }
-
-            isEarnedReward = false;
-            MediationSettings.shouldShowOpenAd = false;
-            var closed = rewardedInterAd;
-            PostToMainThread(() =>
-            {
-                if (closed is not null && rewardedInterAd == closed)
-                {
-                    DestroyRewardedInterAd();
-                }
-            });
-        }
-    }
-
-    public void RewardedInterOnAdFailedToShow(AdError error)
-    {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.Log(TAG + " RewardedOnAdFailedToShow(): Callback MSG - " + error.Message);
-            isLoading = false;
-            isEarnedReward = false;
-            LoadRewardedInterAd(rewardedInterAdUnitId, flr_Value, OnRewardedAdFailed);
-        }
+        using var gate = AdsSync.Gate.EnterScope();
+        interReward = e;
+        isEarnedReward = true;
+        DebugLog.Log(TAG + " RewardedOnUserEarnedReward(): Type_" + e.Type);
+        DebugLog.Log(TAG + " RewardedOnUserEarnedReward: Amount_" + e.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }
