@@ -214,10 +214,6 @@ public sealed partial class AdsPlugin
     public BannerAdManager CreateLargeBannerAd(string adUnitId, AdPosition position) =>
         new(RequiredSdk, adUnitId, AdSize.Leaderboard, position);
 
-    /// <summary>The main identifier for FLR index −1, else the chain's entry; null (with one log line for an empty entry) when there is none.</summary>
-    private static string? ChainId(string mainId, string[] chain, int flr, string operation) =>
-        flr == -1 ? mainId : FlrId(chain, flr, operation);
-
     private static void ShowSlot(BannerAdManager? slot, string operation, Action loadNew)
     {
         using var gate = AdsSync.Gate.EnterScope();

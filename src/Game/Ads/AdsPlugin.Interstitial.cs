@@ -38,23 +38,12 @@ public sealed partial class AdsPlugin
     public void LoadFLRInterstitialAd(int flr)
     {
         using var gate = AdsSync.Gate.EnterScope();
-        if (!AdGuards.AdsActive || FlrId(MediationSettings.flr_InterstitialIds, flr, "LoadFLRInterstitialAd") is not { } id)
+        if (AdGuards.AdsActive)
         {
-            return;
+            loadedInterAd = LoadFlrSlot(
+                loadedInterAd, MediationSettings.flr_InterstitialIds, flr, "LoadFLRInterstitialAd", "LoadFLRInterstitialAd", onFLRInterstitialFailedToLoad,
+                id => new InterstitialAdManager(RequiredSdk, id, flr, onFLRInterstitialFailedToLoad));
         }
-
-        if (loadedInterAd is null)
-        {
-            DebugLog.Log("AdsPlugin: LoadFLRInterstitialAd(): with AdUnit: " + id);
-            loadedInterAd = new InterstitialAdManager(RequiredSdk, id, flr, onFLRInterstitialFailedToLoad);
-        }
-        else
-        {
-            DebugLog.LogFormat("AdsPlugin: LoadFLRInterstitialAd(): isLoading {0}", loadedInterAd.IsInterstitialAdLoading());
-            DebugLog.LogFormat("AdsPlugin: LoadFLRInterstitialAd(): isLoaded {0}", loadedInterAd.IsInterstitialAdLoaded());
-        }
-
-        loadedInterAd.LoadInterstitialAd(flr, onFLRInterstitialFailedToLoad, id);
     }
 
     public void onFLRInterstitialFailedToLoad(int flr) => NextFlr("onFLRInterstitialFailedToLoad", flr, LoadFLRInterstitialAd);
@@ -219,32 +208,5 @@ public sealed partial class AdsPlugin
         }
 
         slot.LoadInterstitialAd();
-    }
-
-    /// <summary>An FLR load failed: logs the failed and the next index, then tries the next entry.</summary>
-    private static void NextFlr(string operation, int flr, Action<int> loadFlr)
-    {
-        using var gate = AdsSync.Gate.EnterScope();
-        DebugLog.LogFormat("AdsPlugin: " + operation + "(): with AdUnit: {0}", flr);
-        DebugLog.LogFormat("AdsPlugin: " + operation + "(): with AdUnit: {0}", flr + 1);
-        loadFlr(flr + 1);
-    }
-
-    /// <summary>The identifier at an FLR index, or null when the chain is used up (no log) or the entry is empty (one log line).</summary>
-    private static string? FlrId(string[] chain, int flr, string operation)
-    {
-        if (flr < 0 || flr >= chain.Length)
-        {
-            return null;
-        }
-
-        var id = chain[flr];
-        if (string.IsNullOrEmpty(id))
-        {
-            DebugLog.Log("AdsPlugin: " + operation + "(): AdUnit Id is null or empty at FLR index " + flr);
-            return null;
-        }
-
-        return id;
     }
 }

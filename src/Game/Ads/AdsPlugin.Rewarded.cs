@@ -24,8 +24,12 @@ public sealed partial class AdsPlugin
     public void LoadFLRRewardedVDAd(int FLR)
     {
         using var gate = AdsSync.Gate.EnterScope();
-        loadedRewardedAd = LoadFlrRewardedSlot(
-            loadedRewardedAd, MediationSettings.flr_RewardedVideoIds, FLR, "LoadFLRRewardedVDAd", onFLRRewardedVdlFailedToLoad, id => new RewardedAdManager(RequiredSdk, id));
+        if (AdGuards.Started)
+        {
+            loadedRewardedAd = LoadFlrSlot(
+                loadedRewardedAd, MediationSettings.flr_RewardedVideoIds, FLR, "LoadFLRRewardedVDAd", "LoadFLRRewardedVDAd", onFLRRewardedVdlFailedToLoad,
+                id => new RewardedAdManager(RequiredSdk, id));
+        }
     }
 
     public void onFLRRewardedVdlFailedToLoad(int FLR) => NextFlr("onFLRRewardedVdlFailedToLoad", FLR, LoadFLRRewardedVDAd);
@@ -76,7 +80,7 @@ public sealed partial class AdsPlugin
     /// ready or a load running; otherwise its ad is destroyed and a new wrapper loads in its place.
     /// </summary>
     private static T LoadRewardedSlot<T>(T? slot, string adUnitId, Func<string, T> create)
-        where T : class, IRewardedSlot
+        where T : class, IAdSlot
     {
         if (slot is not null)
         {
@@ -95,30 +99,5 @@ public sealed partial class AdsPlugin
         var fresh = create(adUnitId);
         fresh.LoadSlot(adUnitId, -1, null);
         return fresh;
-    }
-
-    /// <summary>A rewarded FLR step: the entry at <paramref name="flr"/> loads into the slot's wrapper (a new one when the slot is empty).</summary>
-    private static T? LoadFlrRewardedSlot<T>(T? slot, string[] chain, int flr, string operation, Action<int> onFailedToLoad, Func<string, T> create)
-        where T : class, IRewardedSlot
-    {
-        if (!AdGuards.Started || FlrId(chain, flr, operation) is not { } id)
-        {
-            return slot;
-        }
-
-        if (slot is null)
-        {
-            // Both rewarded formats log a new wrapper under the rewarded video's name.
-            DebugLog.Log("AdsPlugin: LoadFLRRewardedVDAd(): with AdUnit: " + id);
-            slot = create(id);
-        }
-        else
-        {
-            DebugLog.LogFormat("AdsPlugin: " + operation + "(): isLoading {0}", slot.IsSlotLoading);
-            DebugLog.LogFormat("AdsPlugin: " + operation + "(): isLoaded {0}", slot.IsSlotAvailable);
-        }
-
-        slot.LoadSlot(id, flr, onFailedToLoad);
-        return slot;
     }
 }

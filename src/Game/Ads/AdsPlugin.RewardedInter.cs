@@ -26,8 +26,13 @@ public sealed partial class AdsPlugin
     public void LoadFLRRewardedInterAd(int FLR)
     {
         using var gate = AdsSync.Gate.EnterScope();
-        loadedRewardedInterAd = LoadFlrRewardedSlot(
-            loadedRewardedInterAd, MediationSettings.flr_RewardedInterIds, FLR, "LoadFLRRewardedInterAd", onFLRRewardedInterlFailedToLoad, id => new RewardedInterAdManager(RequiredSdk, id));
+        if (AdGuards.Started)
+        {
+            // A new wrapper is logged under the rewarded video's name.
+            loadedRewardedInterAd = LoadFlrSlot(
+                loadedRewardedInterAd, MediationSettings.flr_RewardedInterIds, FLR, "LoadFLRRewardedInterAd", "LoadFLRRewardedVDAd", onFLRRewardedInterlFailedToLoad,
+                id => new RewardedInterAdManager(RequiredSdk, id));
+        }
     }
 
     public void onFLRRewardedInterlFailedToLoad(int FLR) => NextFlr("onFLRRewardedInterlFailedToLoad", FLR, LoadFLRRewardedInterAd);

@@ -170,10 +170,7 @@ public sealed partial class AdsPlugin : Behaviour
         }
 
         DebugLog.Log("AdsPlugin: TurnOffAllAds()");
-        bannerAd?.DestroyBannerAd();
-        rectAd?.DestroyBannerAd();
-        loadedInterAd?.DestroyInterstitialAd();
-        loadedStaticAd?.DestroyInterstitialAd();
+        DestroyBannersAndInterstitials();
     }
 
     /// <summary>Turns banner, interstitial and app-open ads off for good, in this run and later ones; rewarded formats stay.</summary>
@@ -181,10 +178,7 @@ public sealed partial class AdsPlugin : Behaviour
     {
         using var gate = AdsSync.Gate.EnterScope();
         MediationSettings.hideAds = true;
-        bannerAd?.DestroyBannerAd();
-        rectAd?.DestroyBannerAd();
-        loadedInterAd?.DestroyInterstitialAd();
-        loadedStaticAd?.DestroyInterstitialAd();
+        DestroyBannersAndInterstitials();
         AppOpenAdManager.Instance.DestroyOpenAd();
         World.Store.SetInt(MediationSettings.removeAdsPrefKey, 1);
     }
@@ -251,6 +245,15 @@ public sealed partial class AdsPlugin : Behaviour
         {
             _instance = null;
         }
+    }
+
+    // The wrappers stay in their slots: later requests load again.
+    private void DestroyBannersAndInterstitials()
+    {
+        bannerAd?.DestroyBannerAd();
+        rectAd?.DestroyBannerAd();
+        loadedInterAd?.DestroyInterstitialAd();
+        loadedStaticAd?.DestroyInterstitialAd();
     }
 
     private void Adopt()

@@ -251,7 +251,6 @@ public sealed class AppOpenAdManager : FullScreenAdSlot<AppOpenAd>
         DebugLog.Log(TAG + ": HandleAdDidDismissFullScreenContent() Closed app open ad");
         isShowingAd = false;
         shouldShowOnLoad = false;
-        MediationSettings.shouldShowOpenAd = false;
         if (adDismissEvent is { Count: > 0 } subscribers)
         {
             // Subscribers change scenes and widgets: they run on the main thread.
@@ -266,7 +265,6 @@ public sealed class AppOpenAdManager : FullScreenAdSlot<AppOpenAd>
         }
 
         SetCover(false);
-        DestroyAfterClose(Ad);
     }
 
     protected override void FailedToShow(AdError error)
@@ -282,13 +280,9 @@ public sealed class AppOpenAdManager : FullScreenAdSlot<AppOpenAd>
         DebugLog.Log(TAG + ": HandleAdDidPresentFullScreenContent() Displayed app open ad");
     }
 
-    protected override void Clicked() => DebugLog.Log(TAG + ": HandleAdClicked()");
+    protected override string ClickedLine => TAG + ": HandleAdClicked()";
 
-    protected override void ImpressionRecorded()
-    {
-        MediationSettings.shouldShowOpenAd = false;
-        DebugLog.Log(TAG + ": HandleAdDidRecordImpression() Recorded ad impression()");
-    }
+    protected override string ImpressionLine => TAG + ": HandleAdDidRecordImpression() Recorded ad impression()";
 
     protected override void Paid(AdValue adValue) =>
         DebugLog.LogFormat(TAG + ": HandlePaidEvent() Received paid event. (currency: {0}, value: {1}", adValue.CurrencyCode, adValue.Value);

@@ -15,9 +15,6 @@ public sealed class BannerAdManager : AdUnitWrapper
     private readonly AdSize adSize;
     private BannerView? adView;
     private bool adHideDuringPause;
-    private bool adShouldHide;
-    private bool isShowingAd;
-    private bool isAdFailed;
     private AdPosition adPosition;
     private Action<int, BannerAdManager>? onAdFailedToLoadAction;
     private int flr_Value;
@@ -32,23 +29,14 @@ public sealed class BannerAdManager : AdUnitWrapper
         DebugLog.Log(TAG + " Const:: AdUnitId:- " + adUnitId);
     }
 
-    public bool IsShowingBannerAd
-    {
-        get => isShowingAd;
-        set => isShowingAd = value;
-    }
+    /// <summary>The banner is on screen.</summary>
+    public bool IsShowingBannerAd { get; set; }
 
-    public bool ShouldHideBannerAd
-    {
-        get => adShouldHide;
-        set => adShouldHide = value;
-    }
+    /// <summary>The banner is hidden and stays hidden, even when a load completes.</summary>
+    public bool ShouldHideBannerAd { get; set; }
 
-    public bool IsFailedBannerAd
-    {
-        get => isAdFailed;
-        set => isAdFailed = value;
-    }
+    /// <summary>The last load failed.</summary>
+    public bool IsFailedBannerAd { get; set; }
 
     /// <summary>The banner's lifetime has passed (a banner that never loaded counts as expired).</summary>
     public bool ShouldRefreshBannerAd
@@ -102,26 +90,26 @@ public sealed class BannerAdManager : AdUnitWrapper
         }
 
         adHideDuringPause = false;
-        adShouldHide = false;
+        ShouldHideBannerAd = false;
         var expired = ShouldRefreshBannerAd;
-        DebugLog.LogFormat("{0} ShowBannerAd:: banneAd-{1}-IsFailedBanner{2}-shouldrefreshBannerAd{3}", TAG, adView, isAdFailed, expired);
-        if (adView is null || isAdFailed || expired)
+        DebugLog.LogFormat("{0} ShowBannerAd:: banneAd-{1}-IsFailedBanner{2}-shouldrefreshBannerAd{3}", TAG, adView, IsFailedBannerAd, expired);
+        if (adView is null || IsFailedBannerAd || expired)
         {
             LoadBannerAd(flr_Value, onAdFailedToLoadAction);
         }
         else
         {
             adView.Show();
-            isShowingAd = true;
+            IsShowingBannerAd = true;
         }
     }
 
     public void HideAd()
     {
         DebugLog.Log(TAG + " HideBannerAd:: AdUnitId-" + adUnitId);
-        adShouldHide = true;
+        ShouldHideBannerAd = true;
         adView?.Hide();
-        isShowingAd = false;
+        IsShowingBannerAd = false;
     }
 
     public void ManageBannerAdOnAppPause(bool isAppPaused)
@@ -133,7 +121,7 @@ public sealed class BannerAdManager : AdUnitWrapper
 
         if (isAppPaused)
         {
-            if (isShowingAd || !adShouldHide)
+            if (IsShowingBannerAd || !ShouldHideBannerAd)
             {
                 adHideDuringPause = true;
             }
@@ -227,10 +215,10 @@ public sealed class BannerAdManager : AdUnitWrapper
     {
         using var gate = AdsSync.Gate.EnterScope();
         DebugLog.Log(TAG + " BannerOnAdLoaded:: AdUnitId-" + adUnitId);
-        isShowingAd = true;
-        isAdFailed = false;
+        IsShowingBannerAd = true;
+        IsFailedBannerAd = false;
         StartLifetime();
-        if (adShouldHide)
+        if (ShouldHideBannerAd)
         {
             HideAd();
         }
@@ -245,8 +233,8 @@ public sealed class BannerAdManager : AdUnitWrapper
     {
         using var gate = AdsSync.Gate.EnterScope();
         DebugLog.Log(TAG + " BannerOnADFailedToLoad:: with error: " + error);
-        isAdFailed = true;
-        if (onAdFailedToLoadAction is { } onFailed && !adShouldHide)
+        IsFailedBannerAd = true;
+        if (onAdFailedToLoadAction is { } onFailed && !ShouldHideBannerAd)
         {
             onFailed(flr_Value, this);
         }
@@ -262,7 +250,7 @@ public sealed class BannerAdManager : AdUnitWrapper
     public void BannerOnAdRecordImpression()
     {
         using var gate = AdsSync.Gate.EnterScope();
-        isShowingAd = true;
+        IsShowingBannerAd = true;
         DebugLog.Log(TAG + " BannerOnAdRecordImpression:: AdUnitId-" + adUnitId);
     }
 
@@ -289,8 +277,8 @@ public sealed class BannerAdManager : AdUnitWrapper
     private void ClearFlags()
     {
         adHideDuringPause = false;
-        adShouldHide = false;
-        isShowingAd = false;
-        isAdFailed = false;
+        ShouldHideBannerAd = false;
+        IsShowingBannerAd = false;
+        IsFailedBannerAd = false;
     }
 }

@@ -75,34 +75,24 @@ public abstract class FullScreenAdSlot<TAd> : AdUnitWrapper
         Ad = null;
     }
 
-    /// <summary>
-    /// Posts the destruction of <paramref name="closed"/>, the ad that just closed, to the next frame,
-    /// after the close handler and any reload it triggered have returned; a close callback that already
-    /// destroyed it and started a reload is left alone.
-    /// </summary>
-    protected void DestroyAfterClose(TAd? closed) =>
-        PostToMainThread(() =>
-        {
-            if (closed is not null && Ad == closed)
-            {
-                DestroyAd();
-            }
-        });
-
     /// <summary>The format's guard still lets a loaded ad in.</summary>
     protected abstract bool AcceptsNewAd { get; }
 
     /// <summary>The format's own destroy, run for a closed ad in the next frame.</summary>
     protected abstract void DestroyAd();
 
+    /// <summary>The format's log line of a recorded impression, which also ends resume app-open ads for the run.</summary>
+    protected abstract string ImpressionLine { get; }
+
+    /// <summary>The format's log line of a click.</summary>
+    protected abstract string ClickedLine { get; }
+
+    /// <summary>Logs the money an impression earned.</summary>
     protected abstract void Paid(AdValue adValue);
-
-    protected abstract void ImpressionRecorded();
-
-    protected abstract void Clicked();
 
     protected abstract void Opened();
 
+    /// <summary>The shown ad closed; the slot destroys it in the next frame, after the format has reported the close.</summary>
     protected abstract void Closed();
 
     protected abstract void FailedToShow(AdError error);
@@ -137,13 +127,14 @@ public abstract class FullScreenAdSlot<TAd> : AdUnitWrapper
     private void HandleImpression()
     {
         using var gate = AdsSync.Gate.EnterScope();
-        ImpressionRecorded();
+        MediationSettings.shouldShowOpenAd = false;
+        DebugLog.Log(ImpressionLine);
     }
 
     private void HandleClicked()
     {
         using var gate = AdsSync.Gate.EnterScope();
-        Clicked();
+        DebugLog.Log(ClickedLine);
     }
 
     private void HandleOpened()
@@ -152,10 +143,21 @@ public abstract class FullScreenAdSlot<TAd> : AdUnitWrapper
         Opened();
     }
 
+    // The closed ad is destroyed in the next frame, after the close handler and any reload it triggered
+    // have returned; a close callback that already destroyed it and started a reload is left alone.
     private void HandleClosed()
     {
         using var gate = AdsSync.Gate.EnterScope();
+        var closed = Ad;
+        MediationSettings.shouldShowOpenAd = false;
         Closed();
+        PostToMainThread(() =>
+        {
+            if (closed is not null && Ad == closed)
+            {
+                DestroyAd();
+            }
+        });
     }
 
     private void HandleFailedToShow(AdError error)

@@ -6,7 +6,7 @@ namespace SilentEdge.Game.Ads;
 /// Holds one interstitial of one ad unit: loads it, tells whether it is ready, shows it, and drops it
 /// after it closes. Its operations run under <see cref="AdsSync.Gate"/> (the facade holds it).
 /// </summary>
-public sealed class InterstitialAdManager : FullScreenAdSlot<InterstitialAd>
+public sealed class InterstitialAdManager : FullScreenAdSlot<InterstitialAd>, IAdSlot
 {
     private const string TAG = "InterstitialAdManager";
 
@@ -23,6 +23,10 @@ public sealed class InterstitialAdManager : FullScreenAdSlot<InterstitialAd>
         OnFailedToLoad = flr >= 0 ? onAdFailed : null;
         DebugLog.Log(TAG + " Const:: AdUnitId-" + interstitialAdUnitId);
     }
+
+    bool IAdSlot.IsSlotLoading => IsLoading;
+
+    bool IAdSlot.IsSlotAvailable => IsInterstitialAdLoaded();
 
     public string getAdUnitId() => interstitialAdUnitId;
 
@@ -54,7 +58,7 @@ public sealed class InterstitialAdManager : FullScreenAdSlot<InterstitialAd>
     public void LoadInterstitialAd() => Load(interstitialAdUnitId);
 
     /// <summary>The FLR step: a load that starts here requests <paramref name="adUnitId"/>, which becomes this wrapper's identifier.</summary>
-    public void LoadInterstitialAd(int flr, Action<int> onFLRInterstitialFailedToLoad, string adUnitId)
+    public void LoadInterstitialAd(int flr, Action<int>? onFLRInterstitialFailedToLoad, string adUnitId)
     {
         DebugLog.LogFormat("{0} LoadInterstitialAd(): FLR {1}", TAG, flr);
         if (!AdGuards.AdsActive)
@@ -66,6 +70,10 @@ public sealed class InterstitialAdManager : FullScreenAdSlot<InterstitialAd>
         FlrValue = flr;
         Load(adUnitId);
     }
+
+    void IAdSlot.LoadSlot(string adUnitId, int flr, Action<int>? onFailedToLoad) => LoadInterstitialAd(flr, onFailedToLoad, adUnitId);
+
+    void IAdSlot.DestroySlotAd() => DestroyInterstitialAd();
 
     public void CreateInterstitialAd()
     {
@@ -142,11 +150,9 @@ public sealed class InterstitialAdManager : FullScreenAdSlot<InterstitialAd>
         DebugLog.LogFormat("Interstitial ad paid {0} {1}.", adValue.Value, adValue.CurrencyCode);
     }
 
-    protected override void ImpressionRecorded()
-    {
-        MediationSettings.shouldShowOpenAd = false;
-        DebugLog.Log(TAG + " InterstitialAdRecordImp(): Callback:- " + interstitialAdUnitId);
-    }
+    protected override string ImpressionLine => TAG + " InterstitialAdRecordImp(): Callback:- " + interstitialAdUnitId;
+
+    protected override string ClickedLine => TAG + " InterstitialOnAdClicked(): Callback";
 
     protected override void Opened()
     {
@@ -156,18 +162,13 @@ public sealed class InterstitialAdManager : FullScreenAdSlot<InterstitialAd>
         DebugLog.Log(TAG + " InterstitialAdOpening(): Callback:- " + interstitialAdUnitId);
     }
 
-    protected override void Clicked() => DebugLog.Log(TAG + " InterstitialOnAdClicked(): Callback");
-
     protected override void Closed()
     {
         IsLoading = false;
         shouldShowAfterLoading = false;
         isShowingAd = false;
-        MediationSettings.shouldShowOpenAd = false;
         DebugLog.Log(TAG + " InterstitialAdClosed(): Callback:- " + interstitialAdUnitId);
-        var closed = Ad;
         onAdCloseAction?.Invoke(interstitialAdUnitId);
-        DestroyAfterClose(closed);
     }
 
     protected override void FailedToShow(AdError error)

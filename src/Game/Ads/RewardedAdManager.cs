@@ -7,7 +7,7 @@ namespace SilentEdge.Game.Ads;
 /// it with a reward callback, and tells the caller on close whether the reward was earned. Only the
 /// SDK start-up gates it; removed ads do not. Operations run under <see cref="AdsSync.Gate"/>.
 /// </summary>
-public sealed class RewardedAdManager : FullScreenAdSlot<RewardedAd>, IRewardedSlot
+public sealed class RewardedAdManager : FullScreenAdSlot<RewardedAd>, IAdSlot
 {
     private const string TAG = "RewardedAdManager";
 
@@ -25,9 +25,9 @@ public sealed class RewardedAdManager : FullScreenAdSlot<RewardedAd>, IRewardedS
         DebugLog.Log(TAG + ": Constrct:: AdUnitId-" + rewardedAdUnitId);
     }
 
-    bool IRewardedSlot.IsSlotLoading => IsLoading;
+    bool IAdSlot.IsSlotLoading => IsLoading;
 
-    bool IRewardedSlot.IsSlotAvailable => IsRewardedVideoAdAvailable();
+    bool IAdSlot.IsSlotAvailable => IsRewardedVideoAdAvailable();
 
     protected override bool AcceptsNewAd => true;
 
@@ -42,7 +42,7 @@ public sealed class RewardedAdManager : FullScreenAdSlot<RewardedAd>, IRewardedS
     /// <summary>An ad is held, can be shown, is within its lifetime, and no load is running.</summary>
     public bool IsRewardedVideoAdAvailable() => IsFresh && !IsLoading;
 
-    void IRewardedSlot.LoadSlot(string adUnitId, int flr, Action<int>? onFailedToLoad) => LoadRewardedVideoAd(adUnitId, flr, onFailedToLoad);
+    void IAdSlot.LoadSlot(string adUnitId, int flr, Action<int>? onFailedToLoad) => LoadRewardedVideoAd(adUnitId, flr, onFailedToLoad);
 
     public void LoadRewardedVideoAd(string _adUnitId, int FLR, Action<int>? adFailedToLoad)
     {
@@ -98,7 +98,7 @@ public sealed class RewardedAdManager : FullScreenAdSlot<RewardedAd>, IRewardedS
         DestroyHeld();
     }
 
-    void IRewardedSlot.DestroySlotAd() => DestroyRewardedVideoAd();
+    void IAdSlot.DestroySlotAd() => DestroyRewardedVideoAd();
 
     protected override void DestroyAd() => DestroyRewardedVideoAd();
 
@@ -120,19 +120,14 @@ public sealed class RewardedAdManager : FullScreenAdSlot<RewardedAd>, IRewardedS
 
     protected override void Paid(AdValue adValue) => DebugLog.LogFormat("{0}: Rewarded ad paid {1} {2}.", TAG, adValue.Value, adValue.CurrencyCode);
 
-    protected override void ImpressionRecorded()
-    {
-        MediationSettings.shouldShowOpenAd = false;
-        DebugLog.Log(TAG + ": Rewarded ad impression was recorded.");
-    }
+    protected override string ImpressionLine => TAG + ": Rewarded ad impression was recorded.";
 
-    protected override void Clicked() => DebugLog.Log(TAG + ": Rewarded ad was clicked.");
+    protected override string ClickedLine => TAG + ": Rewarded ad was clicked.";
 
     protected override void Opened() => DebugLog.Log(TAG + ": Rewarded ad full screen content opened.");
 
     protected override void Closed()
     {
-        MediationSettings.shouldShowOpenAd = false;
         DebugLog.Log(TAG + ": Rewarded ad full screen content closed.");
         if (OnRewardedAdClosed is { } onClosed)
         {
@@ -143,7 +138,6 @@ public sealed class RewardedAdManager : FullScreenAdSlot<RewardedAd>, IRewardedS
         }
 
         isEarnedReward = false;
-        DestroyAfterClose(Ad);
     }
 
     protected override void FailedToShow(AdError error)

@@ -7,7 +7,7 @@ namespace SilentEdge.Game.Ads;
 /// close callback hears the identifier, the last reward and whether it was earned this time. Only
 /// the SDK start-up gates it. Operations run under <see cref="AdsSync.Gate"/>.
 /// </summary>
-public sealed class RewardedInterAdManager : FullScreenAdSlot<RewardedInterstitialAd>, IRewardedSlot
+public sealed class RewardedInterAdManager : FullScreenAdSlot<RewardedInterstitialAd>, IAdSlot
 {
     private const string TAG = "RewardedInterAdManager";
 
@@ -33,9 +33,9 @@ public sealed class RewardedInterAdManager : FullScreenAdSlot<RewardedInterstiti
         DebugLog.Log(constructionLog + rewardedInterAdUnitId);
     }
 
-    bool IRewardedSlot.IsSlotLoading => IsLoading;
+    bool IAdSlot.IsSlotLoading => IsLoading;
 
-    bool IRewardedSlot.IsSlotAvailable => IsRewardedInterAdAvailable();
+    bool IAdSlot.IsSlotAvailable => IsRewardedInterAdAvailable();
 
     protected override bool AcceptsNewAd => true;
 
@@ -50,7 +50,7 @@ public sealed class RewardedInterAdManager : FullScreenAdSlot<RewardedInterstiti
     /// <summary>An ad is held, can be shown, is within its lifetime, and no load is running.</summary>
     public bool IsRewardedInterAdAvailable() => IsFresh && !IsLoading;
 
-    void IRewardedSlot.LoadSlot(string adUnitId, int flr, Action<int>? onFailedToLoad) => LoadRewardedInterAd(adUnitId, flr, onFailedToLoad);
+    void IAdSlot.LoadSlot(string adUnitId, int flr, Action<int>? onFailedToLoad) => LoadRewardedInterAd(adUnitId, flr, onFailedToLoad);
 
     public void LoadRewardedInterAd(string adUnitId, int FLR, Action<int>? adFailedToLoad)
     {
@@ -117,7 +117,7 @@ public sealed class RewardedInterAdManager : FullScreenAdSlot<RewardedInterstiti
         }
     }
 
-    void IRewardedSlot.DestroySlotAd() => DestroyRewardedInterAd();
+    void IAdSlot.DestroySlotAd() => DestroyRewardedInterAd();
 
     protected override void DestroyAd() => DestroyRewardedInterAd();
 
@@ -138,13 +138,9 @@ public sealed class RewardedInterAdManager : FullScreenAdSlot<RewardedInterstiti
     protected override void Paid(AdValue adValue) =>
         DebugLog.LogFormat("{0}: RewardedInterOnPaidEvent(): Value: {1} : Currency: {2}.", TAG, adValue.Value, adValue.CurrencyCode);
 
-    protected override void ImpressionRecorded()
-    {
-        MediationSettings.shouldShowOpenAd = false;
-        DebugLog.Log(TAG + ": RewardedInterAdOnRecordImpression(): Callback");
-    }
+    protected override string ImpressionLine => TAG + ": RewardedInterAdOnRecordImpression(): Callback";
 
-    protected override void Clicked() => DebugLog.Log(TAG + ": RewardedInterOnAdClicked(): Callback");
+    protected override string ClickedLine => TAG + ": RewardedInterOnAdClicked(): Callback";
 
     protected override void Opened()
     {
@@ -165,8 +161,6 @@ public sealed class RewardedInterAdManager : FullScreenAdSlot<RewardedInterstiti
         }
 
         isEarnedReward = false;
-        MediationSettings.shouldShowOpenAd = false;
-        DestroyAfterClose(Ad);
     }
 
     protected override void FailedToShow(AdError error)
