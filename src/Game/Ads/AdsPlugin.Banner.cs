@@ -2,19 +2,21 @@ using SilentEdge.Services.Ads;
 
 namespace SilentEdge.Game.Ads;
 
-/// <summary>The adaptive banner and the rectangle: requests with their FLR chains, show, hide, anchors and sizes, and the wrapper factories.</summary>
+/// <summary>
+/// The adaptive banner and the rectangle: requests with their FLR chains, show, hide, anchors and
+/// sizes, and the wrapper factories. Operations that only log, write a setting and forward to
+/// another operation take no lock of their own.
+/// </summary>
 public sealed partial class AdsPlugin
 {
     public void LoadAdaptiveBannereAd()
     {
-        using var gate = AdsSync.Gate.EnterScope();
         DebugLog.LogFormat("AdsPlugin: LoadAdaptiveBannereAd : FlrMode - {0}", MediationSettings.shouldEnableflrMode_Banner);
         RequestBannerAd(MediationSettings.shouldEnableflrMode_Banner ? 0 : -1);
     }
 
     public void LoadAdaptiveBannereAd(AdPosition adPosition)
     {
-        using var gate = AdsSync.Gate.EnterScope();
         DebugLog.LogFormat("AdsPlugin: LoadAdaptiveBannereAd with position:- {0}", adPosition);
         ChangeBannerAdPosition(adPosition);
         LoadAdaptiveBannereAd();
@@ -22,14 +24,12 @@ public sealed partial class AdsPlugin
 
     public void LoadRectangleAd()
     {
-        using var gate = AdsSync.Gate.EnterScope();
         DebugLog.LogFormat("AdsPlugin: LoadRectangleAd : FlrMode-{0}", MediationSettings.shouldEnableflrMode_Banner);
         RequestRectAd(MediationSettings.shouldEnableflrMode_Banner ? 0 : -1);
     }
 
     public void LoadRectangleAd(AdPosition adPosition)
     {
-        using var gate = AdsSync.Gate.EnterScope();
         DebugLog.LogFormat("AdsPlugin: LoadRectangleAd with position: position -{0}", adPosition);
         ChangeRectAdPosition(adPosition);
         LoadRectangleAd();
@@ -57,14 +57,7 @@ public sealed partial class AdsPlugin
             existing.DestroyBannerAd();
         }
 
-        if (ChainId(MediationSettings.adaptiveBannerAdUnitId, MediationSettings.flr_SimpleBannerIds, FLR, "RequestBannerAd") is not { } id)
-        {
-            return;
-        }
-
-        DebugLog.Log("AdsPlugin: RequestBannerAd: .... Loading New....- " + id);
-        bannerAd = CreateAdaptiveBannerAd(id);
-        bannerAd.LoadBannerAd(FLR, OnFailedToLoadBannerAd);
+        LoadNewBanner(ref bannerAd, MediationSettings.adaptiveBannerAdUnitId, MediationSettings.flr_SimpleBannerIds, FLR, "RequestBannerAd", CreateAdaptiveBannerAd, OnFailedToLoadBannerAd);
     }
 
     /// <summary>The adaptive banner's FLR step: the next entry, and after the last one the main identifier as the last resort.</summary>
@@ -119,14 +112,7 @@ public sealed partial class AdsPlugin
         }
 
         DebugLog.LogFormat("AdsPlugin: RequestRectAd: ...- I-{0}", FLR);
-        if (ChainId(MediationSettings.rectangleAdUnitId, MediationSettings.flr_RectangleIds, FLR, "RequestRectAd") is not { } id)
-        {
-            return;
-        }
-
-        DebugLog.Log("AdsPlugin: RequestRectAd: .... Loading New....- " + id);
-        rectAd = CreateRectangleBannerAd(id);
-        rectAd.LoadBannerAd(FLR, OnFailedToLoadRectAd);
+        LoadNewBanner(ref rectAd, MediationSettings.rectangleAdUnitId, MediationSettings.flr_RectangleIds, FLR, "RequestRectAd", CreateRectangleBannerAd, OnFailedToLoadRectAd);
     }
 
     /// <summary>The rectangle's FLR step: the next entry; after the last one the failed wrapper stays in its slot.</summary>
@@ -154,7 +140,6 @@ public sealed partial class AdsPlugin
 
     public void HideAllBannerAds()
     {
-        using var gate = AdsSync.Gate.EnterScope();
         HideBannerAd();
         HideRectAd();
     }
@@ -168,18 +153,10 @@ public sealed partial class AdsPlugin
     public void DestroyRectAd() => DestroySlot(rectAd);
 
     /// <summary>The anchor of adaptive banners created from now on; a banner on screen does not move.</summary>
-    public void ChangeBannerAdPosition(AdPosition adPosition)
-    {
-        using var gate = AdsSync.Gate.EnterScope();
-        MediationSettings.defaultAdaptiveBNAdPosition = adPosition;
-    }
+    public void ChangeBannerAdPosition(AdPosition adPosition) => MediationSettings.defaultAdaptiveBNAdPosition = adPosition;
 
     /// <summary>The anchor of rectangles created from now on, and of a hidden rectangle when it is requested again.</summary>
-    public void ChangeRectAdPosition(AdPosition adPosition)
-    {
-        using var gate = AdsSync.Gate.EnterScope();
-        MediationSettings.defalutRectangleAdPosition = adPosition;
-    }
+    public void ChangeRectAdPosition(AdPosition adPosition) => MediationSettings.defalutRectangleAdPosition = adPosition;
 
     public AdPosition GetAdaptiveBNPosition() => MediationSettings.defaultAdaptiveBNAdPosition;
 
@@ -213,6 +190,20 @@ public sealed partial class AdsPlugin
 
     public BannerAdManager CreateLargeBannerAd(string adUnitId, AdPosition position) =>
         new(RequiredSdk, adUnitId, AdSize.Leaderboard, position);
+
+    /// <summary>The last step of a banner request: a new wrapper for the identifier at <paramref name="flr"/> goes into the slot and loads.</summary>
+    private static void LoadNewBanner(
+        ref BannerAdManager? slot, string mainId, string[] chain, int flr, string operation, Func<string, BannerAdManager> create, Action<int, BannerAdManager> onFailedToLoad)
+    {
+        if (ChainId(mainId, chain, flr, operation) is not { } id)
+        {
+            return;
+        }
+
+        DebugLog.Log("AdsPlugin: " + operation + ": .... Loading New....- " + id);
+        slot = create(id);
+        slot.LoadBannerAd(flr, onFailedToLoad);
+    }
 
     private static void ShowSlot(BannerAdManager? slot, string operation, Action loadNew)
     {

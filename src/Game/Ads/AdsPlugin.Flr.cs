@@ -7,12 +7,12 @@ public sealed partial class AdsPlugin
     /// One FLR step of a full-screen format: the entry at <paramref name="flr"/> loads into the slot's
     /// wrapper, a new one (logged under <paramref name="newWrapperOperation"/>) when the slot is empty.
     /// </summary>
-    private static T? LoadFlrSlot<T>(T? slot, string[] chain, int flr, string operation, string newWrapperOperation, Action<int> onFailedToLoad, Func<string, T> create)
+    private static void LoadFlrSlot<T>(ref T? slot, string[] chain, int flr, string operation, string newWrapperOperation, Action<int> onFailedToLoad, Func<string, T> create)
         where T : class, IAdSlot
     {
         if (FlrId(chain, flr, operation) is not { } id)
         {
-            return slot;
+            return;
         }
 
         if (slot is null)
@@ -27,7 +27,6 @@ public sealed partial class AdsPlugin
         }
 
         slot.LoadSlot(id, flr, onFailedToLoad);
-        return slot;
     }
 
     /// <summary>An FLR load failed: logs the failed and the next index, then tries the next entry.</summary>

@@ -40,8 +40,8 @@ public sealed partial class AdsPlugin
         using var gate = AdsSync.Gate.EnterScope();
         if (AdGuards.AdsActive)
         {
-            loadedInterAd = LoadFlrSlot(
-                loadedInterAd, MediationSettings.flr_InterstitialIds, flr, "LoadFLRInterstitialAd", "LoadFLRInterstitialAd", onFLRInterstitialFailedToLoad,
+            LoadFlrSlot(
+                ref loadedInterAd, MediationSettings.flr_InterstitialIds, flr, "LoadFLRInterstitialAd", "LoadFLRInterstitialAd", onFLRInterstitialFailedToLoad,
                 id => new InterstitialAdManager(RequiredSdk, id, flr, onFLRInterstitialFailedToLoad));
         }
     }

@@ -6,19 +6,8 @@ public sealed partial class AdsPlugin
     public void LoadRewardedVideoAd(string adUnitId)
     {
         using var gate = AdsSync.Gate.EnterScope();
-        DebugLog.Log("AdsPlugin: LoadRewardedAd(): CalledForAdUnit- " + adUnitId);
-        if (!AdGuards.Started)
-        {
-            return;
-        }
-
-        if (MediationSettings.shouldEnableflrMode_RewadrdVideo)
-        {
-            LoadFLRRewardedVDAd(0);
-            return;
-        }
-
-        loadedRewardedAd = LoadRewardedSlot(loadedRewardedAd, adUnitId, id => new RewardedAdManager(RequiredSdk, id));
+        LoadRewarded(
+            ref loadedRewardedAd, adUnitId, "LoadRewardedAd", MediationSettings.shouldEnableflrMode_RewadrdVideo, LoadFLRRewardedVDAd, id => new RewardedAdManager(RequiredSdk, id));
     }
 
     public void LoadFLRRewardedVDAd(int FLR)
@@ -26,8 +15,8 @@ public sealed partial class AdsPlugin
         using var gate = AdsSync.Gate.EnterScope();
         if (AdGuards.Started)
         {
-            loadedRewardedAd = LoadFlrSlot(
-                loadedRewardedAd, MediationSettings.flr_RewardedVideoIds, FLR, "LoadFLRRewardedVDAd", "LoadFLRRewardedVDAd", onFLRRewardedVdlFailedToLoad,
+            LoadFlrSlot(
+                ref loadedRewardedAd, MediationSettings.flr_RewardedVideoIds, FLR, "LoadFLRRewardedVDAd", "LoadFLRRewardedVDAd", onFLRRewardedVdlFailedToLoad,
                 id => new RewardedAdManager(RequiredSdk, id));
         }
     }
@@ -76,19 +65,32 @@ public sealed partial class AdsPlugin
     }
 
     /// <summary>
-    /// Steps 4 and 5 of a rewarded load outside FLR mode: the slot's wrapper stays while it has an ad
-    /// ready or a load running; otherwise its ad is destroyed and a new wrapper loads in its place.
+    /// A rewarded load: in FLR mode the chain from its first entry; otherwise the slot's wrapper stays
+    /// while it has an ad ready or a load running, and else its ad is destroyed and a new wrapper loads
+    /// in its place.
     /// </summary>
-    private static T LoadRewardedSlot<T>(T? slot, string adUnitId, Func<string, T> create)
+    private static void LoadRewarded<T>(ref T? slot, string adUnitId, string operation, bool flrMode, Action<int> loadFlr, Func<string, T> create)
         where T : class, IAdSlot
     {
+        DebugLog.Log("AdsPlugin: " + operation + "(): CalledForAdUnit- " + adUnitId);
+        if (!AdGuards.Started)
+        {
+            return;
+        }
+
+        if (flrMode)
+        {
+            loadFlr(0);
+            return;
+        }
+
         if (slot is not null)
         {
             DebugLog.LogFormat("AdsPlugin: LoadRewardedAd(): isLoading - {0}", slot.IsSlotLoading);
             DebugLog.LogFormat("AdsPlugin: LoadRewardedAd(): isLoaded - {0}", slot.IsSlotAvailable);
             if (slot.IsSlotAvailable || slot.IsSlotLoading)
             {
-                return slot;
+                return;
             }
 
             slot.DestroySlotAd();
@@ -96,8 +98,7 @@ public sealed partial class AdsPlugin
         }
 
         DebugLog.Log("AdsPlugin: LoadRewardedAd(): with AdUnit:- " + adUnitId);
-        var fresh = create(adUnitId);
-        fresh.LoadSlot(adUnitId, -1, null);
-        return fresh;
+        slot = create(adUnitId);
+        slot.LoadSlot(adUnitId, -1, null);
     }
 }

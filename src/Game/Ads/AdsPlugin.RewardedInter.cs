@@ -8,19 +8,9 @@ public sealed partial class AdsPlugin
     public void LoadRewardedInterstitialAd(string adUnitId)
     {
         using var gate = AdsSync.Gate.EnterScope();
-        DebugLog.Log("AdsPlugin: LoadRewardedInterstitialAd(): CalledForAdUnit- " + adUnitId);
-        if (!AdGuards.Started)
-        {
-            return;
-        }
-
-        if (MediationSettings.shouldEnableflrMode_RewardedInterstitial)
-        {
-            LoadFLRRewardedInterAd(0);
-            return;
-        }
-
-        loadedRewardedInterAd = LoadRewardedSlot(loadedRewardedInterAd, adUnitId, id => new RewardedInterAdManager(RequiredSdk, id));
+        LoadRewarded(
+            ref loadedRewardedInterAd, adUnitId, "LoadRewardedInterstitialAd", MediationSettings.shouldEnableflrMode_RewardedInterstitial, LoadFLRRewardedInterAd,
+            id => new RewardedInterAdManager(RequiredSdk, id));
     }
 
     public void LoadFLRRewardedInterAd(int FLR)
@@ -29,8 +19,8 @@ public sealed partial class AdsPlugin
         if (AdGuards.Started)
         {
             // A new wrapper is logged under the rewarded video's name.
-            loadedRewardedInterAd = LoadFlrSlot(
-                loadedRewardedInterAd, MediationSettings.flr_RewardedInterIds, FLR, "LoadFLRRewardedInterAd", "LoadFLRRewardedVDAd", onFLRRewardedInterlFailedToLoad,
+            LoadFlrSlot(
+                ref loadedRewardedInterAd, MediationSettings.flr_RewardedInterIds, FLR, "LoadFLRRewardedInterAd", "LoadFLRRewardedVDAd", onFLRRewardedInterlFailedToLoad,
                 id => new RewardedInterAdManager(RequiredSdk, id));
         }
     }
