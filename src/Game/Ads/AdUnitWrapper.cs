@@ -34,9 +34,7 @@ public abstract class AdUnitWrapper
     /// extra "npa". A consenting player gets "1"; a player without consent gets "1" as well, since
     /// "0" would let the network personalise ads for someone who has not agreed to it.
     /// </summary>
-    public static AdRequest CreateNpaRequest() => new([new KeyValuePair<string, string>("npa", NonPersonalisedAds)]);
-
-    public virtual AdRequest CreateAdRequest() => CreateNpaRequest();
+    public virtual AdRequest CreateAdRequest() => new([new KeyValuePair<string, string>("npa", NonPersonalisedAds)]);
 
     protected void BindSdk(AdsSdk sdk) => _sdk = sdk;
 
