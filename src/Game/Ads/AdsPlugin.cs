@@ -6,7 +6,7 @@ namespace SilentEdge.Game.Ads;
 /// <summary>
 /// The one entry point of the ads code: a script on an object of the boot scene that survives every
 /// later scene, holding one ad-unit wrapper per format slot. Its operations run on the main thread,
-/// each under <see cref="AdsSync.Gate"/>; an operation that cannot act returns without effect. The
+/// each that reaches a wrapper under <see cref="AdsSync.Gate"/>; an operation that cannot act returns without effect. The
 /// format operations are in the other parts of this class; start-up and the application's life here.
 /// </summary>
 public sealed partial class AdsPlugin : Behaviour
