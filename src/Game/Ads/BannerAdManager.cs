@@ -139,11 +139,9 @@ public sealed class BannerAdManager : AdUnitWrapper
 
     public void DestroyBannerAd()
     {
-        onAdFailedToLoadAction = null;
-        ClearFlags();
+        OnDisableBanner();
         if (adView is { } view)
         {
-            UnRegisterEventHandlers(view);
             view.Destroy();
             adView = null;
         }
