@@ -44,10 +44,10 @@ median() { sort -g | awk '{v[NR] = $1} END {print (NR % 2) ? v[(NR + 1) / 2] : (
 seconds() { local from=$EPOCHREALTIME; "$@" >/dev/null 2>&1; awk -v a="$from" -v b="$EPOCHREALTIME" 'BEGIN {printf "%.3f", b - a}'; }
 # The frame lines: "last N frames: X ms per frame (Y ms of processor time), D draw calls, T triangles".
 frame_line() { "$GAME" "$@" --uncapped --verbose --mute --data-dir "$WORK/data" --window 1280x720 2>&1 | grep -o 'last [0-9]* frames: .*'; }
-for spec in "$@"; do
-    case "$spec" in
-        level:*) args=(--level "${spec#level:}" --input "$WORK/start-level.txt") ;;
-        scene:*) args=(--scene "${spec#scene:}") ;;
+for target in "$@"; do
+    case "$target" in
+        level:*) args=(--level "${target#level:}" --input "$WORK/start-level.txt") ;;
+        scene:*) args=(--scene "${target#scene:}") ;;
     esac
     # What the scene draws once it runs, for the bare program's start.
     read -r draws triangles < <(frame_line "${args[@]}" --frames 60 | sed -E 's/.* ([0-9]+) draw calls, ([0-9]+) triangles/\1 \2/')
@@ -58,7 +58,7 @@ for spec in "$@"; do
             bare=$(seconds "$BARE" --first-frame --draws "$draws" --triangles "$triangles")
             headless=$(seconds "$GAME" "${args[@]}" --headless --frames 1 --data-dir "$WORK/data")
             echo "$headless" >>"$WORK/headless"
-            printf '%s run %d: window start to first frame: game %s s, bare %s s; headless %s s\n' "$spec" "$run" "$game" "$bare" "$headless"
+            printf '%s run %d: window start to first frame: game %s s, bare %s s; headless %s s\n' "$target" "$run" "$game" "$bare" "$headless"
         else
             # The bare program draws what the game drew in this very run.
             read -r game game_cpu draws triangles < <(frame_line "${args[@]}" --frames "$FRAMES" |
@@ -68,19 +68,19 @@ for spec in "$@"; do
             echo "$game_cpu" >>"$WORK/game_cpu"
             echo "$bare_cpu" >>"$WORK/bare_cpu"
             printf '%s run %d: game %s ms (%s ms processor), bare %s ms (%s ms processor) per frame (%s draw calls, %s triangles)\n' \
-                "$spec" "$run" "$game" "$game_cpu" "$bare" "$bare_cpu" "$draws" "$triangles"
+                "$target" "$run" "$game" "$game_cpu" "$bare" "$bare_cpu" "$draws" "$triangles"
         fi
         echo "$game" >>"$WORK/game"
         echo "$bare" >>"$WORK/bare"
     done
     unit=$([[ $START == true ]] && echo "s to the first frame" || echo "ms per frame")
-    awk -v s="$spec" -v g="$(median <"$WORK/game")" -v b="$(median <"$WORK/bare")" -v n="$RUNS" -v u="$unit" \
+    awk -v s="$target" -v g="$(median <"$WORK/game")" -v b="$(median <"$WORK/bare")" -v n="$RUNS" -v u="$unit" \
         'BEGIN {printf "%s: game %.3f, bare %.3f %s (medians of %d runs): %.2fx\n", s, g, b, u, n, g / b}'
     if [[ $START == false ]]; then
-        awk -v s="$spec" -v g="$(median <"$WORK/game_cpu")" -v b="$(median <"$WORK/bare_cpu")" -v n="$RUNS" \
+        awk -v s="$target" -v g="$(median <"$WORK/game_cpu")" -v b="$(median <"$WORK/bare_cpu")" -v n="$RUNS" \
             'BEGIN {printf "%s: game %.3f, bare %.3f ms of processor time per frame (medians of %d runs): %.2fx\n", s, g, b, n, g / b}'
     else
-        echo "$spec: headless start to the first frame $(median <"$WORK/headless") s (median of $RUNS runs)"
+        echo "$target: headless start to the first frame $(median <"$WORK/headless") s (median of $RUNS runs)"
     fi
 done
 MEASURE

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Hosting;
 using SilentEdge.Engine.Logging;
+using SilentEdge.Engine.UI;
 using SilentEdge.Game;
 using SilentEdge.Game.Enemies;
 using SilentEdge.Game.GameState;
@@ -75,6 +76,9 @@ public class Level1FrameBenchmarks : UnderFireBenchmark
         world.Scenes.LoadNow(GameplayScene.Create(new GameServices(analytics)));
         var host = new HeadlessHost(world, FrameTime);
         host.RunFrames(2);
+        // Levels 2 to 5 open on their objective statement with game time stopped: press its Start.
+        world.Find("Start")?.GetBehaviour<Button>()?.Click();
+        host.RunFrames(1);
         return host;
     }
 

@@ -26,12 +26,13 @@ internal static class BenchRunner
     {
         var warmUp = WarmUp(host);
         var collections = GC.CollectionCount(0);
+        // A timestamp, not a Stopwatch object, so that the timing itself allocates nothing inside the measured span.
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
+        var started = Stopwatch.GetTimestamp();
         var ran = host.RunFrames(frames);
-        clock.Stop();
+        var elapsed = Stopwatch.GetElapsedTime(started);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        return new BenchResult(ran, clock.Elapsed.TotalSeconds, allocated, GC.CollectionCount(0) - collections, warmUp.Frames, warmUp.Seconds);
+        return new BenchResult(ran, elapsed.TotalSeconds, allocated, GC.CollectionCount(0) - collections, warmUp.Frames, warmUp.Seconds);
     }
 
     public static string Describe(string scene, BenchResult result) => string.Create(

@@ -74,13 +74,16 @@ internal sealed class BatchGeometry
         var first = VertexCount;
         var positions = geometry.Positions;
         var normals = geometry.Normals;
+        var worldSize = material.MainTexture?.WorldSize ?? 0f;
         for (var v = 0; v < vertices; v++)
         {
-            _positions[first + v] = RaylibSpace.Convert(Vector3.Transform(positions[v], model));
-            _normals[first + v] = RaylibSpace.Convert(Vector3.Normalize(Vector3.TransformNormal(normals[v], normalMatrix)));
+            var position = Vector3.Transform(positions[v], model);
+            var normal = Vector3.Normalize(Vector3.TransformNormal(normals[v], normalMatrix));
+            _positions[first + v] = RaylibSpace.Convert(position);
+            _normals[first + v] = RaylibSpace.Convert(normal);
+            _texCoords[first + v] = worldSize > 0f ? WorldTexCoord(position, normal, worldSize) : geometry.TexCoords[v];
         }
 
-        geometry.TexCoords.CopyTo(_texCoords.AsSpan(first));
         _colors.AsSpan(first, vertices).Fill(RaylibSpace.Color(material.Color));
         for (var i = 0; i < indices.Length; i++)
         {
@@ -89,6 +92,21 @@ internal sealed class BatchGeometry
 
         VertexCount += vertices;
         IndexCount += indices.Length;
+    }
+
+    /// <summary>
+    /// Texture coordinates from the world position, projected along the face's main axis: floors and
+    /// roofs take x and z, walls their horizontal run and the height, so that courses stay level.
+    /// </summary>
+    private static Vector2 WorldTexCoord(Vector3 position, Vector3 normal, float worldSize)
+    {
+        var x = MathF.Abs(normal.X);
+        var y = MathF.Abs(normal.Y);
+        var z = MathF.Abs(normal.Z);
+        var uv = y >= x && y >= z ? new Vector2(position.X, position.Z)
+            : x >= z ? new Vector2(position.Z, -position.Y)
+            : new Vector2(position.X, -position.Y);
+        return uv / worldSize;
     }
 
     public void Clear()

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Raylib_cs;
 using SilentEdge.Engine.Rendering;
 
 namespace SilentEdge.Engine.Raylib;
 
-/// <summary>The lights, ambient and fog of one frame, in raylib's space, as the lit shaders take them. Buffers are reused.</summary>
+/// <summary>The lights, ambient, fog and shadow map of one frame, in raylib's space, as the lit shaders take them. Buffers are reused.</summary>
 internal sealed class FrameLighting
 {
     private readonly Light[] _directional = new Light[RenderingSystem.MaxDirectionalLights];
@@ -32,8 +33,27 @@ internal sealed class FrameLighting
 
     public Vector3[] PointColors { get; } = new Vector3[RenderingSystem.MaxPointLights];
 
-    public void Gather(RenderingSystem rendering, Vector3 eye)
+    /// <summary>Whether the first directional light is shadowed through <see cref="ShadowMap"/> this frame.</summary>
+    public bool Shadowed { get; private set; }
+
+    /// <summary>From raylib's world space to the shadow map's clip space (raylib's matrix layout).</summary>
+    public Matrix4x4 LightViewProjection { get; private set; }
+
+    /// <summary>The depth texture of this frame's shadow casters.</summary>
+    public Texture2D ShadowMap { get; private set; }
+
+    /// <summary>Shadows the first directional light through <paramref name="map"/>, seen through <paramref name="lightViewProjection"/>.</summary>
+    public void SetShadows(Texture2D map, Matrix4x4 lightViewProjection)
     {
+        Shadowed = true;
+        ShadowMap = map;
+        LightViewProjection = lightViewProjection;
+    }
+
+    /// <summary>Takes the frame's lights as seen from <paramref name="eye"/>; point lights whose reach lies wholly outside <paramref name="view"/> are left out. The frame starts without shadows (see <see cref="SetShadows"/>).</summary>
+    public void Gather(RenderingSystem rendering, Vector3 eye, ReadOnlySpan<Plane> view)
+    {
+        Shadowed = false;
         ViewPosition = RaylibSpace.Convert(eye);
         Ambient = RaylibSpace.Rgb(rendering.AmbientColor);
         FogColor = RaylibSpace.Rgb(rendering.SkyHorizonColor);
@@ -48,7 +68,7 @@ internal sealed class FrameLighting
             DirectionalColors[i] = lit ? RaylibSpace.Rgb(_directional[i].Color, _directional[i].Intensity) : Vector3.Zero;
         }
 
-        count = rendering.CollectPointLights(eye, _point);
+        count = Reaching(view, _point.AsSpan(0, rendering.CollectPointLights(eye, _point)));
         PointCount = count;
         for (var i = 0; i < _point.Length; i++)
         {
@@ -60,5 +80,31 @@ internal sealed class FrameLighting
         // Drop the references: a destroyed light should not be kept alive by the host.
         Array.Clear(_directional);
         Array.Clear(_point);
+    }
+
+    // Moves the lights whose sphere of reach touches the view to the front; returns how many there are.
+    private static int Reaching(ReadOnlySpan<Plane> view, Span<Light> lights)
+    {
+        var kept = 0;
+        foreach (var light in lights)
+        {
+            var centre = light.Transform.Position;
+            var inside = true;
+            foreach (var plane in view)
+            {
+                if (Vector3.Dot(plane.Normal, centre) + plane.D < -light.Range)
+                {
+                    inside = false;
+                    break;
+                }
+            }
+
+            if (inside)
+            {
+                lights[kept++] = light;
+            }
+        }
+
+        return kept;
     }
 }

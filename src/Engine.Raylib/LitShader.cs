@@ -7,7 +7,11 @@ using EngineMaterial = SilentEdge.Engine.Rendering.Material;
 
 namespace SilentEdge.Engine.Raylib;
 
-/// <summary>One compiled variant of a material shader (see <see cref="ShaderSources"/>) with the raylib material that draws meshes through it.</summary>
+/// <summary>
+/// One compiled variant of a material shader (see <see cref="ShaderSources"/>), or the shadow map's
+/// depth-only shader, with the raylib material that draws meshes through it. The shadow map rides
+/// on the material's second map, which raylib binds to "texture1".
+/// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly Raylib_cs.Material _material;
@@ -22,13 +26,19 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _fogDensity;
     private readonly int _rimColor;
     private readonly int _sliceAmount;
+    private readonly int _lightViewProjection;
 
-    public LitShader(ShaderKind kind, int directionalLights, int pointLights, bool fog)
+    public LitShader(ShaderKind kind, int directionalLights, int pointLights, bool fog, bool shadows)
+        : this(ShaderSources.Fragment(kind, directionalLights, pointLights, fog, shadows), kind.ToString())
     {
-        var shader = LoadShaderFromMemory(ShaderSources.Vertex, ShaderSources.Fragment(kind, directionalLights, pointLights, fog));
+    }
+
+    private LitShader(string fragment, string name)
+    {
+        var shader = LoadShaderFromMemory(ShaderSources.Vertex, fragment);
         if (!IsShaderValid(shader))
         {
-            throw new InvalidOperationException($"Engine: the {kind} shader did not compile (GLSL 330 is needed)");
+            throw new InvalidOperationException($"Engine: the {name} shader did not compile (GLSL 330 is needed)");
         }
 
         _material = LoadMaterialDefault();
@@ -44,7 +54,11 @@ internal sealed unsafe class LitShader : IDisposable
         _fogDensity = GetShaderLocation(shader, "fogDensity");
         _rimColor = GetShaderLocation(shader, "rimColor");
         _sliceAmount = GetShaderLocation(shader, "sliceAmount");
+        _lightViewProjection = GetShaderLocation(shader, "lightVP");
     }
+
+    /// <summary>The shader the shadow map's casters are drawn with: depth only, no lights.</summary>
+    public static LitShader DepthOnly() => new(ShaderSources.DepthFragment, "shadow depth");
 
     /// <summary>The plain white texture drawn where a material has none.</summary>
     public Texture2D White => _white;
@@ -60,6 +74,11 @@ internal sealed unsafe class LitShader : IDisposable
         SetShaderValueV(shader, _pointColors, lighting.PointColors, ShaderUniformDataType.Vec3, lighting.PointColors.Length);
         SetShaderValue(shader, _fogColor, lighting.FogColor, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, _fogDensity, lighting.FogDensity, ShaderUniformDataType.Float);
+        if (_lightViewProjection >= 0)
+        {
+            SetShaderValueMatrix(shader, _lightViewProjection, lighting.LightViewProjection);
+            _material.Maps[(int)MaterialMapIndex.Metalness].Texture = lighting.ShadowMap;
+        }
     }
 
     /// <summary>Draws a mesh (model matrix in raylib's layout) with a colour, a texture and the material's effect properties.</summary>
@@ -96,6 +115,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         // UnloadMaterial frees the shader and every non-default texture on its maps: the textures are the library's.
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
         UnloadMaterial(_material);
     }
 }

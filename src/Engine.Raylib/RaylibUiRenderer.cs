@@ -249,7 +249,11 @@ public sealed class RaylibUiRenderer : IDisposable
         var fill = ToRectangle(slider.GetFillRect());
         if (fill.Width >= 1f)
         {
-            DrawRectangleRounded(fill, 1f, CornerSegments, RaylibSpace.Color(slider.FillColor));
+            // The fill is the track's pill cut at the value: a pill of its own would shrink to a dot
+            // once it is narrower than it is tall.
+            BeginScissorMode((int)fill.X, (int)fill.Y, (int)MathF.Ceiling(fill.Width), (int)MathF.Ceiling(fill.Height));
+            DrawRectangleRounded(rect, 1f, CornerSegments, RaylibSpace.Color(slider.FillColor));
+            EndScissorMode();
         }
 
         if (slider.HasHandle)

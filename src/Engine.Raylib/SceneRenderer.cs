@@ -10,19 +10,16 @@ using EngineTransform = SilentEdge.Engine.Core.Transform;
 namespace SilentEdge.Engine.Raylib;
 
 /// <summary>
-/// Draws the world's 3D view through its main camera: sky, the static batch, the moving renderers
-/// (culled by the view volume, in the per-frame batch; only a dissolving body one by one), blob
-/// shadows, transparent renderers back to front (batched in runs), then particles.
-/// Nothing here allocates in a steady frame.
+/// Draws the world's 3D view through its main camera: the shadow map's casters (with mapped
+/// shadows), sky, the moving renderers (culled by the view volume, in the per-frame batch; only a
+/// dissolving body one by one), the static batch, blob shadows (without mapped shadows),
+/// transparent renderers back to front (batched in runs), then particles; through the edge filter
+/// when edge smoothing is on. Nothing here allocates in a steady frame.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private const int ShadowSegments = 16;
-
     // The shadow disc rides this far above the ground it lies on, clear of its depth.
     private const float ShadowLift = 0.02f;
-
-    private static readonly Vector2[] ShadowRim = BuildRim();
 
     private readonly ShaderVariants _shaders = new();
     private readonly MeshLibrary _meshes = new();
@@ -30,6 +27,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly StaticBatch _static = new();
     private readonly DynamicBatch _dynamic = new();
     private readonly FrameLighting _lighting = new();
+    private readonly ShadowMap _shadowMap = new();
+    private readonly EdgeFilter _edges = new();
     private readonly Texture2D _particleTexture;
     private MeshRenderer[] _transparent = new MeshRenderer[64];
     private float[] _transparentKeys = new float[64];
@@ -52,20 +51,46 @@ internal sealed class SceneRenderer : IDisposable
     {
         var rendering = world.Rendering;
         var camera = rendering.MainCamera;
-        DrawSky(rendering, camera, world.Screen.Width, world.Screen.Height);
         DrawCalls = 0;
         Triangles = 0;
-        if (camera is null)
+        var mapped = false;
+        if (camera is not null)
         {
-            return;
+            _static.Refresh(rendering);
+            _lighting.Gather(rendering, camera.Transform.Position, camera.FrustumPlanes);
+            _shaders.BeginFrame(_lighting);
+
+            // Before the view: a texture target cannot be drawn into while another is.
+            mapped = rendering.Shadows == ShadowQuality.Mapped && _shadowMap.Render(rendering, camera, _lighting, _shaders, _textures);
+            if (mapped)
+            {
+                DrawCalls += _shadowMap.DrawCalls;
+                Triangles += _shadowMap.Triangles;
+            }
         }
 
-        _static.Refresh(rendering);
+        var smoothing = rendering.EdgeSmoothing;
+        if (smoothing)
+        {
+            _edges.Begin(world.Screen.Width, world.Screen.Height);
+        }
+
+        DrawSky(rendering, camera, world.Screen.Width, world.Screen.Height);
+        if (camera is not null)
+        {
+            DrawView(rendering, camera, mapped);
+        }
+
+        if (smoothing)
+        {
+            _edges.End();
+        }
+    }
+
+    private void DrawView(RenderingSystem rendering, EngineCamera camera, bool mapped)
+    {
         var view = camera.Transform;
         var eye = view.Position;
-        _lighting.Gather(rendering, eye);
-        _shaders.BeginFrame(_lighting);
-
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         BeginMode3D(new Camera3D(
             RaylibSpace.Convert(eye),
@@ -74,18 +99,24 @@ internal sealed class SceneRenderer : IDisposable
             camera.FieldOfView,
             CameraProjection.Perspective));
 
-        _static.Draw(_shaders[ShaderKind.Lit], _textures);
-        DrawCalls += _static.ChunkCount;
-        Triangles += _static.TriangleCount;
+        // The moving renderers first: the characters stand before the level, and what they hide of it
+        // then fails the depth test before its pixels are shaded.
         _dynamic.Clear();
         var transparent = DrawOpaque(rendering.Renderers, camera.FrustumPlanes, eye);
         _dynamic.DrawPending(_shaders, _textures);
+        _static.Draw(_shaders[ShaderKind.Lit], _textures, eye);
+        DrawCalls += _static.ChunkCount;
+        Triangles += _static.TriangleCount;
 
         // Blended passes: test depth but leave it alone, and show both sides of flat shapes.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        DrawShadows(rendering);
+        if (!mapped)
+        {
+            DrawShadows(rendering);
+        }
+
         DrawTransparent(transparent);
         DrawParticles(rendering.ParticleSystems, view);
         Rlgl.DrawRenderBatchActive();
@@ -100,6 +131,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         _static.Dispose();
         _dynamic.Dispose();
+        _shadowMap.Dispose();
+        _edges.Dispose();
         _textures.Dispose();
         _meshes.Dispose();
         _shaders.Dispose();
@@ -130,18 +163,6 @@ internal sealed class SceneRenderer : IDisposable
         {
             DrawRectangleGradientV(0, horizonY, width, height - horizonY, horizon, RaylibSpace.Color(rendering.GroundColor));
         }
-    }
-
-    private static Vector2[] BuildRim()
-    {
-        var rim = new Vector2[ShadowSegments + 1];
-        for (var i = 0; i <= ShadowSegments; i++)
-        {
-            var (sin, cos) = MathF.SinCos(2f * MathF.PI * i / ShadowSegments);
-            rim[i] = new Vector2(cos, sin);
-        }
-
-        return rim;
     }
 
     /// <summary>
@@ -232,9 +253,13 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private static void DrawShadows(RenderingSystem rendering)
+    // Each blob is the particles' soft round dot, darkened: the texture is set explicitly, since the
+    // batch otherwise keeps whatever texture was bound last.
+    private void DrawShadows(RenderingSystem rendering)
     {
         var renderers = rendering.Renderers;
+        Rlgl.SetTexture(_particleTexture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
         for (var i = 0; i < renderers.Count; i++)
         {
             var caster = renderers[i];
@@ -245,27 +270,29 @@ internal sealed class SceneRenderer : IDisposable
 
             var bounds = caster.Bounds;
             var radius = MathF.Max(bounds.Extents.X, bounds.Extents.Z) * 1.3f;
-            // Fainter as the caster rises above the ground; gone 4 m up.
+            // Fainter as the caster rises above the ground; gone 4 m up. The dot fades out from its centre,
+            // so its middle is drawn almost black.
             var height = MathF.Max(0f, bounds.Min.Y - ground.Y);
-            var alpha = (byte)(120f * Math.Clamp(1f - (height / 4f), 0f, 1f));
+            var alpha = (byte)(230f * Math.Clamp(1f - (height / 4f), 0f, 1f));
             if (alpha == 0)
             {
                 continue;
             }
 
             var centre = RaylibSpace.Convert(ground) + new Vector3(0f, ShadowLift, 0f);
-            Rlgl.Begin((int)DrawMode.Triangles);
-            for (var s = 0; s < ShadowSegments; s++)
-            {
-                Rlgl.Color4ub(0, 0, 0, alpha);
-                Rlgl.Vertex3f(centre.X, centre.Y, centre.Z);
-                Rlgl.Color4ub(0, 0, 0, 0);
-                Rlgl.Vertex3f(centre.X + (ShadowRim[s].X * radius), centre.Y, centre.Z + (ShadowRim[s].Y * radius));
-                Rlgl.Vertex3f(centre.X + (ShadowRim[s + 1].X * radius), centre.Y, centre.Z + (ShadowRim[s + 1].Y * radius));
-            }
-
-            Rlgl.End();
+            Rlgl.Color4ub(0, 0, 0, alpha);
+            Rlgl.TexCoord2f(0f, 0f);
+            Rlgl.Vertex3f(centre.X - radius, centre.Y, centre.Z - radius);
+            Rlgl.TexCoord2f(0f, 1f);
+            Rlgl.Vertex3f(centre.X - radius, centre.Y, centre.Z + radius);
+            Rlgl.TexCoord2f(1f, 1f);
+            Rlgl.Vertex3f(centre.X + radius, centre.Y, centre.Z + radius);
+            Rlgl.TexCoord2f(1f, 0f);
+            Rlgl.Vertex3f(centre.X + radius, centre.Y, centre.Z - radius);
         }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private void DrawParticles(IReadOnlyList<ParticleSystem> systems, EngineTransform view)

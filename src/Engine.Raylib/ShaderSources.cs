@@ -5,7 +5,8 @@ namespace SilentEdge.Engine.Raylib;
 /// <summary>
 /// GLSL 330 for the three material shaders. One body serves all three; OUTLINE adds the rim glow of
 /// "_RimColor", DISSOLVE cuts fragments where noise is below "_SliceAmount". DIRECTIONAL_LIGHTS and
-/// POINT_LIGHTS say how many lights shine and FOG whether the scene has fog: each set is its own
+/// POINT_LIGHTS say how many lights shine, FOG whether the scene has fog and SHADOWS whether the
+/// first directional light is shadowed through the shadow map ("texture1", seen through "lightVP"): each set is its own
 /// compiled variant, because every pixel pays for each light slot it loops over and the software GL
 /// cannot unroll a loop whose length is a uniform. Positions, normals and lights are in raylib's world space.
 /// </summary>
@@ -54,7 +55,28 @@ internal static class ShaderSources
         uniform float fogDensity;
         uniform vec4 rimColor;
         uniform float sliceAmount;
+        uniform mat4 lightVP;
+        uniform sampler2D texture1;
         out vec4 finalColor;
+
+        #ifdef SHADOWS
+        // The share of the shadowed light that reaches this fragment: four taps of the depth map, so
+        // that shadow edges are soft rather than stair-stepped. Pushed out along the normal a little,
+        // so that a surface does not shadow itself.
+        float sunlit(vec3 normal)
+        {
+            vec4 seen = lightVP * vec4(fragPosition + normal * 0.05, 1.0);
+            vec3 p = seen.xyz / seen.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            vec2 texel = 1.0 / vec2(textureSize(texture1, 0));
+            float depth = p.z - 0.002;
+            float lit = step(depth, texture(texture1, p.xy + vec2(-0.5, -0.5) * texel).r);
+            lit += step(depth, texture(texture1, p.xy + vec2(0.5, -0.5) * texel).r);
+            lit += step(depth, texture(texture1, p.xy + vec2(-0.5, 0.5) * texel).r);
+            lit += step(depth, texture(texture1, p.xy + vec2(0.5, 0.5) * texel).r);
+            return lit * 0.25;
+        }
+        #endif
 
         float hash(vec3 p)
         {
@@ -88,7 +110,11 @@ internal static class ShaderSources
             vec3 light = ambient * (0.85 + 0.15 * normal.y);
             for (int i = 0; i < DIRECTIONAL_LIGHTS; i++)
             {
-                light += dirLightColor[i] * max(dot(normal, -dirLightDir[i]), 0.0);
+                float facing = max(dot(normal, -dirLightDir[i]), 0.0);
+        #ifdef SHADOWS
+                if (i == 0 && facing > 0.0) facing *= sunlit(normal);
+        #endif
+                light += dirLightColor[i] * facing;
             }
             for (int i = 0; i < POINT_LIGHTS; i++)
             {
@@ -115,8 +141,59 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The fragment shader of <paramref name="kind"/> for this many lights, with or without fog.</summary>
-    public static string Fragment(ShaderKind kind, int directionalLights, int pointLights, bool fog)
+    /// <summary>What the shadow map's casters are drawn with: only their depth counts.</summary>
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The edge filter over the drawn 3D view (after Lottes' FXAA): where the brightness changes
+    /// sharply across the corners of a pixel, blend along the edge, not across it; "texel" is one
+    /// pixel in texture coordinates.
+    /// </summary>
+    public const string EdgeFilterFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+        void main()
+        {
+            const vec3 toLuma = vec3(0.299, 0.587, 0.114);
+            vec3 middle = texture(texture0, fragTexCoord).rgb;
+            float nw = dot(texture(texture0, fragTexCoord + vec2(-1.0, -1.0) * texel).rgb, toLuma);
+            float ne = dot(texture(texture0, fragTexCoord + vec2(1.0, -1.0) * texel).rgb, toLuma);
+            float sw = dot(texture(texture0, fragTexCoord + vec2(-1.0, 1.0) * texel).rgb, toLuma);
+            float se = dot(texture(texture0, fragTexCoord + vec2(1.0, 1.0) * texel).rgb, toLuma);
+            float m = dot(middle, toLuma);
+            float lowest = min(m, min(min(nw, ne), min(sw, se)));
+            float highest = max(m, max(max(nw, ne), max(sw, se)));
+            // Flat areas, most of the picture, keep their pixel and skip the four taps along the edge.
+            if (highest - lowest < max(1.0 / 32.0, highest / 8.0))
+            {
+                finalColor = vec4(middle, 1.0);
+                return;
+            }
+            vec2 along = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
+            float reduce = max((nw + ne + sw + se) * (0.25 / 8.0), 1.0 / 128.0);
+            float scale = 1.0 / (min(abs(along.x), abs(along.y)) + reduce);
+            along = clamp(along * scale, vec2(-8.0), vec2(8.0)) * texel;
+            vec3 near = 0.5 * (texture(texture0, fragTexCoord + along * (1.0 / 3.0 - 0.5)).rgb
+                + texture(texture0, fragTexCoord + along * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 wide = near * 0.5 + 0.25 * (texture(texture0, fragTexCoord - along * 0.5).rgb
+                + texture(texture0, fragTexCoord + along * 0.5).rgb);
+            float wideLuma = dot(wide, toLuma);
+            finalColor = vec4(wideLuma < lowest || wideLuma > highest ? near : wide, 1.0);
+        }
+        """;
+
+    /// <summary>The fragment shader of <paramref name="kind"/> for this many lights, with or without fog and the shadow map.</summary>
+    public static string Fragment(ShaderKind kind, int directionalLights, int pointLights, bool fog, bool shadows)
     {
         var effect = kind switch
         {
@@ -126,6 +203,6 @@ internal static class ShaderSources
         };
         return string.Create(
             System.Globalization.CultureInfo.InvariantCulture,
-            $"#version 330\n{effect}#define DIRECTIONAL_LIGHTS {directionalLights}\n#define POINT_LIGHTS {pointLights}\n{(fog ? "#define FOG\n" : string.Empty)}{FragmentBody}");
+            $"#version 330\n{effect}#define DIRECTIONAL_LIGHTS {directionalLights}\n#define POINT_LIGHTS {pointLights}\n{(fog ? "#define FOG\n" : string.Empty)}{(shadows ? "#define SHADOWS\n" : string.Empty)}{FragmentBody}");
     }
 }

@@ -4,8 +4,9 @@ namespace SilentEdge.Engine.Raylib;
 
 /// <summary>
 /// The material shaders of the frame: for each <see cref="ShaderKind"/>, the variant compiled for the
-/// frame's light counts and fog, made the first time that combination is drawn and kept, with the
-/// frame's lights set on it the first time it is asked for in the frame.
+/// frame's light counts, fog and shadows, made the first time that combination is drawn and kept, with the
+/// frame's lights set on it the first time it is asked for in the frame. While <see cref="Casting"/>,
+/// every kind draws with the depth-only shader of the shadow map instead.
 /// </summary>
 internal sealed class ShaderVariants : IDisposable
 {
@@ -13,7 +14,8 @@ internal sealed class ShaderVariants : IDisposable
     private const int DirectionalSlots = RenderingSystem.MaxDirectionalLights + 1;
     private const int PointSlots = RenderingSystem.MaxPointLights + 1;
 
-    private readonly LitShader?[] _compiled = new LitShader?[Kinds * DirectionalSlots * PointSlots * 2];
+    private readonly LitShader?[] _compiled = new LitShader?[Kinds * DirectionalSlots * PointSlots * 4];
+    private LitShader? _depthOnly;
     private readonly LitShader?[] _frame = new LitShader?[Kinds];
     private FrameLighting? _lighting;
 
@@ -23,19 +25,28 @@ internal sealed class ShaderVariants : IDisposable
         get
         {
             var lighting = _lighting ?? throw new InvalidOperationException("ShaderVariants.BeginFrame must run before the frame's draws.");
+            if (Casting)
+            {
+                return _depthOnly ??= LitShader.DepthOnly();
+            }
+
             if (_frame[(int)kind] is { } ready)
             {
                 return ready;
             }
 
             var fog = lighting.FogDensity > 0f;
-            var index = ((((int)kind * DirectionalSlots) + lighting.DirectionalCount) * PointSlots + lighting.PointCount) * 2 + (fog ? 1 : 0);
-            var shader = _compiled[index] ??= new LitShader(kind, lighting.DirectionalCount, lighting.PointCount, fog);
+            var shadows = lighting.Shadowed && lighting.DirectionalCount > 0;
+            var index = ((((((int)kind * DirectionalSlots) + lighting.DirectionalCount) * PointSlots + lighting.PointCount) * 2 + (fog ? 1 : 0)) * 2) + (shadows ? 1 : 0);
+            var shader = _compiled[index] ??= new LitShader(kind, lighting.DirectionalCount, lighting.PointCount, fog, shadows);
             shader.SetLighting(lighting);
             _frame[(int)kind] = shader;
             return shader;
         }
     }
+
+    /// <summary>Set while the shadow map's casters are drawn: their depth is all that counts.</summary>
+    public bool Casting { get; set; }
 
     /// <summary>Starts a frame lit by <paramref name="lighting"/> (gathered already).</summary>
     public void BeginFrame(FrameLighting lighting)
@@ -52,6 +63,8 @@ internal sealed class ShaderVariants : IDisposable
         }
 
         Array.Clear(_compiled);
+        _depthOnly?.Dispose();
+        _depthOnly = null;
         Array.Clear(_frame);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using SilentEdge.Engine.Rendering;
 using static Raylib_cs.Raylib;
+using Bounds = SilentEdge.Engine.Mathematics.Bounds;
 using EngineTexture = SilentEdge.Engine.Rendering.Texture;
 
 namespace SilentEdge.Engine.Raylib;
@@ -9,11 +10,21 @@ namespace SilentEdge.Engine.Raylib;
 /// <summary>
 /// The static, opaque, plain-lit renderers baked into a few big meshes in world space, one draw call
 /// per texture (and per <see cref="BatchGeometry.MaxVertices"/> vertices). Rebuilt only when the
-/// rendering system's static version moves.
+/// rendering system's static version moves. Each texture's pieces are baked in the order of a
+/// space-filling curve over the ground, so that a chunk holds one neighbourhood, and the chunks are
+/// drawn nearest first with the ground-sized pieces last: what is hidden then fails the depth test
+/// before it is shaded, which is most of a software GL's frame.
 /// </summary>
 internal sealed class StaticBatch : IDisposable
 {
-    private readonly List<(Mesh Mesh, EngineTexture? Texture)> _chunks = [];
+    // Metres of a cell of the curve; a piece wider than two cells is a backdrop (ground, outer walls).
+    private const float CellSize = 8f;
+
+    private static readonly Comparison<MeshRenderer> BakeOrder = CompareBakeOrder;
+
+    private readonly List<(Mesh Mesh, EngineTexture? Texture, Bounds Bounds, bool Backdrop)> _chunks = [];
+    private float[] _drawKeys = [];
+    private int[] _drawOrder = [];
     private readonly BatchGeometry _geometry = new();
     private readonly Dictionary<EngineTexture, List<MeshRenderer>> _textured = [];
     private readonly List<MeshRenderer> _untextured = [];
@@ -38,21 +49,34 @@ internal sealed class StaticBatch : IDisposable
         }
 
         _builtVersion = version;
-        Rebuild(rendering.Renderers);
+        Rebuild(rendering);
     }
 
-    public void Draw(LitShader lit, TextureLibrary textures)
+    /// <summary>Draws the chunks nearest first as seen from <paramref name="eye"/> (world space), the backdrops last.</summary>
+    public void Draw(LitShader lit, TextureLibrary textures, Vector3 eye)
     {
-        foreach (var (mesh, texture) in _chunks)
+        var count = _chunks.Count;
+        for (var i = 0; i < count; i++)
         {
+            var (_, _, bounds, backdrop) = _chunks[i];
+            var nearest = Vector3.Clamp(eye, bounds.Min, bounds.Max);
+            _drawKeys[i] = (backdrop ? float.MaxValue : 0f) + Vector3.DistanceSquared(eye, nearest);
+            _drawOrder[i] = i;
+        }
+
+        Array.Sort(_drawKeys, _drawOrder, 0, count);
+        for (var i = 0; i < count; i++)
+        {
+            var (mesh, texture, _, _) = _chunks[_drawOrder[i]];
             lit.Draw(mesh, Matrix4x4.Identity, Mathematics.Color.White, textures.Get(texture, lit.White));
         }
     }
 
     public void Dispose() => Unload();
 
-    private void Rebuild(IReadOnlyList<MeshRenderer> renderers)
+    private void Rebuild(RenderingSystem rendering)
     {
+        var renderers = rendering.Renderers;
         Unload();
         _untextured.Clear();
         foreach (var group in _textured.Values)
@@ -68,7 +92,7 @@ internal sealed class StaticBatch : IDisposable
                 continue;
             }
 
-            var texture = renderer.DrawnMaterial.MainTexture;
+            var texture = rendering.BatchedTexture(renderer.DrawnMaterial);
             if (texture is null)
             {
                 _untextured.Add(renderer);
@@ -92,20 +116,30 @@ internal sealed class StaticBatch : IDisposable
 
     private void Bake(List<MeshRenderer> group, EngineTexture? texture)
     {
+        group.Sort(BakeOrder);
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        var backdrop = false;
         foreach (var renderer in group)
         {
-            if (!_geometry.HasRoomFor(renderer.Mesh))
+            var isBackdrop = IsBackdrop(renderer.Bounds);
+            if (!_geometry.HasRoomFor(renderer.Mesh) || isBackdrop != backdrop)
             {
-                Flush(texture);
+                Flush(texture, min, max, backdrop);
+                min = new Vector3(float.PositiveInfinity);
+                max = new Vector3(float.NegativeInfinity);
+                backdrop = isBackdrop;
             }
 
             _geometry.Add(renderer, renderer.DrawnMaterial);
+            min = Vector3.Min(min, renderer.Bounds.Min);
+            max = Vector3.Max(max, renderer.Bounds.Max);
         }
 
-        Flush(texture);
+        Flush(texture, min, max, backdrop);
     }
 
-    private void Flush(EngineTexture? texture)
+    private void Flush(EngineTexture? texture, Vector3 min, Vector3 max, bool backdrop)
     {
         if (_geometry.VertexCount == 0)
         {
@@ -115,14 +149,47 @@ internal sealed class StaticBatch : IDisposable
         var mesh = MeshLibrary.Allocate(_geometry.VertexCount, _geometry.IndexCount / 3, withColors: true);
         _geometry.CopyTo(mesh);
         UploadMesh(ref mesh, false);
-        _chunks.Add((mesh, texture));
+        _chunks.Add((mesh, texture, Bounds.FromMinMax(min, max), backdrop));
         TriangleCount += mesh.TriangleCount;
         _geometry.Clear();
+        if (_drawKeys.Length < _chunks.Count)
+        {
+            Array.Resize(ref _drawKeys, _chunks.Count * 2);
+            Array.Resize(ref _drawOrder, _chunks.Count * 2);
+        }
+    }
+
+    private static bool IsBackdrop(Bounds bounds) => MathF.Max(bounds.Size.X, bounds.Size.Z) > 2f * CellSize;
+
+    // Backdrops after the pieces; the pieces along a Z-order curve of their ground cells.
+    private static int CompareBakeOrder(MeshRenderer a, MeshRenderer b)
+    {
+        var backdrop = IsBackdrop(a.Bounds).CompareTo(IsBackdrop(b.Bounds));
+        return backdrop != 0 ? backdrop : CurveIndex(a.Bounds.Center).CompareTo(CurveIndex(b.Bounds.Center));
+    }
+
+    private static ulong CurveIndex(Vector3 centre)
+    {
+        // Cells counted from far off the origin, so that they stay positive.
+        var x = (uint)Math.Clamp((int)MathF.Floor(centre.X / CellSize) + 32768, 0, 65535);
+        var z = (uint)Math.Clamp((int)MathF.Floor(centre.Z / CellSize) + 32768, 0, 65535);
+        return Spread(x) | (Spread(z) << 1);
+    }
+
+    // The bits of a 16-bit number moved to the even places of a 32-bit one.
+    private static ulong Spread(uint value)
+    {
+        ulong v = value;
+        v = (v | (v << 8)) & 0x00FF00FF;
+        v = (v | (v << 4)) & 0x0F0F0F0F;
+        v = (v | (v << 2)) & 0x33333333;
+        v = (v | (v << 1)) & 0x55555555;
+        return v;
     }
 
     private void Unload()
     {
-        foreach (var (mesh, _) in _chunks)
+        foreach (var (mesh, _, _, _) in _chunks)
         {
             UnloadMesh(mesh);
         }

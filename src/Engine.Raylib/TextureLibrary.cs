@@ -7,7 +7,9 @@ namespace SilentEdge.Engine.Raylib;
 /// <summary>Makes one GPU texture per distinct generated <see cref="EngineTexture"/>, the first time it is drawn, and keeps it.</summary>
 internal sealed unsafe class TextureLibrary : IDisposable
 {
-    private const int NoiseSize = 128;
+    // Fine enough for the joints of bricks and slabs a few metres away; 256 looked the same and cost
+    // the software GL more of its texture cache.
+    private const int PictureSize = 128;
 
     private readonly Dictionary<EngineTexture, Texture2D> _textures = [];
 
@@ -40,9 +42,10 @@ internal sealed unsafe class TextureLibrary : IDisposable
 
     private static Texture2D Make(EngineTexture texture)
     {
-        // A checker needs one texel per cell, drawn unfiltered; noise is smooth, so it is filtered.
+        // A checker needs one texel per cell. Unfiltered: the software GL samples one texel instead of
+        // four, a few percent of a frame, and at this size the texels are about a pixel a few metres away.
         var checker = texture.Pattern == Rendering.TexturePattern.Checker;
-        var size = checker ? Math.Max(2, texture.Cells) : NoiseSize;
+        var size = checker ? Math.Max(2, texture.Cells) : PictureSize;
         var image = GenImageColor(size, size, Color.White);
         var pixels = (Color*)image.Data;
         for (var y = 0; y < size; y++)
@@ -55,7 +58,7 @@ internal sealed unsafe class TextureLibrary : IDisposable
 
         var made = LoadTextureFromImage(image);
         UnloadImage(image);
-        SetTextureFilter(made, checker ? TextureFilter.Point : TextureFilter.Bilinear);
+        SetTextureFilter(made, TextureFilter.Point);
         SetTextureWrap(made, TextureWrap.Repeat);
         return made;
     }

@@ -145,9 +145,18 @@ public abstract class Behaviour
     /// <summary>Starts a timed routine under a name, so that <see cref="StopRoutine(string)"/> can stop it.</summary>
     public TimedRoutine StartRoutine(string name, IEnumerator<Wait> steps) => World.Routines.Start(this, name, steps);
 
-    /// <summary>Starts the routine method of this behaviour with the given name (a parameterless method returning <c>IEnumerator&lt;Wait&gt;</c>).</summary>
+    /// <summary>
+    /// Starts the routine method of this behaviour with the given name (a parameterless method returning
+    /// <c>IEnumerator&lt;Wait&gt;</c>). If a run of it ended at <see cref="Wait.UntilRestart"/>, that
+    /// routine runs again from there, allocating nothing.
+    /// </summary>
     public TimedRoutine StartRoutine(string methodName)
     {
+        if (World.Routines.Restart(this, methodName) is { } parked)
+        {
+            return parked;
+        }
+
         var method = TypeInfo.RoutineMethod(methodName)
             ?? throw new MissingMethodException(GetType().Name, methodName);
         return World.Routines.Start(this, methodName, (IEnumerator<Wait>)method.Invoke(this, null)!);

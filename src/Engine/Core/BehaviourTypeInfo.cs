@@ -2,14 +2,32 @@ using System.Reflection;
 
 namespace SilentEdge.Engine.Core;
 
-/// <summary>Which lifecycle calls a behaviour type overrides, found once per type so that the frame skips the rest.</summary>
+/// <summary>
+/// Which lifecycle calls a behaviour type overrides and which methods can handle a message, found
+/// once per type (as its first object is set up) so that the frame skips the rest and a message's
+/// first delivery to a type without its handler neither reflects nor allocates.
+/// </summary>
 internal sealed class BehaviourTypeInfo
 {
     private const BindingFlags InstanceMembers = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
+    // By name, the most derived method with at most one parameter: the one a message of that name calls.
+    private readonly Dictionary<string, MethodInfo> _messageMethods = [];
+
     public BehaviourTypeInfo(Type type)
     {
         Type = type;
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var method in t.GetMethods(InstanceMembers | BindingFlags.DeclaredOnly))
+            {
+                if (!method.IsGenericMethodDefinition && method.GetParameters().Length <= 1)
+                {
+                    _messageMethods.TryAdd(method.Name, method);
+                }
+            }
+        }
+
         HasUpdate = Overrides(type, "Update");
         HasLateUpdate = Overrides(type, "LateUpdate");
         HasFixedUpdate = Overrides(type, "FixedUpdate");
@@ -26,6 +44,8 @@ internal sealed class BehaviourTypeInfo
 
     /// <summary>Defined outside the engine: the game's or a kit's code rather than a built-in component.</summary>
     public bool IsScript { get; }
+
+    public MethodInfo? MessageMethod(string name) => _messageMethods.GetValueOrDefault(name);
 
     public MethodInfo? RoutineMethod(string name)
     {

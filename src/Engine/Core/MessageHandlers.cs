@@ -4,14 +4,12 @@ using System.Reflection;
 namespace SilentEdge.Engine.Core;
 
 /// <summary>
-/// Finds, once per (type, message name), the method that handles a named message and turns it into
-/// a delegate, so that sending a message neither reflects nor allocates.
+/// Turns, once per (type, message name), the method that handles a named message into a delegate,
+/// so that sending a message neither reflects nor allocates.
 /// </summary>
 internal static class MessageHandlers
 {
-    private const BindingFlags InstanceMembers = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-
-    private static readonly ConcurrentDictionary<(Type Type, string Name), Handler?> Cache = new();
+    private static readonly ConcurrentDictionary<(Type Type, string Name), Handler> Cache = new();
 
     private static readonly MethodInfo WithArgument = typeof(MessageHandlers).GetMethod(nameof(MakeWithArgument), BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly MethodInfo WithoutArgument = typeof(MessageHandlers).GetMethod(nameof(MakeWithoutArgument), BindingFlags.NonPublic | BindingFlags.Static)!;
@@ -28,35 +26,21 @@ internal static class MessageHandlers
             || (argument is null ? !ParameterType.IsValueType || Nullable.GetUnderlyingType(ParameterType) is not null : ParameterType.IsInstanceOfType(argument));
     }
 
-    public static Handler? Find(Type type, string name) => Cache.GetOrAdd((type, name), static key => Build(key.Type, key.Name));
+    public static Handler? Find(BehaviourTypeInfo type, string name) =>
+        type.MessageMethod(name) is { } method ? Cache.GetOrAdd((type.Type, name), static (_, method) => Build(method), method) : null;
 
-    private static Handler? Build(Type type, string name)
+    private static Handler Build(MethodInfo method)
     {
-        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        var declaring = method.DeclaringType!;
+        var parameters = method.GetParameters();
+        if (parameters.Length == 0)
         {
-            foreach (var method in t.GetMethods(InstanceMembers))
-            {
-                if (method.Name != name || method.IsGenericMethodDefinition)
-                {
-                    continue;
-                }
-
-                var parameters = method.GetParameters();
-                if (parameters.Length == 0)
-                {
-                    var make = WithoutArgument.MakeGenericMethod(t);
-                    return new Handler(null, (Action<Behaviour, object?>)make.Invoke(null, [method])!);
-                }
-
-                if (parameters.Length == 1)
-                {
-                    var make = WithArgument.MakeGenericMethod(t, parameters[0].ParameterType);
-                    return new Handler(parameters[0].ParameterType, (Action<Behaviour, object?>)make.Invoke(null, [method])!);
-                }
-            }
+            var make = WithoutArgument.MakeGenericMethod(declaring);
+            return new Handler(null, (Action<Behaviour, object?>)make.Invoke(null, [method])!);
         }
 
-        return null;
+        var makeWith = WithArgument.MakeGenericMethod(declaring, parameters[0].ParameterType);
+        return new Handler(parameters[0].ParameterType, (Action<Behaviour, object?>)makeWith.Invoke(null, [method])!);
     }
 
     private static Action<Behaviour, object?> MakeWithoutArgument<T>(MethodInfo method)

@@ -7,6 +7,9 @@ public sealed class RoutineScheduler
     private readonly List<TimedRoutine> _routines = [];
     private readonly List<TimedRoutine> _stepping = [];
 
+    // Routines whose run ended at Wait.UntilRestart, kept for their next start by method name.
+    private readonly List<TimedRoutine> _parked = [];
+
     internal RoutineScheduler(World world) => _world = world;
 
     /// <summary>Routines that have not ended.</summary>
@@ -16,44 +19,81 @@ public sealed class RoutineScheduler
     {
         _world.CheckMainThread();
         var routine = new TimedRoutine(owner, name, steps);
-        if (!owner.SceneObject.ActiveInHierarchy || owner.IsDestroyed)
+        if (!CanStart(owner, name))
         {
-            // As a script expects: a routine cannot start on an inactive object.
-            _world.Log.Error($"Engine: routine {name ?? "(unnamed)"} cannot start: '{owner.SceneObject.Name}' is inactive");
             routine.Stop();
             return routine;
         }
 
-        _routines.Add(routine);
-        Step(routine);
+        Run(routine);
         return routine;
+    }
+
+    /// <summary>Resumes the parked routine of <paramref name="owner"/> called <paramref name="name"/>; null when there is none.</summary>
+    internal TimedRoutine? Restart(Behaviour owner, string name)
+    {
+        _world.CheckMainThread();
+        for (var i = 0; i < _parked.Count; i++)
+        {
+            var routine = _parked[i];
+            if (routine.IsParked && routine.Owner == owner && routine.Name == name)
+            {
+                _parked[i] = _parked[^1];
+                _parked.RemoveAt(_parked.Count - 1);
+                if (CanStart(owner, name))
+                {
+                    routine.Resume();
+                    Run(routine);
+                }
+                else
+                {
+                    routine.Stop();
+                }
+
+                return routine;
+            }
+        }
+
+        return null;
     }
 
     internal void StopByName(Behaviour owner, string name)
     {
-        foreach (var routine in _routines)
-        {
-            if (routine.Owner == owner && routine.Name == name)
-            {
-                routine.Stop();
-            }
-        }
+        Stop(_routines, owner, name);
+        Stop(_parked, owner, name);
     }
 
     internal void StopAll(Behaviour owner)
     {
-        foreach (var routine in _routines)
+        Stop(_routines, owner, null);
+        Stop(_parked, owner, null);
+    }
+
+    internal void StopAll(SceneObject sceneObject)
+    {
+        Stop(_routines, sceneObject);
+        Stop(_parked, sceneObject);
+    }
+
+    /// <summary>Resumes routines whose time, real-time, next-frame or routine wait is over.</summary>
+    internal void RunDue() => Run(endOfFrame: false);
+
+    internal void RunEndOfFrame() => Run(endOfFrame: true);
+
+    private static void Stop(List<TimedRoutine> routines, Behaviour owner, string? name)
+    {
+        foreach (var routine in routines)
         {
-            if (routine.Owner == owner)
+            if (routine.Owner == owner && (name is null || routine.Name == name))
             {
                 routine.Stop();
             }
         }
     }
 
-    internal void StopAll(SceneObject sceneObject)
+    private static void Stop(List<TimedRoutine> routines, SceneObject sceneObject)
     {
-        foreach (var routine in _routines)
+        foreach (var routine in routines)
         {
             if (routine.Owner.SceneObject == sceneObject)
             {
@@ -62,10 +102,23 @@ public sealed class RoutineScheduler
         }
     }
 
-    /// <summary>Resumes routines whose time, real-time, next-frame or routine wait is over.</summary>
-    internal void RunDue() => Run(endOfFrame: false);
+    private bool CanStart(Behaviour owner, string? name)
+    {
+        if (owner.SceneObject.ActiveInHierarchy && !owner.IsDestroyed)
+        {
+            return true;
+        }
 
-    internal void RunEndOfFrame() => Run(endOfFrame: true);
+        // As a script expects: a routine cannot start on an inactive object.
+        _world.Log.Error($"Engine: routine {name ?? "(unnamed)"} cannot start: '{owner.SceneObject.Name}' is inactive");
+        return false;
+    }
+
+    private void Run(TimedRoutine routine)
+    {
+        _routines.Add(routine);
+        Step(routine);
+    }
 
     private void Run(bool endOfFrame)
     {
@@ -88,6 +141,7 @@ public sealed class RoutineScheduler
         }
 
         _routines.RemoveAll(static r => !r.IsRunning);
+        _parked.RemoveAll(static r => !r.IsParked);
     }
 
     private void Step(TimedRoutine routine)
@@ -99,6 +153,13 @@ public sealed class RoutineScheduler
         catch (Exception ex)
         {
             _world.ReportFault(routine.Owner, $"routine {routine.Name ?? "(unnamed)"}", ex);
+        }
+
+        if (routine.IsParked)
+        {
+            // Out of the running list at once, so that a restart in this same pass does not list it twice.
+            _routines.Remove(routine);
+            _parked.Add(routine);
         }
     }
 }

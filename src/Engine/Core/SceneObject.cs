@@ -226,7 +226,7 @@ public sealed class SceneObject
                 continue;
             }
 
-            var handler = MessageHandlers.Find(behaviour.GetType(), message);
+            var handler = MessageHandlers.Find(behaviour.TypeInfo, message);
             if (handler is null)
             {
                 continue;

@@ -14,6 +14,30 @@ public sealed class Screen
     /// <summary>Pixels per point of the monitor the window is on (1 on a standard display, 2 on a double-density one).</summary>
     public float DpiScale { get; private set; } = 1f;
 
+    // Names in the renderer strings of OpenGL drivers that draw on the processor.
+    private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "software", "swiftshader", "basic render"];
+
+    /// <summary>The graphics driver's renderer name as the window host read it (OpenGL's GL_RENDERER); empty when unknown or headless.</summary>
+    public string Renderer { get; private set; } = string.Empty;
+
+    /// <summary>
+    /// Whether <see cref="Renderer"/> names a software renderer (Mesa's llvmpipe, say), on which
+    /// effects that are cheap on a graphics card cost whole frames; false when the renderer is unknown.
+    /// </summary>
+    public bool IsSoftwareRenderer { get; private set; }
+
+    /// <summary>For the window host: the renderer the window draws with.</summary>
+    public void SetRenderer(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        Renderer = name;
+        IsSoftwareRenderer = false;
+        foreach (var software in SoftwareRenderers)
+        {
+            IsSoftwareRenderer |= name.Contains(software, StringComparison.OrdinalIgnoreCase);
+        }
+    }
+
     public void Resize(int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);

@@ -3,7 +3,8 @@ namespace SilentEdge.Engine.Core;
 /// <summary>
 /// A routine owned by a behaviour that runs in steps and waits between them. It ends when its steps
 /// end, when it is stopped, or when its object is deactivated or destroyed; disabling the behaviour
-/// does not stop it.
+/// does not stop it. A routine that yields <see cref="Wait.UntilRestart"/> ends its run there and is
+/// the same object, with the same steps, for every later run started by its method name.
 /// </summary>
 public sealed class TimedRoutine
 {
@@ -26,6 +27,9 @@ public sealed class TimedRoutine
     public string? Name { get; }
 
     public bool IsRunning { get; private set; } = true;
+
+    /// <summary>Ended at <see cref="Wait.UntilRestart"/>, its steps kept for the next start.</summary>
+    internal bool IsParked { get; private set; }
 
     internal Wait Current { get; private set; }
 
@@ -59,6 +63,13 @@ public sealed class TimedRoutine
         }
 
         Current = _steps.Current;
+        if (Current.Kind == WaitKind.Restart)
+        {
+            IsRunning = false;
+            IsParked = true;
+            return false;
+        }
+
         YieldFrame = time.FrameCount;
         ResumeAt = Current.Kind switch
         {
@@ -78,12 +89,20 @@ public sealed class TimedRoutine
         _ => false,
     };
 
-    /// <summary>Ends the routine; its remaining steps never run.</summary>
+    /// <summary>Runs again from where its last run ended, at <see cref="Wait.UntilRestart"/>.</summary>
+    internal void Resume()
+    {
+        IsParked = false;
+        IsRunning = true;
+    }
+
+    /// <summary>Ends the routine; its remaining steps, and those of any later run, never run.</summary>
     public void Stop()
     {
-        if (IsRunning)
+        if (IsRunning || IsParked)
         {
             IsRunning = false;
+            IsParked = false;
             _steps.Dispose();
         }
     }

@@ -7,6 +7,7 @@ public enum WaitKind
     RealSeconds,
     EndOfFrame,
     Routine,
+    Restart,
 }
 
 /// <summary>
@@ -43,4 +44,11 @@ public readonly struct Wait
 
     /// <summary>Resume after another routine has ended.</summary>
     public static Wait For(TimedRoutine routine) => new(WaitKind.Routine, 0f, routine);
+
+    /// <summary>
+    /// End this run of the routine but keep its steps: its next start by method name
+    /// (<see cref="Behaviour.StartRoutine(string)"/>) resumes them from here instead of calling the
+    /// method again, so that a routine started over and over in play allocates nothing.
+    /// </summary>
+    public static Wait UntilRestart => new(WaitKind.Restart, 0f, null);
 }

@@ -40,6 +40,7 @@ public sealed class World
         Log = options.Log;
         Store = options.Store;
         Random = new Random(options.Seed);
+        EffectsRandom = new Random(~options.Seed);
         Time = new GameTime();
         Screen = new Screen();
         Dispatcher = new MainThreadDispatcher();
@@ -62,6 +63,12 @@ public sealed class World
 
     /// <summary>The world's seeded random source; game code draws from it so that runs repeat.</summary>
     public Random Random { get; }
+
+    /// <summary>
+    /// A second seeded source for what is only drawn (particles): how many sparks a shot throws must
+    /// not change what the game decides from <see cref="Random"/>.
+    /// </summary>
+    public Random EffectsRandom { get; }
 
     public GameTime Time { get; }
 

@@ -21,6 +21,15 @@ public sealed class CharacterCapsule : CapsuleCollider
     // Grazing hits back off at most this many skins.
     private const float MinApproach = 0.25f;
 
+    // A contact whose normal is off the face's by more than about 2 degrees is on an edge.
+    private const float CornerFaceDot = 0.9995f;
+
+    // Share of a blocked move kept to round a corner with.
+    private const float CornerGlide = 0.5f;
+
+    // Cosine limit of how far a corner glide may turn back against the move.
+    private const float MaxGlideBack = 0.2f;
+
     // Surfaces facing down at least this much count as ceilings.
     private const float CeilingNormalY = -0.05f;
 
@@ -164,7 +173,8 @@ public sealed class CharacterCapsule : CapsuleCollider
             position += direction * travel;
             Record(other);
             // Walkable by the face met, not the contact's normal: a rounded cap on a step's edge stands on its top.
-            var walkable = other.SurfaceNormal(point, direction, normal).Y >= minWalkableY && point.Y <= stepTop;
+            var face = other.SurfaceNormal(point, direction, normal);
+            var walkable = face.Y >= minWalkableY && point.Y <= stepTop;
             if (walkable)
             {
                 flags |= CollisionFlags.Below;
@@ -192,12 +202,52 @@ public sealed class CharacterCapsule : CapsuleCollider
                 plane = flat == Vector3.Zero ? normal : flat;
             }
 
+            var left = remaining.Length();
             remaining -= plane * Vector3.Dot(remaining, plane);
-            if (Vector3.Dot(remaining, motion) <= 0f)
+            var slid = remaining;
+            if (lateralPass && !walkable)
+            {
+                remaining = RoundCorner(remaining, left, plane, face);
+            }
+
+            // A glide round an edge runs across the move, a little against it at worst; any other
+            // slide that turns back against the move ends it.
+            var glides = remaining != slid && Vector3.Dot(remaining, direction) > -MaxGlideBack * remaining.Length();
+            if (!glides && Vector3.Dot(remaining, motion) <= 0f)
             {
                 return;
             }
         }
+    }
+
+    /// <summary>
+    /// Met on a vertical edge (the contact's normal leans off the face's), a nearly head-on move
+    /// would slide on at a crawl and stop dead: it glides round the edge, away from the face, at no
+    /// less than <see cref="CornerGlide"/> of what is left of the move.
+    /// </summary>
+    private static Vector3 RoundCorner(Vector3 slid, float left, Vector3 plane, Vector3 face)
+    {
+        var flatFace = Vectors.NormalizedOrZero(new Vector3(face.X, 0f, face.Z));
+        var flatPlane = new Vector3(plane.X, 0f, plane.Z);
+        if (flatFace == Vector3.Zero || Vector3.Dot(flatFace, flatPlane) > CornerFaceDot)
+        {
+            return slid;
+        }
+
+        var glide = left * CornerGlide;
+        if (slid.LengthSquared() >= glide * glide)
+        {
+            return slid;
+        }
+
+        // Round the edge on the side the contact leans to: off the face, past its end.
+        var tangent = Vectors.NormalizedOrZero(Vector3.Cross(Vector3.UnitY, flatPlane));
+        if (Vector3.Dot(tangent, flatPlane - flatFace) < 0f)
+        {
+            tangent = -tangent;
+        }
+
+        return tangent * glide;
     }
 
     private void Record(Collider other)

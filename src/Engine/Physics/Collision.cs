@@ -3,8 +3,11 @@ using SilentEdge.Engine.Core;
 
 namespace SilentEdge.Engine.Physics;
 
-/// <summary>A new contact between two solid colliders, as seen from one of them. Velocities are in m/s, taken as the contact began.</summary>
-public sealed class Collision
+/// <summary>
+/// A new contact between two solid colliders, as seen from one of them. Velocities are in m/s, taken
+/// as the contact began. A struct, so that a contact allocates nothing: characters touch walls all the time.
+/// </summary>
+public readonly struct Collision
 {
     internal Collision(Collider collider, Vector3 velocity, Vector3 otherVelocity)
     {

@@ -9,7 +9,7 @@ namespace SilentEdge.Engine.Physics;
 /// </summary>
 internal static class ContactDelivery
 {
-    public static void Send(Collider target, int targetId, Collider other, int otherId, ContactKind kind, Collision? collision)
+    public static void Send(Collider target, int targetId, Collider other, int otherId, ContactKind kind, in Collision collision)
     {
         if (target.Id != targetId || other.Id != otherId)
         {
@@ -17,14 +17,14 @@ internal static class ContactDelivery
         }
 
         var owner = target.AttachedRigidbody;
-        SendTo(target.SceneObject, target, targetId, other, otherId, kind, collision);
+        SendTo(target.SceneObject, target, targetId, other, otherId, kind, in collision);
         if (owner is not null && owner.SceneObject != target.SceneObject)
         {
-            SendTo(owner.SceneObject, target, targetId, other, otherId, kind, collision);
+            SendTo(owner.SceneObject, target, targetId, other, otherId, kind, in collision);
         }
     }
 
-    private static void SendTo(SceneObject sceneObject, Collider target, int targetId, Collider other, int otherId, ContactKind kind, Collision? collision)
+    private static void SendTo(SceneObject sceneObject, Collider target, int targetId, Collider other, int otherId, ContactKind kind, in Collision collision)
     {
         var behaviours = sceneObject.Behaviours;
         var count = behaviours.Count;
@@ -55,7 +55,7 @@ internal static class ContactDelivery
                         behaviour.CallOnTriggerExit(other);
                         break;
                     case ContactKind.CollisionEnter:
-                        behaviour.CallOnCollisionEnter(collision!);
+                        behaviour.CallOnCollisionEnter(collision);
                         break;
                 }
             }

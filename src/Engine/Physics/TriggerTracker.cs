@@ -79,7 +79,7 @@ internal sealed class TriggerTracker
 
     private static void SendBoth(TriggerPair pair, ContactKind kind)
     {
-        ContactDelivery.Send(pair.A, pair.AId, pair.B, pair.BId, kind, null);
-        ContactDelivery.Send(pair.B, pair.BId, pair.A, pair.AId, kind, null);
+        ContactDelivery.Send(pair.A, pair.AId, pair.B, pair.BId, kind, default);
+        ContactDelivery.Send(pair.B, pair.BId, pair.A, pair.AId, kind, default);
     }
 }

@@ -13,6 +13,12 @@ public sealed class MeshGeometry
     private const int Segments = 16;
     private const int SphereRings = 10;
 
+    // Rings every 22.5°, like the segments, so that a vertex sits on each corner's diagonal.
+    private const int RoundedBoxRings = 8;
+
+    // Of |x|^p + |y|^p + |z|^p = r^p: 2 is a sphere, higher flattens the faces towards a cube's.
+    private const float RoundedBoxPower = 4f;
+
     private static readonly MeshGeometry[] All = BuildAll();
 
     private readonly Vector3[] _positions;
@@ -64,9 +70,10 @@ public sealed class MeshGeometry
             all[(int)kind] = kind switch
             {
                 MeshKind.Box => BuildBox(),
-                MeshKind.Sphere => BuildRings(SphereRings, 0f),
+                MeshKind.Sphere => BuildRings(SphereRings, 0f, 2f),
                 MeshKind.Cylinder => BuildCylinder(),
-                MeshKind.Capsule => BuildRings(SphereRings, 0.5f),
+                MeshKind.Capsule => BuildRings(SphereRings, 0.5f, 2f),
+                MeshKind.RoundedBox => BuildRings(RoundedBoxRings, 0f, RoundedBoxPower),
                 MeshKind.Plane => BuildPlane(),
                 MeshKind.Cone => BuildCone(),
                 _ => throw new InvalidOperationException($"No geometry for {kind}."),
@@ -94,8 +101,12 @@ public sealed class MeshGeometry
         return builder.Build();
     }
 
-    /// <summary>A sphere of radius 0.5; with a <paramref name="stretch"/> its halves move apart by that much each way (a capsule).</summary>
-    private static MeshGeometry BuildRings(int rings, float stretch)
+    /// <summary>
+    /// A sphere of radius 0.5; with a <paramref name="stretch"/> its halves move apart by that much each
+    /// way (a capsule); with a <paramref name="power"/> above 2 each direction reaches out to the
+    /// superellipsoid of that power instead, whose faces flatten towards the 1 m cube's (a rounded box).
+    /// </summary>
+    private static MeshGeometry BuildRings(int rings, float stretch, float power)
     {
         var builder = new MeshBuilder();
         var rowStarts = new List<int>();
@@ -111,8 +122,9 @@ public sealed class MeshGeometry
                 for (var s = 0; s <= Segments; s++)
                 {
                     var phi = 2f * MathF.PI * s / Segments;
-                    var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
-                    builder.AddVertex((n * 0.5f) + new Vector3(0f, offset, 0f), n, new Vector2((float)s / Segments, 1f - ((float)ring / rings)));
+                    var direction = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+                    var (position, normal) = Superellipsoid(direction, power);
+                    builder.AddVertex(position + new Vector3(0f, offset, 0f), normal, new Vector2((float)s / Segments, 1f - ((float)ring / rings)));
                 }
             }
         }
@@ -128,6 +140,28 @@ public sealed class MeshGeometry
         }
 
         return builder.Build();
+    }
+
+    /// <summary>The point of the superellipsoid of radius 0.5 along a unit <paramref name="direction"/>, and its normal there.</summary>
+    private static (Vector3 Position, Vector3 Normal) Superellipsoid(Vector3 direction, float power)
+    {
+        if (power == 2f)
+        {
+            return (direction * 0.5f, direction);
+        }
+
+        var x = MathF.Abs(direction.X);
+        var y = MathF.Abs(direction.Y);
+        var z = MathF.Abs(direction.Z);
+        var reach = 0.5f / MathF.Pow(MathF.Pow(x, power) + MathF.Pow(y, power) + MathF.Pow(z, power), 1f / power);
+        var position = direction * reach;
+
+        // The surface's gradient: each axis weighted by its coordinate to the power less one.
+        var normal = new Vector3(
+            MathF.CopySign(MathF.Pow(x * reach, power - 1f), direction.X),
+            MathF.CopySign(MathF.Pow(y * reach, power - 1f), direction.Y),
+            MathF.CopySign(MathF.Pow(z * reach, power - 1f), direction.Z));
+        return (position, normal);
     }
 
     private static MeshGeometry BuildCylinder()

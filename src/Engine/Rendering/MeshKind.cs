@@ -3,8 +3,9 @@ namespace SilentEdge.Engine.Rendering;
 /// <summary>
 /// The built-in shapes a <see cref="MeshRenderer"/> draws, in local units before the transform's scale:
 /// a 1 m cube; a sphere 1 m across; a cylinder and a capsule 1 m across and 2 m tall; a 10 m square
-/// plane facing up; a cone 1 m across its base and 1 m tall. All are centred on the local origin
-/// (the plane lies in it).
+/// plane facing up; a cone 1 m across its base and 1 m tall; a rounded box, the 1 m cube with its
+/// edges and corners rounded off (for bodies and clothes that should not look cut from blocks). All are
+/// centred on the local origin (the plane lies in it).
 /// </summary>
 public enum MeshKind
 {
@@ -14,4 +15,5 @@ public enum MeshKind
     Capsule,
     Plane,
     Cone,
+    RoundedBox,
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Mathematics;
 
@@ -23,6 +24,12 @@ public sealed class MeshRenderer : Behaviour, IRegistryEntry
     internal int BakedMaterialVersion = -1;
     internal Material? BakedMaterial;
     internal MeshKind BakedMesh;
+
+    // A static caster's blob-shadow point, kept while the static renderers stay as they were (the
+    // static version it was found at); see RenderingSystem.TryGetShadowPoint.
+    internal int ShadowVersion = -1;
+    internal bool HasShadowPoint;
+    internal Vector3 ShadowPoint;
 
     public MeshKind Mesh { get; set; }
 

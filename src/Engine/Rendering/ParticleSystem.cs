@@ -119,7 +119,7 @@ public sealed class ParticleSystem : Behaviour, IRegistryEntry
         var origin = transform.Position;
         var rotation = transform.Rotation;
         var cosMax = MathF.Cos(Math.Clamp(ConeAngle, 0f, 180f) * Rotations.Deg2Rad);
-        var random = World.Random;
+        var random = World.EffectsRandom;
         for (var i = 0; i < count && _count < _maxParticles; i++)
         {
             // Uniform over the cone's cap: cos of the angle from the axis is uniform in [cosMax, 1].

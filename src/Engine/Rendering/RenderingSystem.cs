@@ -20,15 +20,12 @@ public sealed class RenderingSystem
     // A caster's feet may sink this far into the ground and still throw its shadow on it.
     private const float ShadowTolerance = 0.1f;
 
-    // A round blob suits compact casters; under a long wall or a building it would darken far more
-    // ground than the caster covers, so wider casters get none.
-    private const float MaxShadowHalfExtent = 2.5f;
-
     private readonly Registry<MeshRenderer> _renderers = new();
     private readonly Registry<Camera> _cameras = new();
     private readonly Registry<Light> _lights = new();
     private readonly Registry<ParticleSystem> _particles = new();
     private int _staticVersion;
+    private bool _bakedSurfaceDetail = true;
 
     internal RenderingSystem(World world) => World = world;
 
@@ -48,6 +45,26 @@ public sealed class RenderingSystem
 
     /// <summary>How fast distant surfaces fade into the horizon colour, per metre; 0 for none.</summary>
     public float FogDensity { get; set; } = 0.008f;
+
+    /// <summary>How casters' shadows are drawn; a host without a directional light falls back to blobs.</summary>
+    public ShadowQuality Shadows { get; set; } = ShadowQuality.Blob;
+
+    /// <summary>Whether static surfaces show pictures laid on by world position (<see cref="Texture.WorldSize"/>); without, they are drawn in their plain colours and batch together.</summary>
+    public bool SurfaceDetail { get; set; } = true;
+
+    /// <summary>The picture the static batch lays on <paramref name="material"/>: none for world-laid surface detail while <see cref="SurfaceDetail"/> is off.</summary>
+    public Texture? BatchedTexture(Material material) =>
+        SurfaceDetail || material.MainTexture is not { WorldSize: > 0f } ? material.MainTexture : null;
+
+    /// <summary>Whether the host smooths the 3D view's jagged edges with a post-process filter (the UI is drawn after it, untouched).</summary>
+    public bool EdgeSmoothing { get; set; }
+
+    /// <summary>
+    /// The largest half-width of a caster that throws a blob or, when static, casts into the shadow
+    /// map: a round blob suits compact casters; under a long wall or a building it would darken far
+    /// more ground than the caster covers.
+    /// </summary>
+    public const float MaxShadowHalfExtent = 2.5f;
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers.Items;
 
@@ -79,7 +96,8 @@ public sealed class RenderingSystem
     /// </summary>
     public int UpdateStaticVersion()
     {
-        var changed = false;
+        var changed = _bakedSurfaceDetail != SurfaceDetail;
+        _bakedSurfaceDetail = SurfaceDetail;
         for (var i = 0; i < _renderers.Count; i++)
         {
             var renderer = _renderers[i];
@@ -170,9 +188,31 @@ public sealed class RenderingSystem
     /// <summary>
     /// Where the blob shadow of <paramref name="caster"/> lies: straight below the centre of its bounds,
     /// on the top of the highest static renderer beneath it. False when no static renderer is below,
-    /// or when the caster is more than 5 m across (a blob cannot stand for its footprint).
+    /// or when the caster is more than 5 m across (a blob cannot stand for its footprint). A static
+    /// caster's point is looked up once and kept until the static renderers change (see
+    /// <see cref="UpdateStaticVersion"/>): the search walks every renderer, too dear for each frame.
     /// </summary>
     public bool TryGetShadowPoint(MeshRenderer caster, out Vector3 point)
+    {
+        ArgumentNullException.ThrowIfNull(caster);
+        if (caster.IsStatic && caster.ShadowVersion == _staticVersion)
+        {
+            point = caster.ShadowPoint;
+            return caster.HasShadowPoint;
+        }
+
+        var found = FindShadowPoint(caster, out point);
+        if (caster.IsStatic)
+        {
+            caster.ShadowVersion = _staticVersion;
+            caster.HasShadowPoint = found;
+            caster.ShadowPoint = point;
+        }
+
+        return found;
+    }
+
+    private bool FindShadowPoint(MeshRenderer caster, out Vector3 point)
     {
         var bounds = caster.Bounds;
         if (MathF.Max(bounds.Extents.X, bounds.Extents.Z) > MaxShadowHalfExtent)

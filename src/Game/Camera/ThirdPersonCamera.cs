@@ -20,6 +20,9 @@ public sealed class ThirdPersonCamera : Behaviour
     private const float MaxVertical = 70f;
     private const float LookDistance = 1000f;
 
+    // Nearest the camera comes behind the pivot, metres: nearer, it would look through the head.
+    private const float MinBack = 1.6f;
+
     /// <summary>The player; its character motor is looked up each frame.</summary>
     public SceneObject? Target;
 
@@ -56,6 +59,8 @@ public sealed class ThirdPersonCamera : Behaviour
     private bool _wasInCover;
     private readonly RayHit[] _hits = new RayHit[64];
     private ViewCamera? _camera;
+    // The first followed frame takes the framing outright: a level opens with the camera at rest.
+    private bool _settled;
 
     protected override void Awake()
     {
@@ -83,9 +88,16 @@ public sealed class ThirdPersonCamera : Behaviour
         var dt = Time.DeltaTime;
         var pose = MotorPose.Of(motor);
         FollowPivot(motor, pose.IsHidingInCover, dt);
+        var state = States.Select(pose);
+        if (!_settled)
+        {
+            Frame(state, 1f);
+            _settled = true;
+        }
+
         var position = Place();
         Aim(motor, position);
-        Frame(States.Select(pose), dt);
+        Frame(state, Math.Min(dt * 6f, 1f));
         _wasInCover = pose.IsHidingInCover;
     }
 
@@ -145,7 +157,10 @@ public sealed class ThirdPersonCamera : Behaviour
     private Vector3 Place()
     {
         var orbit = Rotations.Euler(Vertical, Horizontal, 0f);
-        var position = _motorPosition + Vector3.Transform(_pivot, _motorRotation) + Vector3.Transform(_offset, orbit);
+        // However close the wall probe pulls it in, the camera stays far enough back to show the
+        // player; what then stands between them is drawn see-through (OccluderFade).
+        var offset = _offset with { Z = MathF.Min(_offset.Z, -MinBack) };
+        var position = _motorPosition + Vector3.Transform(_pivot, _motorRotation) + Vector3.Transform(offset, orbit);
         var lookPoint = _motorPosition + _pivot + (Vector3.Transform(Vector3.UnitZ, orbit) * 100f);
         var view = Vector3.Transform(lookPoint - position, Rotations.Euler(_orientation));
         Transform.Position = position;
@@ -185,9 +200,8 @@ public sealed class ThirdPersonCamera : Behaviour
         motor.FireFrom(position);
     }
 
-    private void Frame(CameraState state, float dt)
+    private void Frame(CameraState state, float k)
     {
-        var k = Math.Min(dt * 6f, 1f);
         if (_camera is not null)
         {
             _camera.FieldOfView = Scalars.Lerp(_camera.FieldOfView, state.FOV, k);

@@ -154,12 +154,16 @@ public class AIController : Behaviour
         }
     }
 
-    /// <summary>The boss's pause at patrol point 2.</summary>
+    /// <summary>The boss's pause at patrol point 2, one run per lap from the same steps.</summary>
     public IEnumerator<Wait> waitingreturn()
     {
-        CanPetrol = false;
-        yield return Wait.Seconds(4f);
-        CanPetrol = true;
+        while (true)
+        {
+            CanPetrol = false;
+            yield return Wait.Seconds(4f);
+            CanPetrol = true;
+            yield return Wait.UntilRestart;
+        }
     }
 
     /// <summary>Level 2 forbids detection: the level fails 2 s on, even if this guard dies meanwhile; only removing its object stops it.</summary>
@@ -259,7 +263,7 @@ public class AIController : Behaviour
             if (isBossFinal)
             {
                 CanPetrol = false;
-                StartRoutine(nameof(waitingreturn), waitingreturn());
+                StartRoutine(nameof(waitingreturn));
             }
 
             MoveMarker(motor, PetrolPosition3);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Physics;
@@ -20,13 +21,21 @@ public sealed class GuardIndicator : Behaviour
     private const int Reacting = 2;
     private const int Aware = 3;
     private const float ConeThickness = 0.02f;
+    private const float EdgeWidth = 0.06f;
 
-    private static readonly Color CalmCone = new(1f, 0.92f, 0.45f, 0.2f);
-    private static readonly Color ReactingCone = new(1f, 0.6f, 0.15f, 0.3f);
-    private static readonly Color AwareCone = new(1f, 0.18f, 0.12f, 0.32f);
+    // Awareness changes the hue only: the fill stays faint whatever the guard knows, so that the
+    // ground under an aware guard still reads.
+    private static readonly Color CalmCone = new(1f, 0.92f, 0.45f);
+    private static readonly Color ReactingCone = new(1f, 0.6f, 0.15f);
+    private static readonly Color AwareCone = new(1f, 0.2f, 0.14f);
+    private const float FillAlpha = 0.035f;
+    private static readonly Color MarkBacking = new(0.07f, 0.07f, 0.09f);
 
-    /// <summary>Triangles of the cone's fan; more follow the arc more closely.</summary>
-    public int ConeSegments = 16;
+    /// <summary>Triangles of the cone's outer fan; more follow the arc more closely.</summary>
+    public int ConeSegments = 10;
+
+    /// <summary>Triangles of the inner fan, half the sight distance long, whose overlap makes the fill fade with distance.</summary>
+    public int InnerSegments = 6;
 
     /// <summary>Metres above the guard's feet at which the cone lies, clear of the ground.</summary>
     public float ConeLift = 0.04f;
@@ -34,14 +43,28 @@ public sealed class GuardIndicator : Behaviour
     /// <summary>Metres between the top of the guard's capsule and the foot of the mark.</summary>
     public float MarkClearance = 0.35f;
 
+    // Size of a mark with its backing, metres: a mark behind a nearer one climbs over it, so that
+    // the two never cover each other on screen.
+    private const float MarkHeight = 0.8f;
+    private const float MarkHalfWidth = 0.3f;
+    private const float MarkGap = 0.1f;
+
+    // Marks on show, one list per world (tests run worlds side by side), kept by the world's own thread.
+    private static readonly ConditionalWeakTable<World, List<GuardIndicator>> MarksOfWorld = [];
+
     private readonly List<Transform> _segments = [];
+    private readonly List<Transform> _innerSegments = [];
+    private readonly List<Transform> _edges = [];
     private AIController? _controller;
     private CharacterMotor? _motor;
     private Material? _coneMaterial;
+    private Material? _edgeMaterial;
     private SceneObject? _cone;
     private SceneObject? _mark;
     private SceneObject? _question;
     private SceneObject? _exclamation;
+    private List<GuardIndicator> _shownMarks = [];
+    private float _markBase;
     private float _laidOutDistance = float.NaN;
     private float _laidOutFieldOfView = float.NaN;
     private int _shown = -1;
@@ -57,23 +80,25 @@ public sealed class GuardIndicator : Behaviour
 
     protected override void Start()
     {
+        _shownMarks = MarksOfWorld.GetOrCreateValue(World);
         _controller = GetBehaviour<AIController>();
         _motor = GetBehaviour<CharacterMotor>();
         var scene = SceneObject.Scene;
-        _coneMaterial = new Material("View Cone") { Color = CalmCone };
+        _coneMaterial = new Material("View Cone") { Color = CalmCone.WithAlpha(FillAlpha) };
+        _edgeMaterial = new Material("View Cone Edge") { Color = CalmCone };
         _cone = scene.Create("View Cone", Transform);
         var segments = Math.Max(1, ConeSegments);
-        for (var i = 0; i < segments; i++)
-        {
-            var segment = scene.Create("Cone Segment", _cone.Transform);
-            segment.Add(new MeshRenderer { Mesh = MeshKind.Cone, SharedMaterial = _coneMaterial });
-            _segments.Add(segment.Transform);
-        }
+        AddParts(scene, _segments, "Cone Segment", MeshKind.Cone, _coneMaterial, segments);
+        AddParts(scene, _innerSegments, "Cone Inner Segment", MeshKind.Cone, _coneMaterial, Math.Max(1, InnerSegments));
+
+        // The rim: one stroke per arc segment and the two sides.
+        AddParts(scene, _edges, "Cone Edge", MeshKind.Box, _edgeMaterial, segments + 2);
 
         var capsule = GetBehaviour<CapsuleCollider>();
         var top = capsule is null ? 2f : capsule.Center.Y + (capsule.Height * 0.5f);
         _mark = scene.Create("Alert Mark", Transform);
-        _mark.Transform.LocalPosition = new Vector3(0f, top + MarkClearance, 0f);
+        _markBase = top + MarkClearance;
+        _mark.Transform.LocalPosition = new Vector3(0f, _markBase, 0f);
         _question = BuildQuestion(scene, _mark.Transform);
         _exclamation = BuildExclamation(scene, _mark.Transform);
         Show(CurrentState());
@@ -103,6 +128,10 @@ public sealed class GuardIndicator : Behaviour
         }
     }
 
+    protected override void OnDestroy() => _shownMarks.Remove(this);
+
+    private Vector3 MarkAnchor => Transform.Position + (Vector3.UnitY * _markBase);
+
     private int CurrentState()
     {
         if (_controller is null || !_controller.Enabled || _motor is { IsAlive: false })
@@ -124,36 +153,91 @@ public sealed class GuardIndicator : Behaviour
         _cone!.SetActive(state != Hidden);
         _question!.SetActive(state == Reacting);
         _exclamation!.SetActive(state == Aware);
-        _mark!.SetActive(state is Reacting or Aware);
+        var marked = state is Reacting or Aware;
+        _mark!.SetActive(marked);
+        if (!marked)
+        {
+            _shownMarks.Remove(this);
+        }
+        else if (!_shownMarks.Contains(this))
+        {
+            _shownMarks.Add(this);
+        }
+
         if (state != Hidden)
         {
-            _coneMaterial!.Color = state switch
+            var hue = state switch
             {
                 Reacting => ReactingCone,
                 Aware => AwareCone,
                 _ => CalmCone,
             };
+            _coneMaterial!.Color = hue.WithAlpha(FillAlpha);
+            _edgeMaterial!.Color = Color.Lerp(hue, MarkBacking, 0.25f);
+        }
+    }
+
+    private void AddParts(Scene scene, List<Transform> parts, string name, MeshKind mesh, Material material, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var part = scene.Create(name, _cone!.Transform);
+            part.Add(new MeshRenderer { Mesh = mesh, SharedMaterial = material });
+            parts.Add(part.Transform);
         }
     }
 
     // Each segment is the built-in cone pressed flat: seen from above, a triangle with its apex at
     // the guard's feet and its base on the arc, so the fan of them covers the sector.
+    // The inner fan lies over the outer one, so the fill is twice as dense near the guard and fades
+    // towards the edge of sight.
     private void LayOutCone(float distance, float fieldOfView)
     {
         _laidOutDistance = distance;
         _laidOutFieldOfView = fieldOfView;
+        LayOutFan(_segments, distance, fieldOfView, ConeLift);
+        LayOutFan(_innerSegments, distance * 0.5f, fieldOfView, ConeLift + 0.01f);
+
         var count = _segments.Count;
+        var step = fieldOfView / count;
+        for (var i = 0; i < count; i++)
+        {
+            var from = Direction((-fieldOfView * 0.5f) + (i * step)) * distance;
+            LayOutStroke(_edges[i], from, Direction((-fieldOfView * 0.5f) + ((i + 1) * step)) * distance);
+        }
+
+        LayOutStroke(_edges[count], Vector3.Zero, Direction(-fieldOfView * 0.5f) * distance);
+        LayOutStroke(_edges[count + 1], Vector3.Zero, Direction(fieldOfView * 0.5f) * distance);
+    }
+
+    private static void LayOutFan(List<Transform> segments, float distance, float fieldOfView, float lift)
+    {
+        var count = segments.Count;
         var step = fieldOfView / count;
         var width = 2f * distance * MathF.Tan(step * 0.5f * Rotations.Deg2Rad);
         for (var i = 0; i < count; i++)
         {
-            var yaw = ((-fieldOfView * 0.5f) + ((i + 0.5f) * step)) * Rotations.Deg2Rad;
-            var direction = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
-            var segment = _segments[i];
-            segment.LocalPosition = (direction * (distance * 0.5f)) + (Vector3.UnitY * ConeLift);
+            var direction = Direction((-fieldOfView * 0.5f) + ((i + 0.5f) * step));
+            var segment = segments[i];
+            segment.LocalPosition = (direction * (distance * 0.5f)) + (Vector3.UnitY * lift);
             segment.LocalRotation = Rotations.LookRotation(Vector3.UnitY, -direction);
             segment.LocalScale = new Vector3(width, distance, ConeThickness);
         }
+    }
+
+    private void LayOutStroke(Transform stroke, Vector3 from, Vector3 to)
+    {
+        var along = to - from;
+        var length = along.Length();
+        stroke.LocalPosition = ((from + to) * 0.5f) + (Vector3.UnitY * (ConeLift + 0.02f));
+        stroke.LocalRotation = Rotations.LookRotation(along);
+        stroke.LocalScale = new Vector3(EdgeWidth, ConeThickness, length);
+    }
+
+    private static Vector3 Direction(float yawDegrees)
+    {
+        var yaw = yawDegrees * Rotations.Deg2Rad;
+        return new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
     }
 
     // The mark turns its face away from the camera, so that the camera looks along its forward and
@@ -167,7 +251,9 @@ public sealed class GuardIndicator : Behaviour
         }
 
         var mark = _mark!.Transform;
-        var away = mark.Position - camera.Transform.Position;
+        var eye = camera.Transform.Position;
+        mark.LocalPosition = new Vector3(0f, _markBase + StackLift(eye), 0f);
+        var away = mark.Position - eye;
         away.Y = 0f;
         if (away.LengthSquared() > 1e-6f)
         {
@@ -175,10 +261,50 @@ public sealed class GuardIndicator : Behaviour
         }
     }
 
+    // How far this mark climbs above its place to stand, seen from the eye, over the marks of nearer
+    // guards whose width it shares (similar triangles on the line of sight over their top).
+    private float StackLift(Vector3 eye)
+    {
+        var anchor = MarkAnchor;
+        var mine = (anchor - eye) with { Y = 0f };
+        var distance = mine.Length();
+        if (distance < 1e-3f)
+        {
+            return 0f;
+        }
+
+        var index = _shownMarks.IndexOf(this);
+        var lift = 0f;
+        for (var i = 0; i < _shownMarks.Count; i++)
+        {
+            var other = _shownMarks[i];
+            var theirs = other._mark!.Transform.Position;
+            var across = (theirs - eye) with { Y = 0f };
+            var otherDistance = across.Length();
+            // Only nearer marks push; of two at the same distance the later in the list gives way.
+            if (other == this || otherDistance < 1e-3f || otherDistance > distance || (otherDistance == distance && i > index))
+            {
+                continue;
+            }
+
+            var apart = MathF.Acos(Math.Clamp(Vector3.Dot(mine / distance, across / otherDistance), -1f, 1f));
+            if (apart >= (MarkHalfWidth / otherDistance) + (MarkHalfWidth / distance))
+            {
+                continue;
+            }
+
+            var foot = eye.Y + ((theirs.Y + MarkHeight - eye.Y) * distance / otherDistance) + MarkGap;
+            lift = MathF.Max(lift, foot - anchor.Y);
+        }
+
+        return lift;
+    }
+
     private static SceneObject BuildQuestion(Scene scene, Transform parent)
     {
         var glyph = scene.Create("?", parent);
         var material = new Material("Reacting Mark") { Color = new Color(1f, 0.82f, 0.15f) };
+        Backing(scene, glyph, material);
         Block(scene, glyph, material, new Vector3(0f, 0.05f, 0f), new Vector3(0.1f, 0.1f, 0.1f));
         Block(scene, glyph, material, new Vector3(0f, 0.2f, 0f), new Vector3(0.1f, 0.14f, 0.1f));
         Block(scene, glyph, material, new Vector3(0.06f, 0.31f, 0f), new Vector3(0.22f, 0.09f, 0.1f));
@@ -192,9 +318,18 @@ public sealed class GuardIndicator : Behaviour
     {
         var glyph = scene.Create("!", parent);
         var material = new Material("Aware Mark") { Color = new Color(0.95f, 0.12f, 0.08f) };
+        Backing(scene, glyph, material);
         Block(scene, glyph, material, new Vector3(0f, 0.05f, 0f), new Vector3(0.11f, 0.11f, 0.11f));
         Block(scene, glyph, material, new Vector3(0f, 0.36f, 0f), new Vector3(0.12f, 0.4f, 0.12f));
         return glyph;
+    }
+
+    // A dark plate behind the glyph inside a rim of its own colour: the glyph reads against the sky,
+    // a gold beacon or a red wall alike. The camera looks along the mark's forward, so +Z is behind.
+    private static void Backing(Scene scene, SceneObject glyph, Material rim)
+    {
+        Block(scene, glyph, new Material("Mark Backing") { Color = MarkBacking }, new Vector3(0f, 0.29f, 0.07f), new Vector3(0.5f, 0.72f, 0.03f));
+        Block(scene, glyph, rim, new Vector3(0f, 0.29f, 0.1f), new Vector3(0.58f, 0.8f, 0.03f));
     }
 
     private static void Block(Scene scene, SceneObject glyph, Material material, Vector3 position, Vector3 size)

@@ -51,7 +51,7 @@ public sealed class OutlineOnHit : Behaviour
         }
 
         _glowing = true;
-        _glow = StartRoutine(nameof(LerpOutline), LerpOutline());
+        _glow = StartRoutine(nameof(LerpOutline));
     }
 
     /// <summary>Saves each body part's current material.</summary>
@@ -72,31 +72,36 @@ public sealed class OutlineOnHit : Behaviour
         }
     }
 
+    // One run per outline, from the same steps: characters come into view again and again.
     private IEnumerator<Wait> LerpOutline()
     {
-        yield return Wait.Seconds(waitBeforeStart);
-        // Every part in the same frame, and the glow runs down by each frame's time: one part per frame
-        // would stretch a 23-part guard's 0.1 s of glow to seconds.
-        while (GlowTime > 0f)
+        while (true)
         {
-            foreach (var part in bodyparts)
+            yield return Wait.Seconds(waitBeforeStart);
+            // Every part in the same frame, and the glow runs down by each frame's time: one part per frame
+            // would stretch a 23-part guard's 0.1 s of glow to seconds.
+            while (GlowTime > 0f)
             {
-                if (OutlineMaterial is not null)
+                foreach (var part in bodyparts)
                 {
-                    // One shared material: its texture ends up that of the part set last.
-                    OutlineMaterial.MainTexture = part.SharedMaterial?.MainTexture;
-                    OutlineMaterial.SetColor(Material.RimColorProperty, Color.LerpUnclamped(Color.White, Color.Red, Time.DeltaTime));
-                    part.SharedMaterial = OutlineMaterial;
+                    if (OutlineMaterial is not null)
+                    {
+                        // One shared material: its texture ends up that of the part set last.
+                        OutlineMaterial.MainTexture = part.SharedMaterial?.MainTexture;
+                        OutlineMaterial.SetColor(Material.RimColorProperty, Color.LerpUnclamped(Color.White, Color.Red, Time.DeltaTime));
+                        part.SharedMaterial = OutlineMaterial;
+                    }
                 }
+
+                yield return Wait.EndOfFrame;
+                GlowTime -= Time.DeltaTime;
             }
 
-            yield return Wait.EndOfFrame;
-            GlowTime -= Time.DeltaTime;
+            _glowing = false;
+            yield return Wait.Seconds(RestoreDelay);
+            ResetMaterial();
+            yield return Wait.NextFrame;
+            yield return Wait.UntilRestart;
         }
-
-        _glowing = false;
-        yield return Wait.Seconds(RestoreDelay);
-        ResetMaterial();
-        yield return Wait.NextFrame;
     }
 }

@@ -32,7 +32,22 @@ public sealed class hitEnemy : Behaviour
     /// <summary>A thrown star, destroyed on contact.</summary>
     public bool isShuriken;
 
+    // Whom the blade has hurt since its hit box last came on: the box's contact can end and begin
+    // again within one swing as the blade sweeps through a body, and a swing hurts each body once.
+    private readonly List<SceneObject> _struck = [];
+    private Collider? _hitBox;
     private bool _spent;
+
+    protected override void Awake() => _hitBox = GetBehaviour<Collider>();
+
+    // The hit box is off between swings (the melee weapon switches it): the next swing starts afresh.
+    protected override void Update()
+    {
+        if (_struck.Count > 0 && _hitBox is { Enabled: false })
+        {
+            _struck.Clear();
+        }
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -45,11 +60,12 @@ public sealed class hitEnemy : Behaviour
         var victim = other.SceneObject;
         if (string.Equals(victim.Tag, tag, StringComparison.Ordinal))
         {
-            if (Effect is null)
+            if (Effect is null || _struck.Contains(victim))
             {
                 return;
             }
 
+            _struck.Add(victim);
             Hurt(victim);
         }
 

@@ -49,7 +49,6 @@ public class vBreakableObject : Behaviour, vIDamageReceiver
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        ArgumentNullException.ThrowIfNull(collision);
         // The speed as the contact began: by the callback the solver has already stopped the body.
         if (!isBroken && breakOnCollision && _rigidBody is not null && collision.Speed > BreakSpeed)
         {

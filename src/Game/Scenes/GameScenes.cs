@@ -3,6 +3,7 @@ using SilentEdge.Game.Scenes.AdsSandbox;
 using SilentEdge.Game.Scenes.Boot;
 using SilentEdge.Game.Scenes.Gameplay;
 using SilentEdge.Game.Scenes.LevelSelection;
+using SilentEdge.Game.Scenes.LineUp;
 using SilentEdge.Game.Scenes.MainMenu;
 using SilentEdge.Game.Scenes.Sandbox;
 
@@ -26,6 +27,7 @@ public static class GameScenes
             GameplayScene.Create(services),
             SandboxScene.Definition,
             AdsSandboxScene.Definition,
+            LineUpScene.Definition,
         ];
     }
 

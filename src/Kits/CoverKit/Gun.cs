@@ -42,12 +42,18 @@ public class Gun : Behaviour
     public SceneObject? Attacker;
 
     /// <summary>Seconds the tracer and the muzzle flash stay visible after a shot.</summary>
-    public float FlashDuration = 0.05f;
+    public float FlashDuration = 0.08f;
 
     public Color TracerColor = new(1f, 0.86f, 0.45f);
 
     /// <summary>Tracer thickness, metres.</summary>
-    public float TracerWidth = 0.025f;
+    public float TracerWidth = 0.04f;
+
+    /// <summary>Diameter of the bright burst at the muzzle while the flash shows, metres.</summary>
+    public float FlashSize = 0.22f;
+
+    /// <summary>Template of the sparks thrown off the point a shot strikes (a particle system); one copy serves every shot.</summary>
+    public SceneObject? ImpactEffect;
 
     private readonly RayHit[] _hits = new RayHit[HitCapacity];
 
@@ -62,11 +68,16 @@ public class Gun : Behaviour
     private SceneObject? _tracer;
     private MeshRenderer? _tracerRenderer;
     private Light? _flash;
+    private MeshRenderer? _flashBurst;
+    private ParticleSystem? _impact;
     private AudioClip? _shotSound;
     private AudioClip? _emptySound;
     private AudioClip? _reloadSound;
 
     public bool IsReloading { get; private set; }
+
+    /// <summary>The sparks of this gun's strikes, when it has an <see cref="ImpactEffect"/>.</summary>
+    public ParticleSystem? Impact => _impact;
 
     /// <summary>Not reloading, a round in the clip and the rate allows a shot now.</summary>
     public bool CanFire => IsAttached && !IsReloading && Clip > 0 && Time.Elapsed >= _nextShotTime;
@@ -133,6 +144,22 @@ public class Gun : Behaviour
         var flash = SceneObject.Scene.Create("Muzzle Flash", Muzzle ?? Transform);
         _flash = flash.Add(new Light { Type = LightType.Point, Color = TracerColor, Intensity = 2.5f, Range = 4f });
         _flash.Enabled = false;
+        var burst = SceneObject.Scene.Create("Muzzle Burst", flash.Transform);
+        burst.Transform.LocalScale = new Vector3(FlashSize, FlashSize, FlashSize * 1.6f);
+        _flashBurst = burst.Add(new MeshRenderer { Mesh = MeshKind.Sphere, SharedMaterial = new Material("Muzzle Burst") { Color = new Color(1f, 0.95f, 0.7f, 0.9f) } });
+        _flashBurst.Enabled = false;
+
+        // World-space sparks: one emitter moved to each strike, earlier sparks fly on where they were.
+        if (ImpactEffect is not null)
+        {
+            _impact = World.Instantiate(ImpactEffect).GetBehaviour<ParticleSystem>();
+            if (_impact is not null)
+            {
+                // Bursts only where shots strike, never where the copy was made.
+                _impact.PlayOnAwake = false;
+                _impact.Clear();
+            }
+        }
     }
 
     protected override void Update()
@@ -151,6 +178,11 @@ public class Gun : Behaviour
         if (_tracer is not null)
         {
             Destroy(_tracer);
+        }
+
+        if (_impact is not null)
+        {
+            Destroy(_impact.SceneObject);
         }
     }
 
@@ -187,6 +219,7 @@ public class Gun : Behaviour
         if (nearest >= 0)
         {
             var struck = _hits[nearest];
+            ShowImpact(struck.Point, struck.Normal);
             Unsafe.Unbox<Hit>(_hitMessage) = new Hit(struck.Point, struck.Normal, Damage, Attacker);
             struck.SceneObject.BroadcastMessage("OnHit", _hitMessage, requireReceiver: false);
         }
@@ -207,6 +240,11 @@ public class Gun : Behaviour
             _flash.Enabled = true;
         }
 
+        if (_flashBurst is not null)
+        {
+            _flashBurst.Enabled = true;
+        }
+
         var length = Vector3.Distance(from, to);
         if (_tracer is null || _tracerRenderer is null || length < 1e-3f)
         {
@@ -219,12 +257,28 @@ public class Gun : Behaviour
         _tracerRenderer.Enabled = true;
     }
 
+    private void ShowImpact(Vector3 point, Vector3 normal)
+    {
+        if (_impact is null)
+        {
+            return;
+        }
+
+        _impact.Transform.SetPositionAndRotation(point, Rotations.LookRotation(normal));
+        _impact.Emit(_impact.BurstCount);
+    }
+
     private void HideFlash()
     {
         _flashEnd = 0f;
         if (_flash is not null)
         {
             _flash.Enabled = false;
+        }
+
+        if (_flashBurst is not null)
+        {
+            _flashBurst.Enabled = false;
         }
 
         if (_tracerRenderer is not null)

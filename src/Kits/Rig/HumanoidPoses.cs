@@ -257,22 +257,25 @@ internal static class HumanoidPoses
 
     private static void StrongAttack(ref HumanoidPose pose, float t, float clock)
     {
-        // Both hands raise the blade high over the head and bring it down in one big arc, the body following.
+        // The dash-kill's finishing cut: the blade cocked high over the right shoulder, then one diagonal
+        // sweep down and across to the left hip as the body lunges into it. The off hand stays low and
+        // back, out of the blade's way, so that what it holds is not swung along like a club.
         Stand(ref pose, clock, 0f);
         var move = new PosePhases(t, 0.35f, 0.55f, 0.7f);
-        pose.RightUpperArm = new Vector3(move.Of(0f, -170f, -35f, 0f), 0f, move.Of(ArmRoll, -12f, -18f, ArmRoll));
-        pose.LeftUpperArm = Mirror(pose.RightUpperArm);
-        pose.RightLowerArm.X = move.Of(Elbow, -35f, -5f, Elbow);
-        pose.LeftLowerArm.X = pose.RightLowerArm.X;
-        pose.RightHand.X = move.Of(0f, 80f, 40f, 0f);
-        pose.LeftHand.X = pose.RightHand.X;
-        pose.Spine.X = move.Of(0f, -12f, 38f, 0f);
-        pose.Neck.X = move.Of(0f, -10f, -20f, 0f);
-        pose.HipsDrop = move.Of(0f, 0.04f, 0.18f, 0f);
-        pose.RightUpperLeg.X = move.Of(0f, -10f, -55f, 0f);
-        pose.RightLowerLeg.X = move.Of(Knee, 15f, 60f, Knee);
-        pose.LeftUpperLeg.X = move.Of(0f, 5f, 10f, 0f);
-        pose.LeftLowerLeg.X = move.Of(Knee, 10f, 45f, Knee);
+        pose.RightUpperArm = new Vector3(move.Of(0f, -145f, -50f, 0f), 0f, move.Of(ArmRoll, 40f, -40f, ArmRoll));
+        pose.RightLowerArm.X = move.Of(Elbow, -75f, -5f, Elbow);
+        pose.RightHand = new Vector3(move.Of(0f, 100f, 55f, 0f), move.Of(0f, 0f, 35f, 0f), 0f);
+        pose.LeftUpperArm = Mirror(new Vector3(move.Of(0f, 15f, 35f, 0f), 0f, move.Of(ArmRoll, 20f, 30f, ArmRoll)));
+        pose.LeftLowerArm.X = move.Of(Elbow, -20f, -30f, Elbow);
+        pose.Spine = new Vector3(move.Of(0f, -6f, 20f, 0f), move.Of(0f, 30f, -35f, 0f), 0f);
+
+        // The head stays on the victim while the shoulders wind and unwind.
+        pose.Neck.Y = -0.6f * pose.Spine.Y;
+        pose.HipsDrop = move.Of(0f, 0.03f, 0.15f, 0f);
+        pose.RightUpperLeg.X = move.Of(0f, -10f, -50f, 0f);
+        pose.RightLowerLeg.X = move.Of(Knee, 15f, 55f, Knee);
+        pose.LeftUpperLeg.X = move.Of(0f, 5f, 25f, 0f);
+        pose.LeftLowerLeg.X = move.Of(Knee, 10f, 35f, Knee);
     }
 
     /// <summary>Lying flat on the back (<paramref name="fall"/> 1) or on the face (<paramref name="fall"/> −1), arms thrown out.</summary>

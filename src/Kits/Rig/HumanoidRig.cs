@@ -9,8 +9,10 @@ namespace SilentEdge.Kits.Rig;
 /// Poses a primitive body (built by <see cref="HumanoidBuilder"/>) each frame after all updates, from
 /// the current state tag of the <see cref="Animator"/> on the same object (see <see cref="RigTags"/>)
 /// and its speed parameter: "Speed" in m/s when the controller has one, else "InputMagnitude" (0 to
-/// 1.5). A change of state eases from the pose shown to the new one over <see cref="BlendSeconds"/>
-/// of scaled time; time scale 0 holds the pose. Nothing is allocated per frame.
+/// 1.5). A change of state cross-fades over <see cref="BlendSeconds"/> of scaled time from the old
+/// state's pose, still moving (legs keep their stride), to the new one; a change in the middle of a
+/// blend eases on from the pose shown. The speed the pose follows eases too, so that a stop or a start
+/// does not snap the legs. Time scale 0 holds the pose. Nothing is allocated per frame.
 /// </summary>
 public sealed class HumanoidRig : Behaviour
 {
@@ -24,6 +26,9 @@ public sealed class HumanoidRig : Behaviour
     private const float SidewaysMinSpeed = 0.2f;
     private const float SidewaysEaseRate = 6f;
 
+    // m/s per second the posed speed follows the real one: a run settles to standing in about a quarter second.
+    private const float SpeedEaseRate = 18f;
+
     private const string SpeedParameter = "Speed";
     private const string MagnitudeParameter = "InputMagnitude";
     private static readonly int BoneCount = Enum.GetValues<HumanoidBone>().Length;
@@ -36,6 +41,10 @@ public sealed class HumanoidRig : Behaviour
     private float _speedScale;
     private int _stateHash;
     private PoseKind _kind;
+    private float _time;
+    private PoseKind _fromKind;
+    private float _fromTime;
+    private bool _fromMoves;
     private HumanoidPose _from;
     private HumanoidPose _shown;
     private float _blend = BlendSeconds;
@@ -44,9 +53,10 @@ public sealed class HumanoidRig : Behaviour
     private Vector3 _lastPosition;
     private bool _hasLastPosition;
     private float _sideways;
+    private float _speed;
 
-    /// <summary>The colours the body was built with.</summary>
-    public HumanoidColors Colors { get; private set; }
+    /// <summary>How the body was dressed when it was built.</summary>
+    public HumanoidLook Look { get; private set; }
 
     /// <summary>Grip of the right fist: a weapon placed here with zero local pose points along its +Z.</summary>
     public Transform RightHand => GetBone(HumanoidBone.RightHandSocket);
@@ -64,11 +74,11 @@ public sealed class HumanoidRig : Behaviour
         _bones.Length == BoneCount ? _bones[(int)bone] : throw new InvalidOperationException("HumanoidRig has no body: build it with HumanoidBuilder.");
 
     /// <summary>Hands the rig its joints; called once by the builder.</summary>
-    internal void Bind(Transform[] bones, HumanoidColors colors)
+    internal void Bind(Transform[] bones, HumanoidLook look)
     {
         _bones = bones;
         _hipsHeight = bones[(int)HumanoidBone.Hips].LocalPosition.Y;
-        Colors = colors;
+        Look = look;
     }
 
     protected override void LateUpdate()
@@ -82,7 +92,8 @@ public sealed class HumanoidRig : Behaviour
         _clock += dt;
         _animator ??= GetBehaviour<Animator>();
         var info = _animator is null ? default : _animator.GetCurrentStateInfo();
-        var speed = ReadSpeed();
+        _speed = Scalars.MoveTowards(_speed, ReadSpeed(), SpeedEaseRate * dt);
+        var speed = _speed;
         _stride += speed * dt / HumanoidPoses.StrideLength(speed);
         if (_stride > 1000f)
         {
@@ -95,13 +106,23 @@ public sealed class HumanoidRig : Behaviour
         {
             _stateHash = info.NameHash;
             _controller = controller;
-            _kind = RigTags.KindOf(info.Tag);
+            // A settled pose goes on moving as it fades out; one caught mid-blend is held as shown.
+            _fromMoves = _blend >= BlendSeconds;
+            _fromKind = _kind;
+            _fromTime = _time;
             _from = _shown;
+            _kind = RigTags.KindOf(info.Tag);
             _blend = 0f;
         }
 
         TrackSideways(dt);
-        HumanoidPoses.Evaluate(_kind, info.NormalizedTime, speed, _stride, _clock, _sideways, out var target);
+        _time = info.NormalizedTime;
+        HumanoidPoses.Evaluate(_kind, _time, speed, _stride, _clock, _sideways, out var target);
+        if (_fromMoves && _blend < BlendSeconds)
+        {
+            HumanoidPoses.Evaluate(_fromKind, _fromTime, speed, _stride, _clock, _sideways, out _from);
+        }
+
         _blend = MathF.Min(_blend + dt, BlendSeconds);
         HumanoidPose.Blend(_from, target, PosePhases.Ease(0f, BlendSeconds, _blend), out _shown);
         Apply(_shown);
@@ -113,7 +134,7 @@ public sealed class HumanoidRig : Behaviour
         var other = (HumanoidRig)source;
         _bones = (Transform[])map.Remap(other._bones)!;
         _hipsHeight = other._hipsHeight;
-        Colors = other.Colors;
+        Look = other.Look;
     }
 
     /// <summary>

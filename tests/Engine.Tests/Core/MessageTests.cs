@@ -99,6 +99,29 @@ public class MessageTests
         }));
     }
 
+    [Fact]
+    public void A_first_message_to_behaviours_without_its_handler_allocates_nothing()
+    {
+        SceneObject o = null!;
+        TestWorlds.Create(scene =>
+        {
+            o = scene.Create("o");
+            o.Add<Bystander>();
+            scene.Create("child", o.Transform).Add<CountingListener>();
+        });
+        // Fresh names for every run of the measure: only a message never sent before shows the cost.
+        var names = Enumerable.Range(0, 300).Select(i => $"OnNeverSent{i}").ToArray();
+        var next = 0;
+
+        Assert.Equal(0, Allocations.Measure(() =>
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                o.BroadcastMessage(names[next++], requireReceiver: false);
+            }
+        }));
+    }
+
     private sealed class HitListener : Behaviour
     {
         public List<string> Received = [];
@@ -111,5 +134,12 @@ public class MessageTests
         public int Count;
 
         public void OnHit() => Count++;
+    }
+
+    private sealed class Bystander : Behaviour
+    {
+        public int Hits;
+
+        public void Hit() => Hits++;
     }
 }

@@ -127,6 +127,122 @@ public class RoutineTests
         Assert.Equal([0L, 4L], outer);
     }
 
+    [Fact]
+    public void A_routine_ended_until_restart_runs_again_from_the_same_steps_and_allocates_nothing()
+    {
+        var owner = new Owner();
+        var (world, host, _) = TestWorlds.Create(scene => scene.Create("o").Add(owner));
+
+        var first = owner.StartRoutine(nameof(Owner.Pause));
+        host.Step();
+        Assert.Equal(1, owner.PauseRuns);
+        Assert.False(first.IsRunning);
+        Assert.Equal(0, world.Routines.Count);
+
+        var again = owner.StartRoutine(nameof(Owner.Pause));
+        Assert.Same(first, again);
+        Assert.True(again.IsRunning);
+        host.Step();
+        Assert.Equal(2, owner.PauseRuns);
+
+        Assert.Equal(0, Allocations.Measure(() =>
+        {
+            for (var run = 0; run < 200; run++)
+            {
+                owner.StartRoutine(nameof(Owner.Pause));
+                host.Step();
+            }
+        }));
+        Assert.Equal(1, owner.PauseCalls);
+        Assert.False(first.IsRunning);
+    }
+
+    [Fact]
+    public void A_routine_waiting_for_a_restartable_one_resumes_when_its_run_ends()
+    {
+        var owner = new Owner();
+        var (world, host, _) = TestWorlds.Create(scene => scene.Create("o").Add(owner));
+        var outer = new List<long>();
+
+        var pause = owner.StartRoutine(nameof(Owner.Pause));
+        owner.StartRoutine(Steps(world, outer, Wait.For(pause)));
+        host.RunFrames(2);
+
+        Assert.Equal([0L, 2L], outer);
+        Assert.Equal(1, owner.PauseRuns);
+    }
+
+    [Fact]
+    public void A_routine_restarted_while_it_runs_runs_beside_it_from_new_steps()
+    {
+        var owner = new Owner();
+        var (world, host, _) = TestWorlds.Create(scene => scene.Create("o").Add(owner));
+
+        var first = owner.StartRoutine(nameof(Owner.Pause));
+        var second = owner.StartRoutine(nameof(Owner.Pause));
+        Assert.NotSame(first, second);
+        Assert.Equal(2, world.Routines.Count);
+        host.Step();
+
+        Assert.Equal(2, owner.PauseRuns);
+        Assert.Equal(2, owner.PauseCalls);
+        owner.StartRoutine(nameof(Owner.Pause));
+        owner.StartRoutine(nameof(Owner.Pause));
+        Assert.Equal(2, owner.PauseCalls);
+    }
+
+    [Theory]
+    [InlineData("stop by name")]
+    [InlineData("stop the routine")]
+    [InlineData("deactivate the object")]
+    public void A_routine_waiting_for_its_restart_ends_for_good_when_stopped_or_deactivated(string how)
+    {
+        var owner = new Owner();
+        SceneObject o = null!;
+        var (world, host, _) = TestWorlds.Create(scene => (o = scene.Create("o")).Add(owner));
+        var first = owner.StartRoutine(nameof(Owner.Pause));
+        host.Step();
+
+        switch (how)
+        {
+            case "stop by name":
+                owner.StopRoutine(nameof(Owner.Pause));
+                break;
+            case "stop the routine":
+                owner.StopRoutine(first);
+                break;
+            default:
+                o.SetActive(false);
+                o.SetActive(true);
+                break;
+        }
+
+        host.Step();
+        var next = owner.StartRoutine(nameof(Owner.Pause));
+
+        Assert.NotSame(first, next);
+        Assert.Equal(2, owner.PauseCalls);
+        Assert.Equal(1, owner.PausesDisposed);
+        host.Step();
+        Assert.Equal(2, owner.PauseRuns);
+        Assert.Equal(0, world.Routines.Count);
+    }
+
+    [Fact]
+    public void Disabling_the_behaviour_keeps_a_routine_waiting_for_its_restart()
+    {
+        var owner = new Owner();
+        var (_, host, _) = TestWorlds.Create(scene => scene.Create("o").Add(owner));
+        var first = owner.StartRoutine(nameof(Owner.Pause));
+        host.Step();
+
+        owner.Enabled = false;
+        host.Step();
+
+        Assert.Same(first, owner.StartRoutine(nameof(Owner.Pause)));
+        Assert.Equal(0, owner.PausesDisposed);
+    }
+
     private static IEnumerator<Wait> Steps(World world, List<long> log, Wait wait)
     {
         log.Add(world.Time.FrameCount);
@@ -137,6 +253,27 @@ public class RoutineTests
     private sealed class Owner : Behaviour
     {
         public int Ticks;
+        public int PauseCalls;
+        public int PauseRuns;
+        public int PausesDisposed;
+
+        public IEnumerator<Wait> Pause()
+        {
+            PauseCalls++;
+            try
+            {
+                while (true)
+                {
+                    yield return Wait.NextFrame;
+                    PauseRuns++;
+                    yield return Wait.UntilRestart;
+                }
+            }
+            finally
+            {
+                PausesDisposed++;
+            }
+        }
 
         public IEnumerator<Wait> Tick()
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Hosting;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Physics;
@@ -202,6 +203,50 @@ public class CharacterCapsuleTests
         Assert.Equal(Vector3.Zero, capsule.Transform.Position);
     }
 
+    [Fact]
+    public void A_capsule_walking_straight_into_a_flat_face_still_stops_at_it()
+    {
+        CharacterCapsule capsule = null!;
+        var (_, host, _) = TestWorlds.Create(scene =>
+        {
+            PhysicsScenes.Ground(scene);
+            PhysicsScenes.Box(scene, "wall", new Vector3(0f, 2f, 0f), new Vector3(6f, 4f, 1f));
+            capsule = PhysicsScenes.Character(scene, "player", new Vector3(0f, 0.1f, -3f));
+        });
+
+        Walk(host, capsule, new Vector3(0f, 0f, 0.12f) + Gravity, 60);
+
+        Assert.Equal(0f, capsule.Transform.Position.X, 3);
+        Assert.Equal(-0.5f - 0.5f - capsule.SkinWidth, capsule.Transform.Position.Z, 2);
+    }
+
+    [Fact]
+    public void A_capsule_touching_a_wall_again_and_again_allocates_nothing()
+    {
+        CharacterCapsule capsule = null!;
+        var wall = new ContactCounter();
+        var (_, host, _) = TestWorlds.Create(scene =>
+        {
+            PhysicsScenes.Ground(scene);
+            PhysicsScenes.Box(scene, "wall", new Vector3(2f, 1f, 0f), new Vector3(1f, 2f, 4f)).SceneObject.Add(wall);
+            capsule = PhysicsScenes.Character(scene, "player", new Vector3(0f, 0.1f, 0f));
+        });
+        var towards = new Vector3(0.1f, 0f, 0f) + Gravity;
+        var away = new Vector3(-0.1f, 0f, 0f) + Gravity;
+        Walk(host, capsule, towards, 30);
+        Assert.Equal(1, wall.Contacts);
+
+        Assert.Equal(0, Allocations.Measure(() =>
+        {
+            for (var lap = 0; lap < 10; lap++)
+            {
+                Walk(host, capsule, away, 5);
+                Walk(host, capsule, towards, 10);
+            }
+        }));
+        Assert.True(wall.Contacts >= 11, $"{wall.Contacts} contacts");
+    }
+
     private static CollisionFlags Walk(HeadlessHost host, CharacterCapsule capsule, Vector3 motion, int frames)
     {
         var flags = CollisionFlags.None;
@@ -212,5 +257,12 @@ public class CharacterCapsuleTests
         }
 
         return flags;
+    }
+
+    private sealed class ContactCounter : Behaviour
+    {
+        public int Contacts;
+
+        protected override void OnCollisionEnter(Collision collision) => Contacts++;
     }
 }

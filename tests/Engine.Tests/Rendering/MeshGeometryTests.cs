@@ -13,6 +13,7 @@ public class MeshGeometryTests
     [InlineData(MeshKind.Capsule, 1f, 2f, 1f)] // 1 across, 2 tall with the caps
     [InlineData(MeshKind.Plane, 10f, 0f, 10f)] // 10 m square, flat
     [InlineData(MeshKind.Cone, 1f, 1f, 1f)] // 1 across the base, 1 tall
+    [InlineData(MeshKind.RoundedBox, 1f, 1f, 1f)] // the unit cube's size
     public void Shapes_have_their_sizes_and_wind_clockwise_seen_from_outside(MeshKind kind, float x, float y, float z)
     {
         var mesh = MeshGeometry.Get(kind);
@@ -30,5 +31,39 @@ public class MeshGeometryTests
             // Left-handed: a clockwise front face has its right-hand cross product pointing inwards.
             Assert.True(Vector3.Dot(face, n[a] + n[b] + n[c]) < 0f, $"{kind} triangle {t / 3} faces inwards");
         }
+    }
+
+    [Fact]
+    public void A_rounded_box_fills_out_towards_its_cube_corners_without_reaching_them_and_its_normals_point_out()
+    {
+        var mesh = MeshGeometry.Get(MeshKind.RoundedBox);
+        var p = mesh.Positions;
+        var n = mesh.Normals;
+
+        // Along an edge's diagonal a sphere reaches 0.5 and the cube 0.71; the rounded box in between.
+        var edge = 0f;
+        for (var i = 0; i < p.Length; i++)
+        {
+            Assert.True(Vector3.Dot(n[i], p[i]) > 0f, $"normal {n[i]} at {p[i]} points inwards");
+            Assert.Equal(1f, n[i].Length(), 3);
+            if (p[i].X > 0f && MathF.Abs(p[i].X - p[i].Z) < 1e-3f && MathF.Abs(p[i].Y) < 1e-3f)
+            {
+                edge = MathF.Max(edge, p[i].Length());
+            }
+        }
+
+        Assert.InRange(edge, 0.55f, 0.68f);
+
+        // Mid-face the surface is flat: its normal there is the face's.
+        var top = 0;
+        for (var i = 0; i < p.Length; i++)
+        {
+            if (p[i].Y > p[top].Y)
+            {
+                top = i;
+            }
+        }
+
+        Assert.True(n[top].Y > 0.999f);
     }
 }

@@ -115,6 +115,19 @@ public class MeshRendererTests
     }
 
     [Fact]
+    public void Without_surface_detail_the_batch_lays_no_world_laid_picture_and_keeps_the_others()
+    {
+        var (world, _, _) = TestWorlds.Create(_ => { });
+        var rendering = world.Rendering;
+        var bricks = new Material("Brick") { MainTexture = new Texture("Brick", TexturePattern.Brick, Color.White, Color.Gray, 8, 1.6f) };
+        var checker = new Material("Checker") { MainTexture = Texture.Checker("Checker", Color.White, Color.Gray) };
+
+        Assert.Equal((bricks.MainTexture, checker.MainTexture), (rendering.BatchedTexture(bricks), rendering.BatchedTexture(checker)));
+        rendering.SurfaceDetail = false;
+        Assert.Equal((null, checker.MainTexture), (rendering.BatchedTexture(bricks), rendering.BatchedTexture(checker)));
+    }
+
+    [Fact]
     public void Static_version_moves_when_static_geometry_changes_and_only_then()
     {
         MeshRenderer wall = null!, walker = null!;
@@ -141,6 +154,8 @@ public class MeshRendererTests
             () => wall.Enabled = false,
             () => wall.Enabled = true,
             () => walker.IsStatic = true,
+            () => rendering.SurfaceDetail = false,
+            () => rendering.SurfaceDetail = true,
         ];
         foreach (var change in changes)
         {
@@ -157,13 +172,7 @@ public class MeshRendererTests
         MeshRenderer caster = null!;
         var (world, _, _) = TestWorlds.Create(scene =>
         {
-            var floor = scene.Create("Floor");
-            floor.Transform.LocalScale = new Vector3(20, 1, 20);
-            floor.Transform.Position = new Vector3(0, -0.5f, 0);
-            floor.Add(new MeshRenderer { IsStatic = true });
-            var crate = scene.Create("Crate");
-            crate.Transform.Position = new Vector3(0, 0.5f, 0);
-            crate.Add(new MeshRenderer { IsStatic = true });
+            FloorAndCrate(scene);
             var roof = scene.Create("Roof");
             roof.Transform.Position = new Vector3(0, 10f, 0);
             roof.Add(new MeshRenderer { IsStatic = true });
@@ -189,5 +198,43 @@ public class MeshRendererTests
         Assert.True(rendering.TryGetShadowPoint(caster, out _));
         caster.Transform.LocalScale = new Vector3(5.2f, 1f, 0.5f);
         Assert.False(rendering.TryGetShadowPoint(caster, out _));
+    }
+
+    [Fact]
+    public void A_static_casters_shadow_point_is_kept_until_the_static_renderers_change()
+    {
+        MeshRenderer post = null!;
+        SceneObject crate = null!;
+        var (world, _, _) = TestWorlds.Create(scene =>
+        {
+            crate = FloorAndCrate(scene);
+            var o = scene.Create("Post");
+            o.Transform.Position = new Vector3(0, 2, 0);
+            post = o.Add(new MeshRenderer { IsStatic = true, CastShadow = true });
+        });
+        var rendering = world.Rendering;
+        rendering.UpdateStaticVersion();
+        Assert.True(rendering.TryGetShadowPoint(post, out var onCrate));
+        Near(new Vector3(0, 1, 0), onCrate);
+
+        // The crate moves away: the host's next look at the static renderers finds the floor.
+        crate.Transform.Position = new Vector3(8, 0.5f, 0);
+        rendering.UpdateStaticVersion();
+        Assert.True(rendering.TryGetShadowPoint(post, out var onFloor));
+        Near(new Vector3(0, 0, 0), onFloor);
+        Assert.Equal(0, Allocations.Measure(() => rendering.TryGetShadowPoint(post, out _)));
+    }
+
+    // A static floor 20 m square with its top at 0, and a static 1 m crate standing on its middle.
+    private static SceneObject FloorAndCrate(Scene scene)
+    {
+        var floor = scene.Create("Floor");
+        floor.Transform.LocalScale = new Vector3(20, 1, 20);
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.Add(new MeshRenderer { IsStatic = true });
+        var crate = scene.Create("Crate");
+        crate.Transform.Position = new Vector3(0, 0.5f, 0);
+        crate.Add(new MeshRenderer { IsStatic = true });
+        return crate;
     }
 }

@@ -103,6 +103,23 @@ public class CombatPlayTests
     }
 
     [Theory]
+    // how far ahead of the player the guard stands, metres
+    [InlineData(0.9f)]
+    [InlineData(1.2f)]
+    [InlineData(1.5f)]
+    public void One_sword_swing_hurts_a_guard_once_however_often_the_blade_passes_through_him(float distance)
+    {
+        var (run, guard) = WithStandingGuard();
+        var health = guard.GetBehaviour<CharacterHealth>()!;
+        var full = health.Health;
+        run.World.Input.UseDevice(new ScriptedInputDevice(InputScript.Parse("5 click left")));
+
+        HoldInFront(run, run.Player.Transform, guard, distance, 90);
+
+        Assert.Equal(full - PlayerPrefab.SwordDamage, health.Health);
+    }
+
+    [Theory]
     // the volume the star is thrown from, and through
     [InlineData("Tall Grass")] // a hiding volume
     [InlineData("Cover Zone")] // a cover zone

@@ -119,6 +119,8 @@ public class OutlineOnHitTests
         _host.RunFrames(1);
         var parts = outline.bodyparts;
         Assert.True(parts.Length > 20, $"a guard of {parts.Length} parts");
+        // The cap glows with the body: the uniform's parts are all in the list.
+        Assert.Contains(parts, part => part.SceneObject.Name == "Cap Peak");
 
         outline.ShowOutLine();
         var first = -1;

@@ -4,6 +4,7 @@ using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Hosting;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Physics;
+using SilentEdge.Engine.Rendering;
 using SilentEdge.Engine.Tests.Support;
 using SilentEdge.Kits.Rig;
 
@@ -17,7 +18,8 @@ public sealed class HumanoidRigTests
         RigTags.Attack, RigTags.Throw, RigTags.StrongAttack, RigTags.Death, RigTags.DashKilled, RigTags.Climb,
     ];
 
-    private static readonly HumanoidColors Look = new(Color.White, Color.Black, Color.Blue, Color.Blue, Color.Gray, Color.Black, Color.Red);
+    private static readonly HumanoidLook Look = new(
+        new HumanoidColors(Color.White, Color.Black, Color.Blue, Color.Blue, Color.Gray, Color.Black, Color.Red), HumanoidHeadwear.Cap, HumanoidOutfit.Plain);
 
     [Fact]
     public void Body_parts_neither_collide_nor_block_rays_and_the_sockets_sit_where_weapons_go()
@@ -31,6 +33,35 @@ public sealed class HumanoidRigTests
         Assert.True(rig.Head.Position.Y is > 1.55f and < 1.8f);
         Assert.True(rig.Back.Position.Z < -0.1f);
         Assert.True(rig.RightHand.Position.X > 0.2f && rig.LeftHand.Position.X < -0.2f);
+    }
+
+    // Columns: headwear, outfit, parts it builds (comma-separated), parts it leaves out.
+    [Theory]
+    [InlineData(HumanoidHeadwear.Cap, HumanoidOutfit.Plain, "Cap,Cap Peak,Belt,Nose", "Hat,Tie,Mask")]
+    [InlineData(HumanoidHeadwear.Hat, HumanoidOutfit.Suit, "Hat,Hat Brim,Jacket,Shirt,Tie", "Cap,Belt,Mask")]
+    [InlineData(HumanoidHeadwear.Hair, HumanoidOutfit.Suit, "Hair,Jacket,Tie,Nose", "Cap,Hat,Belt")]
+    [InlineData(HumanoidHeadwear.Mask, HumanoidOutfit.Plain, "Mask,Headband,Left Tail,Belt", "Cap,Hat,Nose,Tie")]
+    public void Each_look_dresses_the_body_in_its_own_parts(HumanoidHeadwear headwear, HumanoidOutfit outfit, string built, string left)
+    {
+        var (rig, _, _) = Character(Look with { Headwear = headwear, Outfit = outfit });
+        var names = PartNames(rig);
+        Assert.All(built.Split(','), name => Assert.Contains(name, names));
+        Assert.All(left.Split(','), name => Assert.DoesNotContain(name, names));
+    }
+
+    [Fact]
+    public void The_face_and_the_caps_peak_look_the_way_the_character_faces()
+    {
+        var (rig, _, host) = Character();
+        rig.Transform.Rotation = Rotations.Euler(0f, 90f, 0f);
+        host.RunFrames(2);
+        var head = rig.Head.Position;
+        var neck = rig.GetBone(HumanoidBone.Neck);
+        foreach (var name in new[] { "Left Eye", "Right Eye", "Nose", "Cap Peak" })
+        {
+            var ahead = Vector3.Dot(neck.Find(name)!.Position - head, rig.Transform.Forward);
+            Assert.True(ahead > 0.09f, $"{name} only {ahead} m ahead of the head's centre");
+        }
     }
 
     [Fact]
@@ -125,7 +156,7 @@ public sealed class HumanoidRigTests
     // Columns: state tag, normalized time at the top of the wind-up, normalized time the strike ends.
     [Theory]
     [InlineData(RigTags.Attack, 0.3f, 0.55f)] // one-handed swing
-    [InlineData(RigTags.StrongAttack, 0.35f, 0.55f)] // two-handed chop
+    [InlineData(RigTags.StrongAttack, 0.35f, 0.55f)] // the dash-kill's diagonal cut
     public void A_swing_raises_the_blade_over_the_head_and_brings_it_down_in_front(string tag, float top, float strikeEnd)
     {
         var (rig, animator, host) = Character();
@@ -139,6 +170,80 @@ public sealed class HumanoidRigTests
         host.RunUntil(() => animator.GetCurrentStateInfo().NormalizedTime >= strikeEnd, 100);
         Assert.True(grip.Position.Y < rig.Head.Position.Y - 0.3f, $"fist still up at {grip.Position.Y}");
         Assert.True(grip.Forward.Z > 0.5f, $"the blade does not end pointing ahead: {grip.Forward}");
+    }
+
+    [Fact]
+    public void The_dash_kills_strike_cuts_the_blade_diagonally_across_the_body_with_the_off_hand_kept_low()
+    {
+        var (rig, animator, host) = Character();
+        var grip = rig.RightHand;
+        var shoulders = rig.GetBone(HumanoidBone.RightUpperArm).Position.Y;
+        Show(animator, RigTags.StrongAttack);
+
+        var offHandHighest = 0f;
+        host.RunUntil(() => Tracking(animator.GetCurrentStateInfo().NormalizedTime >= 0.35f), 100);
+        var cocked = grip.Position;
+        var cockedBlade = grip.Forward;
+        host.RunUntil(() => Tracking(animator.GetCurrentStateInfo().NormalizedTime >= 0.55f), 100);
+
+        // From high over the right shoulder to low on the left: a cut through the body, not a chop down its middle.
+        Assert.True(cocked.X > 0.25f && cocked.Y > shoulders, $"cocked at {cocked}");
+        Assert.True(grip.Position.X < -0.15f && grip.Position.Y < shoulders - 0.3f && grip.Position.Z > 0.1f, $"the cut ends at {grip.Position}");
+        var turned = MathF.Acos(Math.Clamp(Vector3.Dot(cockedBlade, grip.Forward), -1f, 1f)) * Rotations.Rad2Deg;
+        Assert.True(turned > 110f, $"the blade turns through only {turned}°");
+        Assert.True(offHandHighest < shoulders - 0.25f, $"the off hand rises to {offHandHighest}, near the shoulders at {shoulders}");
+
+        bool Tracking(bool done)
+        {
+            offHandHighest = MathF.Max(offHandHighest, rig.LeftHand.Position.Y);
+            return done;
+        }
+    }
+
+    [Fact]
+    public void A_change_of_state_neither_snaps_nor_freezes_the_legs_that_keep_walking()
+    {
+        var (rig, animator, host) = Character();
+        var thigh = rig.GetBone(HumanoidBone.LeftUpperLeg);
+        animator.SetFloat("Speed", 3f);
+        host.RunFrames(20);
+
+        // Mid-stride, where the thigh swings fastest.
+        host.RunUntil(() => MathF.Abs(Pitch(thigh)) < 5f, 60);
+        var before = Pitch(thigh);
+        host.Step();
+        var walking = MathF.Abs(Pitch(thigh) - before);
+
+        // Aiming keeps the legs' stride: through the blend the thigh swings on at about the same pace.
+        Show(animator, RigTags.Aim);
+        before = Pitch(thigh);
+        host.Step();
+        var blending = MathF.Abs(Pitch(thigh) - before);
+        Assert.True(walking > 1f, $"the thigh moves only {walking}° a frame while walking");
+        Assert.InRange(blending, walking * 0.6f, walking * 1.6f);
+    }
+
+    [Fact]
+    public void Stopping_eases_the_legs_to_standing_instead_of_snapping_them()
+    {
+        var (rig, animator, host) = Character();
+        var thigh = rig.GetBone(HumanoidBone.LeftUpperLeg);
+        animator.SetFloat("Speed", 4.5f);
+        host.RunFrames(20);
+        host.RunUntil(() => MathF.Abs(Pitch(thigh)) > 30f, 50);
+
+        animator.SetFloat("Speed", 0f);
+        var widest = 0f;
+        var previous = Pitch(thigh);
+        for (var i = 0; i < 30; i++)
+        {
+            host.Step();
+            widest = MathF.Max(widest, MathF.Abs(Pitch(thigh) - previous));
+            previous = Pitch(thigh);
+        }
+
+        Assert.True(widest < 12f, $"the thigh jumps {widest}° in one frame");
+        Assert.True(MathF.Abs(previous) < 1f, $"still {previous}° out after 0.6 s");
     }
 
     // Columns: state tag, how far the hips sink (m) at least, at most.
@@ -190,7 +295,7 @@ public sealed class HumanoidRigTests
 
         Assert.True(rig.Head.IsChildOf(copy.Transform));
         Assert.True(rig.Head.Position.Y < 0.6f);
-        Assert.Equal(Look, rig.Colors);
+        Assert.Equal(Look, rig.Look);
     }
 
     [Fact]
@@ -208,14 +313,14 @@ public sealed class HumanoidRigTests
         Assert.Equal(0, Allocations.Measure(() => host.RunFrames(30)));
     }
 
-    private static (HumanoidRig Rig, Animator Animator, HeadlessHost Host) Character()
+    private static (HumanoidRig Rig, Animator Animator, HeadlessHost Host) Character(HumanoidLook? look = null)
     {
         HumanoidRig? rig = null;
         var (_, host, _) = TestWorlds.Create(scene =>
         {
             var root = scene.Create("Character");
             root.Add(new Animator { Controller = Controller() });
-            rig = HumanoidBuilder.Build(root, Look);
+            rig = HumanoidBuilder.Build(root, look ?? Look);
         });
         return (rig!, rig!.GetBehaviour<Animator>()!, host);
     }
@@ -233,6 +338,13 @@ public sealed class HumanoidRigTests
         }
 
         return controller;
+    }
+
+    private static List<string> PartNames(HumanoidRig rig)
+    {
+        var parts = new List<MeshRenderer>();
+        rig.SceneObject.GetBehavioursInChildren(parts, includeInactive: true);
+        return parts.ConvertAll(part => part.SceneObject.Name);
     }
 
     private static void Show(Animator animator, string tag) => animator.SetInteger("Pose", Array.IndexOf(Tags, tag));

@@ -64,6 +64,7 @@ public static class GameplayScene
         hud.Hints.LookButton.OnClick.Add(camera.TClickButton);
         hud.Hints.LookButton.SceneObject.Add(new ButtonHotkey { Key = TutorialPanels.LookKey, Button = hud.Hints.LookButton });
         AimUi.Create(scene, hud.Canvas, camera.SceneObject, player.Player, switcher);
+        PlayerFeedback.Create(scene, hud.Canvas, player.Player);
 
         var levels = new SceneObject[sites.Length];
         var spawns = new Transform[sites.Length];

@@ -18,6 +18,16 @@ public sealed class Hud
     /// <summary>The key that presses the music button.</summary>
     public const Key MusicKey = Key.F2;
 
+    /// <summary>Size of the objective panel in reference pixels: between the status panel and the music button.</summary>
+    public const float ObjectiveWidth = 800f;
+
+    public const float ObjectiveHeight = 98f;
+
+    /// <summary>Where the objective line starts below the panel's top, and its side margins.</summary>
+    public const float ObjectiveTop = 36f;
+
+    public const float ObjectiveInset = 20f;
+
     private static readonly Color Backing = new(0.08f, 0.1f, 0.16f, 0.78f);
 
     private Hud(SceneObject canvas, Text objective, Slider health, Text cash, SceneObject controls, Button pause, Button music, TutorialPanels hints)
@@ -60,15 +70,13 @@ public sealed class Hud
         // Above the camera's full-screen drag area, so that the hint and HUD buttons get their clicks.
         canvas.Add(new Canvas { SortOrder = SortOrders.Hud });
 
-        var panel = scene.Create("Objective Panel", canvas.Transform);
-        panel.Add(UiRect.At(new Vector2(0.5f, 0f), new Vector2(-30f, 14f), new Vector2(760f, 72f)));
-        panel.Add(new Panel { Color = Backing, CornerRadius = 12f });
-        var heading = scene.Create("Heading", panel.Transform);
-        heading.Add(UiRect.At(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(170f, 60f)));
-        heading.Add(new Text { Content = "OBJECTIVE", FontSize = 22f, Bold = true, Color = new Color(1f, 0.8f, 0.35f), Alignment = HorizontalAlignment.Left });
-        var line = scene.Create("Objective", panel.Transform);
-        line.Add(UiRect.Stretch(180f, 4f, 16f, 4f));
-        var objective = line.Add(new Text { Content = string.Empty, FontSize = 24f, Alignment = HorizontalAlignment.Left });
+        // The heading sits above the line, so the objective gets the panel's whole width: the longest
+        // one takes two lines, never a broken third.
+        var panel = UiKit.Panel(scene, canvas.Transform, "Objective Panel", UiRect.At(new Vector2(0.5f, 0f), new Vector2(-4f, 14f), new Vector2(ObjectiveWidth, ObjectiveHeight)), Backing);
+        panel.CornerRadius = 12f;
+        var heading = UiKit.Body(scene, panel.Transform, "Heading", "OBJECTIVE", UiRect.At(Vector2.Zero, new Vector2(ObjectiveInset, 8f), new Vector2(300f, 26f)), Theme.HintTextSize, HorizontalAlignment.Left, new Color(1f, 0.8f, 0.35f));
+        heading.Bold = true;
+        var objective = UiKit.Body(scene, panel.Transform, "Objective", string.Empty, UiRect.Stretch(ObjectiveInset, ObjectiveTop, ObjectiveInset, 6f), Theme.SmallSize, HorizontalAlignment.Left);
 
         var bar = scene.Create("Health Bar", canvas.Transform);
         bar.Add(UiRect.At(Vector2.Zero, new Vector2(28f, 28f), new Vector2(500f, 40f)));

@@ -11,11 +11,11 @@ namespace SilentEdge.Game.Scenes.Gameplay;
 /// The temple court, walled all round and walked from south to north. The player starts in the
 /// forecourt; the main gate, with its spirit screen behind it, opens on the processional path,
 /// straight to the ancient scroll on its pedestal before the red temple, and every step of it is
-/// watched (see <see cref="Level2Guards"/>).
-/// The quiet way goes through the postern at the forecourt's west end, north through the tall grass
-/// along the west wall, through the cover blocks of the blue zone in the temple's west garden, and
-/// behind the pedestal sentry's back to the scroll. A second grass bed along the east wall shelters
-/// a bolder player working round the east patrol.
+/// watched (see <see cref="Level2Guards"/>). The quiet way goes through the postern at the
+/// forecourt's west end, north through the tall grass along the west wall, through the cover blocks
+/// of the blue zone in the temple's west garden, and behind the pedestal sentry's back to the scroll.
+/// The east postern, on the east patrol's round, opens a bolder way: the east grass and the east
+/// garden's cover zone behind the garden sentry.
 /// </summary>
 public static class Level2
 {
@@ -30,6 +30,9 @@ public static class Level2
     /// <summary>The narrow postern at the forecourt wall's west end, out of the gate sentry's sight.</summary>
     public static readonly Vector3 Postern = new(-20f, 0f, ForecourtWallZ);
 
+    /// <summary>The east postern, on the east patrol's round: the bolder way in.</summary>
+    public static readonly Vector3 EastPostern = new(20f, 0f, ForecourtWallZ);
+
     /// <summary>The screen wall standing inside the main gate.</summary>
     public static readonly Vector3 SpiritScreen = new(0f, 0f, -17.5f);
 
@@ -41,9 +44,13 @@ public static class Level2
 
     public static readonly Vector3 WestGardenSize = new(11f, 2.5f, 12f);
 
-    public static readonly Vector3 EastGrass = new(20f, 0f, -4f);
+    public static readonly Vector3 EastGarden = new(18.5f, 0f, 9.5f);
 
-    public static readonly Vector3 EastGrassSize = new(6f, 1.6f, 18f);
+    public static readonly Vector3 EastGardenSize = new(9f, 2.5f, 9f);
+
+    public static readonly Vector3 EastGrass = new(20f, 0f, -8f);
+
+    public static readonly Vector3 EastGrassSize = new(6f, 1.6f, 26f);
 
     public const float ForecourtWallZ = -22f;
 
@@ -82,7 +89,7 @@ public static class Level2
         return site;
     }
 
-    // The forecourt wall: the main gate on the path, the postern at the west end behind a tree.
+    // The forecourt wall: the main gate on the path, a postern at either end (the west one behind a tree).
     private static void Forecourt(Scene scene, Transform root)
     {
         var half = CourtSize.X * 0.5f;
@@ -90,7 +97,8 @@ public static class Level2
         var postern = PosternWidth * 0.5f;
         Scenery.Wall(scene, root, "Forecourt Wall West", new Vector3(-half, 0f, ForecourtWallZ), Postern + new Vector3(-postern, 0f, 0f), WallHeight, Slate);
         Scenery.Wall(scene, root, "Forecourt Wall Middle West", Postern + new Vector3(postern, 0f, 0f), MainGate + new Vector3(-gate, 0f, 0f), WallHeight, Slate);
-        Scenery.Wall(scene, root, "Forecourt Wall East", MainGate + new Vector3(gate, 0f, 0f), new Vector3(half, 0f, ForecourtWallZ), WallHeight, Slate);
+        Scenery.Wall(scene, root, "Forecourt Wall Middle East", MainGate + new Vector3(gate, 0f, 0f), EastPostern + new Vector3(-postern, 0f, 0f), WallHeight, Slate);
+        Scenery.Wall(scene, root, "Forecourt Wall East", EastPostern + new Vector3(postern, 0f, 0f), new Vector3(half, 0f, ForecourtWallZ), WallHeight, Slate);
         for (var side = -1; side <= 1; side += 2)
         {
             Scenery.Solid(scene, root, $"Gate Post {side}", MainGate + new Vector3(side * (gate + 0.4f), 0f, 0f), new Vector3(1f, WallHeight + 1.2f, 1f), 0f, Lacquer);
@@ -107,6 +115,13 @@ public static class Level2
         Scenery.Tree(scene, root, "Postern Tree", new Vector3(-17f, 0f, -25.5f), 5.5f);
         Scenery.Crate(scene, root, "Offering Crate 1", new Vector3(17f, 0f, -32f), 1.1f, 10f);
         Scenery.Crate(scene, root, "Offering Crate 2", new Vector3(18.6f, 0f, -31.2f), 0.9f, -20f);
+
+        // For a player the offer panel lets play on after being seen: spare rounds and crates that break.
+        var world = scene.World;
+        Placement.Place(world, GunPrefabs.AmmoPickup(world, GunPrefabs.PistolName, 24), root, new Vector3(15.5f, 0f, -33.5f), 15f);
+        var crate = GunPrefabs.BreakableCrate(world);
+        Placement.Place(world, crate, root, new Vector3(-8f, 0f, -33f), 0f);
+        Placement.Place(world, crate, root, new Vector3(-21.5f, 0f, 3f), 20f);
         Scenery.Solid(scene, root, "Bell Frame", new Vector3(11f, 0f, -28f), new Vector3(3f, 0.4f, 3f), 0f, Scenery.Wood);
         Scenery.Shape(scene, root, "Bell", new Vector3(11f, 0.4f, -28f), new Vector3(1.6f, 1.8f, 1.6f), 0f, Gold, MeshKind.Cylinder)
             .Add(new CapsuleCollider { Radius = 0.5f, Height = 2f });
@@ -143,6 +158,11 @@ public static class Level2
         CoverBlock.Create(scene, root, "Garden Block South", new Vector3(-16f, 0f, 9.5f), 90f, tall: true);
         CoverBlock.Create(scene, root, "Garden Block Middle", new Vector3(-14.5f, 0f, 13.5f), 90f, tall: false);
         CoverBlock.Create(scene, root, "Garden Block North", new Vector3(-16f, 0f, 17f), 90f, tall: true);
+
+        // The east garden's zone, at the end of the east grass behind the garden sentry's back.
+        CoverZone.Create(scene, root, "East Garden", EastGarden, EastGardenSize);
+        CoverBlock.Create(scene, root, "East Block South", new Vector3(18f, 0f, 7f), -90f, tall: false);
+        CoverBlock.Create(scene, root, "East Block North", new Vector3(20f, 0f, 11.5f), -90f, tall: true);
         Scenery.Tree(scene, root, "Garden Tree", new Vector3(-22f, 0f, 11f), 6f);
         Scenery.Tree(scene, root, "Court Tree West", new Vector3(-9f, 0f, -14f), 5f);
         Scenery.Tree(scene, root, "Court Tree East", new Vector3(11f, 0f, 6f), 5.5f);

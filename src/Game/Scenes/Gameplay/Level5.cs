@@ -176,7 +176,7 @@ public static class Level5
         // The boss's brown car by the table: low cover for a loud fight in the lot.
         CoverBlock.Create(scene, root, "Boss Car", new Vector3(24f, 0f, 14f), -90f, tall: false, width: 4.6f);
         var carBody = new Vector3(24f - CoverBlock.Standoff - (CoverBlock.Depth * 0.5f), 0f, 14f);
-        Scenery.Shape(scene, root, "Boss Car Body", carBody + new Vector3(0f, 0.35f, 0f), new Vector3(4.8f, 0.7f, 2f), -90f, CharacterLook.Boss.Torso, MeshKind.Box);
+        Scenery.Shape(scene, root, "Boss Car Body", carBody + new Vector3(0f, 0.35f, 0f), new Vector3(4.8f, 0.7f, 2f), -90f, CharacterLook.Boss.Colors.Torso, MeshKind.Box);
         Scenery.Shape(scene, root, "Boss Car Cabin", carBody + new Vector3(0f, 1.05f, 0f), new Vector3(2.6f, 0.55f, 1.8f), -90f, Scenery.Window, MeshKind.Box);
 
         Scenery.Solid(scene, root, "North Hedge", new Vector3(13f, 0f, 31f), new Vector3(18f, 1.4f, 1.2f), 0f, new Color(0.22f, 0.4f, 0.22f));

@@ -20,8 +20,6 @@ public static class LevelSelectionScene
 {
     public const string Name = SceneNames.LevelSelection;
 
-    public const int LevelCount = 5;
-
     private const float CardWidth = 330f;
     private const float CardHeight = 420f;
     private const float CardGap = 24f;
@@ -50,9 +48,9 @@ public static class LevelSelectionScene
         var root = UiKit.Page(scene, screen.Transform).Transform;
         UiKit.Heading(scene, root, "Title", "Choose a level", UiRect.At(Top, new Vector2(0f, 56f), new Vector2(1400f, 90f)));
 
-        var levels = UiKit.Create(scene, root, "Levels", UiRect.At(Top, new Vector2(0f, 180f), new Vector2((LevelCount * CardWidth) + ((LevelCount - 1) * CardGap), CardHeight)));
-        var cards = new Button[LevelCount];
-        for (var i = 0; i < LevelCount; i++)
+        var levels = UiKit.Create(scene, root, "Levels", UiRect.At(Top, new Vector2(0f, 180f), new Vector2((LevelManager.LastLevel * CardWidth) + ((LevelManager.LastLevel - 1) * CardGap), CardHeight)));
+        var cards = new Button[LevelManager.LastLevel];
+        for (var i = 0; i < LevelManager.LastLevel; i++)
         {
             cards[i] = LevelCard(scene, levels.Transform, i + 1);
         }
@@ -79,7 +77,7 @@ public static class LevelSelectionScene
         var close = UiKit.Button(scene, lockContent, "Lock Close Button", "OK", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(360f, Theme.ButtonHeight)), ButtonStyle.Primary);
 
         var selection = screen.SceneObject.Add(new UILevelSelection { levelsSelection = levels, loadingScreen = LoadingScreen.Create(scene), LockPanel = lockPanel.SceneObject, LockMessage = lockMessage, NextButton = next });
-        for (var i = 0; i < LevelCount; i++)
+        for (var i = 0; i < LevelManager.LastLevel; i++)
         {
             var level = i + 1;
             cards[i].OnClick.Add(() => selection.OnLevelClick(level));

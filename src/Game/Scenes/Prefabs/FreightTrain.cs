@@ -59,9 +59,11 @@ public static class FreightTrain
             Scenery.Shape(scene, parent, $"{name} Rail {rail}", middle + (side * (rail * 0.72f)), new Vector3(0.1f, 0.14f, length), yaw, Rail, MeshKind.Box);
         }
 
+        // Sleepers lie flat in the ballast: no blob shadow under them.
         for (var i = 0; (i * 1.2f) < length; i++)
         {
-            Scenery.Shape(scene, parent, $"{name} Sleeper {i}", front + (back * ((i * 1.2f) + 0.6f)), new Vector3(2.2f, 0.08f, 0.3f), yaw, Sleeper, MeshKind.Box);
+            var sleeper = Scenery.Shape(scene, parent, $"{name} Sleeper {i}", front + (back * ((i * 1.2f) + 0.6f)), new Vector3(2.2f, 0.08f, 0.3f), yaw, Sleeper, MeshKind.Box);
+            sleeper.GetBehaviour<MeshRenderer>()!.CastShadow = false;
         }
     }
 

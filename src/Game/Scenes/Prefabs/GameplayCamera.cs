@@ -16,7 +16,7 @@ public static class GameplayCamera
 
     /// <summary>
     /// Builds the main camera ("Main Camera": camera, audio listener, <see cref="ThirdPersonCamera"/>
-    /// following <paramref name="player"/>, <see cref="MouseLock"/>, <see cref="CursorHint"/>), its
+    /// following <paramref name="player"/>, <see cref="OccluderFade"/>, <see cref="MouseLock"/>, <see cref="CursorHint"/>), its
     /// wall probe child ("Wall Probe": <see cref="ThirdPersonOrbitCam"/> and <see cref="cameraWall"/>),
     /// and a full-screen canvas ("Camera Controls") with the look drag area, which publishes the
     /// "Horizontal" and "Vertical" virtual axes the camera turns by while the cursor is free. Returns the camera behaviour: bind the tutorial's camera button to
@@ -33,6 +33,7 @@ public static class GameplayCamera
         // Tilted a little down at the start, so that the screen-centre aim meets a guard's body from a
         // few metres out to past the dash range instead of passing over heads.
         var camera = cameraObject.Add(new ThirdPersonCamera { Target = player, Vertical = StartPitch });
+        cameraObject.Add(new OccluderFade { Target = player });
         cameraObject.Add<MouseLock>();
         var hint = cameraObject.Add<CursorHint>();
 

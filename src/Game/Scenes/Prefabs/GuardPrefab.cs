@@ -40,14 +40,14 @@ public static class GuardPrefab
     /// A guard that stands at <paramref name="position"/> looking along <paramref name="yaw"/> degrees,
     /// in the guards' uniform unless <paramref name="look"/> dresses him otherwise (a mafia suit).
     /// </summary>
-    public static AIController Create(Transform parent, string name, Vector3 position, float yaw, HumanoidColors? look = null)
+    public static AIController Create(Transform parent, string name, Vector3 position, float yaw, HumanoidLook? look = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
         return Build(parent, name, position, yaw, look ?? CharacterLook.Guard, GuardHealth);
     }
 
     /// <summary>A guard that walks the loop <paramref name="first"/>, <paramref name="second"/>, <paramref name="third"/> while unaware, starting at the first point.</summary>
-    public static AIController CreatePatrolling(Transform parent, string name, Vector3 first, Vector3 second, Vector3 third, HumanoidColors? look = null)
+    public static AIController CreatePatrolling(Transform parent, string name, Vector3 first, Vector3 second, Vector3 third, HumanoidLook? look = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var guard = Build(parent, name, first, YawTowards(first, second), look ?? CharacterLook.Guard, GuardHealth);
@@ -66,7 +66,7 @@ public static class GuardPrefab
         return boss;
     }
 
-    private static AIController Build(Transform parent, string name, Vector3 position, float yaw, HumanoidColors look, float health)
+    private static AIController Build(Transform parent, string name, Vector3 position, float yaw, HumanoidLook look, float health)
     {
         var scene = parent.SceneObject.Scene;
         var root = scene.Create(name, parent);
@@ -95,11 +95,11 @@ public static class GuardPrefab
         root.Add(new CharacterHealth { Health = health, MaxHealth = health });
         root.Add<HealthDamageReceiver>();
         root.Add(CharacterSounds.WithDefaultClips(scene.World.Audio.Clips));
-        var outline = new Material($"{name} Outline", ShaderKind.Outline) { Color = look.Torso };
+        var outline = new Material($"{name} Outline", ShaderKind.Outline) { Color = look.Colors.Torso };
         outline.SetColor(Material.RimColorProperty, OutlineRim);
         root.Add(new OutlineOnHit { bodyparts = [.. body], OutlineMaterial = outline });
         root.Add<infrontCam>();
-        root.Add(new DissolveOnDeath { disolveMaterial = new Material($"{name} Dissolve", ShaderKind.Dissolve) { Color = look.Torso } });
+        root.Add(new DissolveOnDeath { disolveMaterial = new Material($"{name} Dissolve", ShaderKind.Dissolve) { Color = look.Colors.Torso } });
         root.Add<GuardIndicator>();
         return controller;
     }
@@ -138,7 +138,7 @@ public static class GuardPrefab
 
         var muzzle = scene.Create("Muzzle", gunObject.Transform);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0.03f, 0.12f + barrel);
-        return gunObject.Add(new Gun { Muzzle = muzzle.Transform });
+        return gunObject.Add(new Gun { Muzzle = muzzle.Transform, ImpactEffect = GunPrefabs.Impact(scene.World) });
     }
 
     private static void Part(Scene scene, Transform parent, string name, Vector3 position, Vector3 size, Material material)

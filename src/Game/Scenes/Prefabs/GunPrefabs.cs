@@ -36,11 +36,41 @@ public static class GunPrefabs
     {
         ArgumentNullException.ThrowIfNull(world);
         var bullet = world.CreateTemplate("Projectile");
-        bullet.Transform.LocalScale = new Vector3(0.05f, 0.05f, 0.35f);
-        bullet.Add(new MeshRenderer { Mesh = MeshKind.Box, SharedMaterial = new Material("Projectile") { Color = Tracer } });
+        var head = world.Templates.Create("Tracer Head", bullet.Transform);
+        head.Transform.LocalScale = new Vector3(0.05f, 0.05f, 0.35f);
+        head.Add(new MeshRenderer { Mesh = MeshKind.Box, SharedMaterial = new Material("Projectile") { Color = Tracer } });
+
+        // A faint streak trailing the head: at 380 m/s the head alone crosses the view in two frames.
+        var streak = world.Templates.Create("Tracer Streak", bullet.Transform);
+        streak.Transform.LocalPosition = new Vector3(0f, 0f, -0.6f);
+        streak.Transform.LocalScale = new Vector3(0.025f, 0.025f, 1.2f);
+        streak.Add(new MeshRenderer { Mesh = MeshKind.Box, SharedMaterial = new Material("Tracer Streak") { Color = Tracer.WithAlpha(0.45f) } });
         bullet.Add(new Rigidbody { Mass = 0.05f, UseGravity = false });
-        bullet.Add(new vProjectileControl { lifeTime = 2f });
+        bullet.Add(new vProjectileControl { lifeTime = 2f, impactEffect = Impact(world), impactLifetime = 0.6f });
         return bullet;
+    }
+
+    /// <summary>Sparks and a puff of dust where a bullet strikes, thrown out of the surface.</summary>
+    public static SceneObject Impact(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var impact = world.CreateTemplate("Bullet Impact");
+        impact.Add(new ParticleSystem
+        {
+            Looping = false,
+            Duration = 0.05f,
+            EmissionRate = 0f,
+            BurstCount = 12,
+            Lifetime = 0.35f,
+            StartSpeed = 2.5f,
+            StartSize = 0.06f,
+            StartColor = Tracer,
+            EndColor = new Color(0.5f, 0.45f, 0.4f, 0f),
+            GravityModifier = 0.6f,
+            ConeAngle = 60f,
+            MaxParticles = 16,
+        });
+        return impact;
     }
 
     /// <summary>A one-handed gun: 12-round clip, one projectile per shot, semi-automatic.</summary>
@@ -147,6 +177,22 @@ public static class GunPrefabs
         var flash = templates.Create("Flash", muzzle.Transform);
         var light = flash.Add(new Light { Type = LightType.Point, Color = new Color(1f, 0.8f, 0.45f), Intensity = 2f, Range = 4f });
         light.Enabled = false;
+        // The bright burst at the muzzle: a few big short-lived blobs that do not move.
+        var burst = templates.Create("Muzzle Burst", muzzle.Transform).Add(new ParticleSystem
+        {
+            PlayOnAwake = false,
+            Looping = false,
+            Duration = 0.04f,
+            EmissionRate = 0f,
+            BurstCount = 3,
+            Lifetime = 0.07f,
+            StartSpeed = 0.4f,
+            StartSize = 0.2f,
+            StartColor = new Color(1f, 0.95f, 0.7f),
+            EndColor = new Color(1f, 0.6f, 0.2f, 0f),
+            ConeAngle = 30f,
+            MaxParticles = 9,
+        });
         var sparks = muzzle.Add(new ParticleSystem
         {
             PlayOnAwake = false,
@@ -175,7 +221,7 @@ public static class GunPrefabs
             emptyClip = clips.Get(SoundBank.Empty),
             reloadClip = clips.Get(SoundBank.Reload),
             lightOnShot = light,
-            emittShurykenParticle = [sparks],
+            emittShurykenParticle = [burst, sparks],
             projectileToHide = cartridge,
             projectileToHideDelay = 0.5f,
         });

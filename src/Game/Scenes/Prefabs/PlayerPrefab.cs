@@ -146,18 +146,26 @@ public sealed class PlayerPrefab
     /// <summary>A straight blade along +Z from the grip, with its hit box the length of the blade.</summary>
     private static vMeleeWeapon BuildSword(World world, Scene scene, Transform hand, SceneObject effect)
     {
-        var sword = Child(scene, hand, "Sword", Vector3.Zero);
-        var steel = new Material("Blade") { Color = Steel };
-        var hilt = new Material("Hilt") { Color = Hilt };
-        Shape(scene, sword.Transform, "Grip", MeshKind.Box, new Vector3(0f, 0f, 0.02f), new Vector3(0.035f, 0.035f, 0.16f), hilt);
-        Shape(scene, sword.Transform, "Guard", MeshKind.Box, new Vector3(0f, 0f, 0.11f), new Vector3(0.16f, 0.03f, 0.03f), hilt);
-        Shape(scene, sword.Transform, "Blade", MeshKind.Box, new Vector3(0f, 0f, 0.5f), new Vector3(0.05f, 0.012f, 0.76f), steel);
+        var sword = SwordShape(scene, hand);
         var hitBox = sword.Add(new BoxCollider { IsTrigger = true, Center = new Vector3(0f, 0f, 0.5f), Size = new Vector3(0.12f, 0.12f, 0.8f) });
         var audio = sword.Add(new AudioSource { PlayOnAwake = false });
         sword.Add(new hitEnemy { Demage = SwordDamage, tag = EnemyTag, Effect = effect, clip = world.Audio.Clips.Get(SoundBank.Swish), audio = audio });
         // The blade hurts characters through its hit trigger; its Brondel damage of no points only
         // breaks props, so that a character's damage receiver does not count the same cut twice.
         return sword.Add(new vMeleeWeapon { attackID = 0, hitBox = hitBox, damage = new Damage(0) });
+    }
+
+    /// <summary>The sword as it is drawn, without its hit box: grip, guard and a straight blade along +Z from <paramref name="hand"/>.</summary>
+    public static SceneObject SwordShape(Scene scene, Transform hand)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var sword = Child(scene, hand, "Sword", Vector3.Zero);
+        var steel = new Material("Blade") { Color = Steel };
+        var hilt = new Material("Hilt") { Color = Hilt };
+        Shape(scene, sword.Transform, "Grip", MeshKind.Box, new Vector3(0f, 0f, 0.02f), new Vector3(0.035f, 0.035f, 0.16f), hilt);
+        Shape(scene, sword.Transform, "Guard", MeshKind.Box, new Vector3(0f, 0f, 0.11f), new Vector3(0.16f, 0.03f, 0.03f), hilt);
+        Shape(scene, sword.Transform, "Blade", MeshKind.Box, new Vector3(0f, 0f, 0.5f), new Vector3(0.05f, 0.012f, 0.76f), steel);
+        return sword;
     }
 
     /// <summary>A few stars strapped to the back: the melee weapon that stands for the star throw.</summary>
@@ -169,7 +177,7 @@ public sealed class PlayerPrefab
         {
             var star = Child(scene, pouch.Transform, $"Star {i}", new Vector3((i - 1) * 0.09f, i % 2 * 0.05f, -0.01f));
             star.Transform.LocalRotation = Rotations.Euler(90f, 0f, i * 25f);
-            StarShape(scene, star.Transform, steel);
+            StarShape(scene, star.Transform, steel, 1f);
         }
 
         pouch.SetActive(false);
@@ -181,7 +189,20 @@ public sealed class PlayerPrefab
     {
         var star = world.CreateTemplate("Surrine");
         star.Layer = Layers.IgnoreRaycast;
-        StarShape(world.Templates, star.Transform, new Material("Thrown Star") { Color = Steel });
+        // Half as big again as the stars on the back, bright, with a short trail: a speck is lost in flight.
+        StarShape(world.Templates, star.Transform, new Material("Thrown Star") { Color = new Color(0.92f, 0.95f, 1f) }, 1.5f);
+        var trail = world.Templates.Create("Star Trail", star.Transform);
+        trail.Layer = Layers.IgnoreRaycast;
+        trail.Add(new ParticleSystem
+        {
+            EmissionRate = 90f,
+            Lifetime = 0.3f,
+            StartSpeed = 0f,
+            StartSize = 0.1f,
+            StartColor = Glow.WithAlpha(0.8f),
+            EndColor = Glow.WithAlpha(0f),
+            MaxParticles = 40,
+        });
         star.Add(new Rigidbody { Mass = 2f, AngularVelocity = new Vector3(0f, 25f, 0f) });
         star.Add(new SphereCollider { Radius = 0.12f, IsTrigger = true });
         star.Add(new hitEnemy { Demage = StarDamage, tag = EnemyTag, Effect = effect, isShuriken = true });
@@ -189,11 +210,12 @@ public sealed class PlayerPrefab
     }
 
     /// <summary>Four points of a star lying flat: two crossed blades around a hub.</summary>
-    private static void StarShape(Scene scene, Transform parent, Material material)
+    private static void StarShape(Scene scene, Transform parent, Material material, float size)
     {
-        Shape(scene, parent, "Blade A", MeshKind.Box, Vector3.Zero, new Vector3(0.22f, 0.012f, 0.05f), material).Transform.LocalRotation = Rotations.Euler(0f, 45f, 0f);
-        Shape(scene, parent, "Blade B", MeshKind.Box, Vector3.Zero, new Vector3(0.22f, 0.012f, 0.05f), material).Transform.LocalRotation = Rotations.Euler(0f, -45f, 0f);
-        Shape(scene, parent, "Hub", MeshKind.Cylinder, Vector3.Zero, new Vector3(0.06f, 0.01f, 0.06f), material);
+        var blade = new Vector3(0.22f, 0.012f, 0.05f) * size;
+        Shape(scene, parent, "Blade A", MeshKind.Box, Vector3.Zero, blade, material).Transform.LocalRotation = Rotations.Euler(0f, 45f, 0f);
+        Shape(scene, parent, "Blade B", MeshKind.Box, Vector3.Zero, blade, material).Transform.LocalRotation = Rotations.Euler(0f, -45f, 0f);
+        Shape(scene, parent, "Hub", MeshKind.Cylinder, Vector3.Zero, new Vector3(0.06f, 0.01f, 0.06f) * size, material);
     }
 
     /// <summary>Sparks that burst once where a blade or star strikes, at chest height.</summary>
@@ -227,7 +249,7 @@ public sealed class PlayerPrefab
         Shape(scene, pistol.Transform, "Slide", MeshKind.Box, new Vector3(0f, 0.05f, 0.08f), new Vector3(0.04f, 0.05f, 0.2f), metal);
         Shape(scene, pistol.Transform, "Handle", MeshKind.Box, new Vector3(0f, 0f, 0f), new Vector3(0.035f, 0.1f, 0.05f), new Material("Pistol Grip") { Color = GunPrefabs.Grip });
         var muzzle = Child(scene, pistol.Transform, "Muzzle", new Vector3(0f, 0.05f, 0.19f));
-        return pistol.Add(new Gun { Damage = 20f, Rate = 4f, Distance = 60f, ClipSize = 12, Clip = 12, Muzzle = muzzle.Transform });
+        return pistol.Add(new Gun { Damage = 20f, Rate = 4f, Distance = 60f, ClipSize = 12, Clip = 12, Muzzle = muzzle.Transform, ImpactEffect = GunPrefabs.Impact(scene.World) });
     }
 
     /// <summary>A soft glowing disc around the feet with sparks rising from it.</summary>

@@ -7,8 +7,9 @@ using SilentEdge.Engine.Rendering;
 namespace SilentEdge.Game.Scenes.Prefabs;
 
 /// <summary>
-/// The levels' static scenery: ground, walls, buildings and props, as flat-coloured boxes that
-/// stand on the ground at the position given (y is the foot, not the centre).
+/// The levels' static scenery: ground, walls, buildings and props, as boxes in the level's colours
+/// with the surface detail of <see cref="SurfaceTextures"/>, that stand on the ground at the
+/// position given (y is the foot, not the centre).
 /// </summary>
 public static class Scenery
 {
@@ -24,7 +25,7 @@ public static class Scenery
 
     /// <summary>A flat slab 1 m thick whose top lies at the parent's height plus <paramref name="position"/>.y.</summary>
     public static SceneObject Ground(Scene scene, Transform parent, string name, Vector3 position, Vector2 size, Color color) =>
-        Solid(scene, parent, name, position - new Vector3(0f, 1f, 0f), new Vector3(size.X, 1f, size.Y), 0f, color);
+        Textured(Solid(scene, parent, name, position - new Vector3(0f, 1f, 0f), new Vector3(size.X, 1f, size.Y), 0f, color), SurfaceTextures.ForGround(color));
 
     /// <summary>
     /// A patch of another ground colour (a path, a court) whose top lies <paramref name="position"/>.y
@@ -32,7 +33,7 @@ public static class Scenery
     /// that walking characters bump into.
     /// </summary>
     public static SceneObject Marking(Scene scene, Transform parent, string name, Vector3 position, Vector2 size, Color color) =>
-        Shape(scene, parent, name, position - new Vector3(0f, 0.05f, 0f), new Vector3(size.X, 0.05f, size.Y), 0f, color, MeshKind.Box);
+        Textured(Shape(scene, parent, name, position - new Vector3(0f, 0.05f, 0f), new Vector3(size.X, 0.05f, size.Y), 0f, color, MeshKind.Box), SurfaceTextures.ForGround(color));
 
     /// <summary>A box with a solid collider standing on <paramref name="position"/>, turned <paramref name="yaw"/> degrees.</summary>
     public static SceneObject Solid(Scene scene, Transform parent, string name, Vector3 position, Vector3 size, float yaw, Color color)
@@ -51,7 +52,7 @@ public static class Scenery
 
         // Cylinders and capsules are 2 m tall before scaling, the other shapes 1 m.
         shape.Transform.LocalScale = mesh is MeshKind.Cylinder or MeshKind.Capsule ? size with { Y = size.Y * 0.5f } : size;
-        shape.Add(new MeshRenderer { Mesh = mesh, SharedMaterial = new Material(name) { Color = color }, IsStatic = true, CastShadow = true });
+        shape.Add(new MeshRenderer { Mesh = mesh, SharedMaterial = new Material(name) { Color = color, MainTexture = SurfaceTextures.ForShape(color) }, IsStatic = true, CastShadow = true });
         return shape;
     }
 
@@ -64,7 +65,7 @@ public static class Scenery
         var along = to - from;
         var length = along.Length();
         var yaw = MathF.Atan2(along.X, along.Z) * (180f / MathF.PI);
-        var wall = Solid(scene, parent, name, (from + to) * 0.5f, new Vector3(0.6f, height, length + 0.6f), yaw, color);
+        var wall = Textured(Solid(scene, parent, name, (from + to) * 0.5f, new Vector3(0.6f, height, length + 0.6f), yaw, color), SurfaceTextures.ForWall(color));
         Shape(scene, parent, $"{name} Coping", ((from + to) * 0.5f) + new Vector3(0f, height, 0f), new Vector3(0.8f, 0.15f, length + 0.8f), yaw, Roof, MeshKind.Box);
         return wall;
     }
@@ -97,7 +98,7 @@ public static class Scenery
     /// </summary>
     public static SceneObject Building(Scene scene, Transform parent, string name, Vector3 position, Vector3 size, float yaw, Color color)
     {
-        var building = Solid(scene, parent, name, position, size, yaw, color);
+        var building = Textured(Solid(scene, parent, name, position, size, yaw, color), SurfaceTextures.ForBuilding(color));
         var turn = Rotations.Euler(0f, yaw, 0f);
         Solid(scene, parent, $"{name} Roof", position + new Vector3(0f, size.Y, 0f), new Vector3(size.X + 0.6f, RoofThickness, size.Z + 0.6f), yaw, Roof);
         var front = Vector3.Transform(new Vector3(0f, 0f, (size.Z * 0.5f) + 0.03f), turn);
@@ -139,5 +140,11 @@ public static class Scenery
         var trunk = Shape(scene, parent, $"{name} Trunk", position, new Vector3(0.35f, height * 0.3f, 0.35f), 0f, Wood, MeshKind.Cylinder);
         trunk.Add(new CapsuleCollider { Radius = 0.5f, Height = 2f });
         Shape(scene, parent, $"{name} Crown", position + new Vector3(0f, height * 0.45f, 0f), new Vector3(height * 0.5f, height * 0.55f, height * 0.5f), 0f, new Color(0.3f, 0.5f, 0.28f), MeshKind.Sphere);
+    }
+
+    private static SceneObject Textured(SceneObject shape, Texture texture)
+    {
+        shape.GetBehaviour<MeshRenderer>()!.SharedMaterial!.MainTexture = texture;
+        return shape;
     }
 }

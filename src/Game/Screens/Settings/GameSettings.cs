@@ -1,5 +1,6 @@
 using SilentEdge.Engine.Audio;
 using SilentEdge.Engine.Core;
+using SilentEdge.Engine.Rendering;
 using SilentEdge.Engine.Storage;
 using SilentEdge.Game.Camera;
 
@@ -41,6 +42,12 @@ public sealed class GameSettings
 
     public bool ShowFrameRate { get; set; }
 
+    public EffectChoice Antialiasing { get; set; }
+
+    public EffectChoice Shadows { get; set; }
+
+    public EffectChoice SurfaceDetail { get; set; }
+
     public (int Width, int Height) WindowPixels => WindowSizes[WindowSize];
 
     public static GameSettings Load(PreferenceStore store)
@@ -55,6 +62,9 @@ public sealed class GameSettings
             Fullscreen = store.GetInt(SettingsKeys.Fullscreen, 0) == 1,
             WindowSize = Math.Clamp(store.GetInt(SettingsKeys.WindowSize, DefaultWindowSize), 0, WindowSizes.Count - 1),
             ShowFrameRate = store.GetInt(SettingsKeys.ShowFrameRate, 0) == 1,
+            Antialiasing = Choice(store, SettingsKeys.Antialiasing),
+            Shadows = Choice(store, SettingsKeys.Shadows),
+            SurfaceDetail = Choice(store, SettingsKeys.SurfaceDetail),
         };
     }
 
@@ -69,9 +79,12 @@ public sealed class GameSettings
         Put(store, SettingsKeys.Fullscreen, Fullscreen ? 1 : 0);
         Put(store, SettingsKeys.WindowSize, WindowSize);
         Put(store, SettingsKeys.ShowFrameRate, ShowFrameRate ? 1 : 0);
+        Put(store, SettingsKeys.Antialiasing, (int)Antialiasing);
+        Put(store, SettingsKeys.Shadows, (int)Shadows);
+        Put(store, SettingsKeys.SurfaceDetail, (int)SurfaceDetail);
     }
 
-    /// <summary>Puts the volumes, the mouse look and the frame-rate counter into <paramref name="world"/>'s running scene.</summary>
+    /// <summary>Puts the volumes, the mouse look, the frame-rate counter and the graphics effects into <paramref name="world"/>'s running scene.</summary>
     public void Apply(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -84,7 +97,18 @@ public sealed class GameSettings
         }
 
         FrameRateOverlay.Show(world, ShowFrameRate);
+        var software = world.Screen.IsSoftwareRenderer;
+        world.Rendering.EdgeSmoothing = IsOn(Antialiasing, software);
+        world.Rendering.Shadows = IsOn(Shadows, software) ? ShadowQuality.Mapped : ShadowQuality.Blob;
+        world.Rendering.SurfaceDetail = IsOn(SurfaceDetail, software);
     }
+
+    /// <summary>Whether an effect set to <paramref name="choice"/> is on, with or without a software renderer.</summary>
+    public static bool IsOn(EffectChoice choice, bool softwareRenderer) =>
+        choice == EffectChoice.On || (choice == EffectChoice.Auto && !softwareRenderer);
+
+    private static EffectChoice Choice(PreferenceStore store, string key) =>
+        (EffectChoice)Math.Clamp(store.GetInt(key, (int)EffectChoice.Auto), (int)EffectChoice.Auto, (int)EffectChoice.On);
 
     private static void Put(PreferenceStore store, string key, int value)
     {

@@ -27,4 +27,13 @@ public static class SettingsKeys
 
     /// <summary>1: the frame-rate counter shows in a corner (default 0).</summary>
     public const string ShowFrameRate = "settingsShowFrameRate";
+
+    /// <summary>Smoothing of jagged edges, an <see cref="EffectChoice"/> (default automatic: on unless the GL is a software renderer).</summary>
+    public const string Antialiasing = "settingsAntialiasing";
+
+    /// <summary>Shadows cast through a shadow map (on) or soft blobs (off), an <see cref="EffectChoice"/> (default automatic: the map unless the GL is a software renderer).</summary>
+    public const string Shadows = "settingsShadows";
+
+    /// <summary>Generated patterns on walls, grounds and wood (on) or their plain colours (off), an <see cref="EffectChoice"/> (default automatic: on unless the GL is a software renderer).</summary>
+    public const string SurfaceDetail = "settingsSurfaceDetail";
 }

@@ -8,7 +8,7 @@ namespace SilentEdge.Game.Screens.Settings;
 
 /// <summary>
 /// The settings panel: music and effects volume, mouse sensitivity, inverted look, full screen,
-/// window size and the frame-rate counter. Each change applies to the running scene at once (the
+/// window size, the frame-rate counter, anti-aliasing and shadows. Each change applies to the running scene at once (the
 /// window's from the next frame) and is stored as soon as no slider is held, so that a drag writes
 /// the store once, not once a frame. Built hidden by <see cref="Create"/>
 /// under any canvas; <see cref="Open"/> and <see cref="Close"/> show and hide it, Esc closes it.
@@ -18,7 +18,7 @@ public sealed class SettingsPanel : Behaviour
     public const string ObjectName = "Settings Panel";
 
     private const float Width = 1180f;
-    private const float Height = 1000f;
+    private const float Height = 1076f;
 
     public SliderRow? MusicVolume;
     public SliderRow? EffectsVolume;
@@ -27,6 +27,9 @@ public sealed class SettingsPanel : Behaviour
     public ToggleRow? Fullscreen;
     public ChoiceRow? WindowSize;
     public ToggleRow? ShowFrameRate;
+    public ChoiceRow? Antialiasing;
+    public ChoiceRow? Shadows;
+    public ChoiceRow? SurfaceDetail;
 
     /// <summary>Run after the panel closed (by its button or Esc).</summary>
     public Action? Closed;
@@ -52,8 +55,11 @@ public sealed class SettingsPanel : Behaviour
             Fullscreen = UiKit.Toggle(scene, content, "Fullscreen", "Full screen", Row(4), isOn: false),
             WindowSize = UiKit.Choice(scene, content, "Window Size", "Window size", Row(5), SizeNames(), GameSettings.DefaultWindowSize),
             ShowFrameRate = UiKit.Toggle(scene, content, "Show Frame Rate", "Show frame rate", Row(6), isOn: false),
+            Antialiasing = UiKit.Choice(scene, content, "Antialiasing", "Anti-aliasing", Row(7), ["Auto", "Off", "Smooth edges"], (int)EffectChoice.Auto),
+            Shadows = UiKit.Choice(scene, content, "Shadows", "Shadows", Row(8), ["Auto", "Soft blobs", "Shadow map"], (int)EffectChoice.Auto),
+            SurfaceDetail = UiKit.Choice(scene, content, "Surface Detail", "Surface detail", Row(9), ["Auto", "Off", "On"], (int)EffectChoice.Auto),
         });
-        var done = UiKit.Button(scene, content, "Close Settings", "Done", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(420f, Theme.ButtonHeight)), ButtonStyle.Primary, "Esc");
+        var done = UiKit.Button(scene, content, "Close Settings", "Done", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(420f, Theme.ButtonHeight)), ButtonStyle.Primary, "Esc");
         done.OnClick.Add(panel.Close);
         screen.Back = panel.Close;
         panel.Bind();
@@ -72,6 +78,9 @@ public sealed class SettingsPanel : Behaviour
         Fullscreen?.SetWithoutNotify(_settings.Fullscreen);
         WindowSize?.SetWithoutNotify(_settings.WindowSize);
         ShowFrameRate?.SetWithoutNotify(_settings.ShowFrameRate);
+        Antialiasing?.SetWithoutNotify((int)_settings.Antialiasing);
+        Shadows?.SetWithoutNotify((int)_settings.Shadows);
+        SurfaceDetail?.SetWithoutNotify((int)_settings.SurfaceDetail);
         SceneObject.SetActive(true);
     }
 
@@ -88,7 +97,7 @@ public sealed class SettingsPanel : Behaviour
     }
 
     private static UiRect Row(int index) =>
-        UiRect.At(new Vector2(0.5f, 0f), new Vector2(0f, 140f + (index * (Theme.RowHeight + 14f))), new Vector2(Width - 80f, Theme.RowHeight));
+        UiRect.At(new Vector2(0.5f, 0f), new Vector2(0f, 120f + (index * Theme.RowHeight)), new Vector2(Width - 80f, Theme.RowHeight));
 
     private static string Percent(float value) => string.Create(CultureInfo.InvariantCulture, $"{value:0}%");
 
@@ -115,6 +124,9 @@ public sealed class SettingsPanel : Behaviour
         Fullscreen!.Changed = on => Change(s => s.Fullscreen = on, window: true);
         WindowSize!.Changed = index => Change(s => s.WindowSize = index, window: true);
         ShowFrameRate!.Changed = on => Change(s => s.ShowFrameRate = on, window: false);
+        Antialiasing!.Changed = index => Change(s => s.Antialiasing = (EffectChoice)index, window: false);
+        Shadows!.Changed = index => Change(s => s.Shadows = (EffectChoice)index, window: false);
+        SurfaceDetail!.Changed = index => Change(s => s.SurfaceDetail = (EffectChoice)index, window: false);
     }
 
     protected override void Update()

@@ -33,6 +33,12 @@ public class vProjectileControl : Behaviour
 
     /// <summary>Seconds before an unstopped projectile removes itself.</summary>
     public float lifeTime = 5f;
+
+    /// <summary>Spawned where the projectile strikes, facing out of the surface; none spawns nothing.</summary>
+    public SceneObject? impactEffect;
+
+    /// <summary>Seconds the impact effect stays.</summary>
+    public float impactLifetime = 1f;
     public ProjectilePassDamage onPassDamage = new();
     public ProjectileRayCastEvent onCastCollider = new();
     public KitEvent onDestroyProjectile = new();
@@ -143,6 +149,11 @@ public class vProjectileControl : Behaviour
     {
         Transform.Position = hit.Point;
         onCastCollider.Invoke(hit);
+        if (impactEffect is not null)
+        {
+            Destroy(World.Instantiate(impactEffect, hit.Point, Rotations.LookRotation(hit.Normal)), impactLifetime);
+        }
+
         if (DamageReceivers.Find(hit.Transform) is { } receiver)
         {
             var delivered = new Damage(damage)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Hosting;
 using SilentEdge.Engine.Input;
 using SilentEdge.Engine.UI;
@@ -24,15 +25,18 @@ internal sealed class DrivenInput : IInputDevice
     public Vector2 Stick { get; set; }
 
     /// <summary>Clicks the centre of the shown widget named <paramref name="name"/>: the left button down for one frame, then up.</summary>
-    public void Click(HeadlessHost host, string name)
+    public void Click(HeadlessHost host, string name) => Click(host.World, name, host.Step);
+
+    /// <summary>The same click, with <paramref name="step"/> running each of its two frames.</summary>
+    public void Click(World world, string name, Action step)
     {
-        var widget = host.World.Find(name) ?? throw new InvalidOperationException($"no shown object named '{name}'");
+        var widget = world.Find(name) ?? throw new InvalidOperationException($"no shown object named '{name}'");
         var rect = (widget.GetBehaviour<UiRect>() ?? throw new InvalidOperationException($"'{name}' is not a widget")).GetScreenRect();
         Pointer = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
         LeftButton = true;
-        host.Step();
+        step();
         LeftButton = false;
-        host.Step();
+        step();
     }
 
     public void Hold(Key key) => _held.Add(key);

@@ -90,6 +90,54 @@ public class GameplaySceneTests
     }
 
     [Fact]
+    public void A_lap_of_the_mafia_bosss_patrol_with_men_coming_into_view_allocates_nothing()
+    {
+        var run = GameplayRun.Start(5);
+        var boss = run.World.Find(Level5Mafia.BossName)!.GetBehaviour<AIController>()!;
+        var outlines = run.World.FindAll<OutlineOnHit>().ToArray();
+        var lit = new bool[outlines.Length];
+        // The first lap's pause and first outlines start their routines; every later one reuses them.
+        RunUntil(run, () => !boss.CanPetrol);
+        RunUntil(run, () => boss.CanPetrol);
+
+        var pauses = 0;
+        var comingIntoView = 0;
+        var bytes = Allocations.Measure(() =>
+        {
+            pauses = 0;
+            comingIntoView = 0;
+            var paused = false;
+            while (pauses == 0 || paused)
+            {
+                run.Host.Step();
+                pauses += !paused && !boss.CanPetrol ? 1 : 0;
+                paused = !boss.CanPetrol;
+                for (var i = 0; i < outlines.Length; i++)
+                {
+                    var glowing = outlines[i].bodyparts[0].SharedMaterial == outlines[i].OutlineMaterial;
+                    comingIntoView += glowing && !lit[i] ? 1 : 0;
+                    lit[i] = glowing;
+                }
+            }
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(1, pauses);
+        Assert.True(comingIntoView > 0, "nobody came into the camera's view during the lap");
+        Assert.False(GamePlayValues.isLevelFailed);
+    }
+
+    private static void RunUntil(GameplayRun run, Func<bool> done)
+    {
+        for (var frame = 0; frame < 3000 && !done(); frame++)
+        {
+            run.Host.Step();
+        }
+
+        Assert.True(done(), "the boss never got there");
+    }
+
+    [Fact]
     public void The_training_starts_with_hints_0_and_1_shown_and_the_key_bar_unlit()
     {
         var run = GameplayRun.Start(1);
@@ -120,58 +168,89 @@ public class GameplaySceneTests
     [InlineData(20, "Two dash-kills or one other kill end the training")] // a dash-kill counts 1, any kill through health 2
     public void The_training_hints_say_what_really_ends_the_training(int hint, string text)
     {
-        var run = GameplayRun.Start(1);
-
-        Assert.Equal(text, run.Tutorial.BtnPanels[hint].GetBehaviourInChildren<Text>(includeInactive: true)!.Content);
+        Assert.Equal(text, TutorialPanels.TextOf(hint));
     }
 
-    [Fact]
-    public void The_look_around_hint_overlaps_no_other_hint_so_skipping_its_button_leaves_the_rest_readable()
+    /// <summary>
+    /// The hint area's lines, the look-around button and the key bar, as far as they show, cover
+    /// neither each other, nor the status, objective and play buttons, nor the centre aim.
+    /// </summary>
+    internal static void AssertHintsClear(World world)
     {
-        var run = GameplayRun.Start(1);
-        var all = Enumerable.Range(0, TutorialPanels.Count).Where(i => i != TutorialPanels.KeyBarEntry).ToArray();
-
-        foreach (var other in all)
+        var drawn = new List<(string Name, Rect Rect)>();
+        foreach (var name in (string[])["Hint Line 0", "Hint Line 1", "Hint Line 2", "Look Around Button", $"Hint {TutorialPanels.KeyBarEntry}", "Health Bar", "Objective Panel", "Pause", "On"])
         {
-            if (other != TutorialPanels.LookEntry)
+            var found = world.Find(name);
+            if (found is { ActiveInHierarchy: true })
             {
-                AssertNoOverlap(run.Tutorial.BtnPanels, [TutorialPanels.LookEntry, other]);
+                drawn.Add((name, found.GetBehaviour<UiRect>()!.GetScreenRect()));
             }
         }
-    }
 
-    /// <summary>No two of the <paramref name="shown"/> hints (the key bar aside: it has its own strip) cover each other on screen.</summary>
-    internal static void AssertNoOverlap(SceneObject[] panels, int[] shown)
-    {
-        foreach (var a in shown)
+        var centre = new Vector2(world.Screen.Width / 2f, world.Screen.Height / 2f);
+        for (var i = 0; i < drawn.Count; i++)
         {
-            foreach (var b in shown)
+            var ra = drawn[i].Rect;
+            var nearest = new Vector2(Math.Clamp(centre.X, ra.X, ra.X + ra.Width), Math.Clamp(centre.Y, ra.Y, ra.Y + ra.Height));
+            Assert.True(Vector2.Distance(centre, nearest) > world.Screen.Height * 0.15f, $"{drawn[i].Name} reaches the aim: {ra}");
+            for (var j = i + 1; j < drawn.Count; j++)
             {
-                if (a >= b || a == TutorialPanels.KeyBarEntry || b == TutorialPanels.KeyBarEntry)
-                {
-                    continue;
-                }
-
-                var ra = panels[a].GetBehaviour<UiRect>()!.GetScreenRect();
-                var rb = panels[b].GetBehaviour<UiRect>()!.GetScreenRect();
+                var rb = drawn[j].Rect;
                 var overlap = ra.X < rb.X + rb.Width && rb.X < ra.X + ra.Width && ra.Y < rb.Y + rb.Height && rb.Y < ra.Y + ra.Height;
-                Assert.False(overlap, $"hints {a} and {b} overlap: {ra} and {rb}");
+                Assert.False(overlap, $"{drawn[i].Name} and {drawn[j].Name} overlap: {ra} and {rb}");
             }
         }
     }
 
-    [Fact]
-    public void Hints_sit_clear_of_the_screen_centre_where_the_aim_is()
+    // Columns: window width and height in pixels.
+    [Theory]
+    [InlineData(1280, 720)] // the default window
+    [InlineData(800, 600)] // a small, squarer window
+    [InlineData(1920, 1080)] // full HD
+    public void At_every_window_size_the_hints_keep_clear_of_the_hud_and_every_objective_fits_two_whole_lines(int width, int height)
     {
         var run = GameplayRun.Start(1);
-        var centre = new Vector2(run.World.Screen.Width / 2f, run.World.Screen.Height / 2f);
+        run.World.Screen.Resize(width, height);
+        run.Host.RunFrames(2);
 
-        foreach (var panel in run.Tutorial.BtnPanels)
+        AssertHintsClear(run.World);
+        // The key bar keeps to the left of the character at the bottom centre.
+        var bar = run.World.Find($"Hint {TutorialPanels.KeyBarEntry}")!.GetBehaviour<UiRect>()!.GetScreenRect();
+        Assert.True(bar.X + bar.Width < width * 0.4f, $"the key bar reaches the character: {bar}");
+
+        var line = run.World.Find("Objective Panel")!.Transform.Find("Objective")!.SceneObject.GetBehaviour<Text>()!;
+        Assert.Equal(LevelManager.ObjectiveOf(1), line.Content);
+        var rect = line.GetScreenRect();
+        var size = line.FontSize * run.World.Ui.Scale;
+        // Two lines of text stand in the line's rect.
+        Assert.True(size * (1f + TextLineSpacing) <= rect.Height, $"two lines of {size} px do not fit {rect}");
+        for (var level = 1; level <= 5; level++)
         {
-            var rect = panel.GetBehaviour<UiRect>()!.GetScreenRect();
-            var nearestX = Math.Clamp(centre.X, rect.X, rect.X + rect.Width);
-            var nearestY = Math.Clamp(centre.Y, rect.Y, rect.Y + rect.Height);
-            Assert.True(Vector2.Distance(centre, new Vector2(nearestX, nearestY)) > run.World.Screen.Height * 0.15f, $"{panel.Name} reaches the aim: {rect}");
+            // A generous 0.6 em a glyph: wider than any glyph of these lines in the game's font on average.
+            Assert.True(WrappedLines(LevelManager.ObjectiveOf(level)!, rect.Width / (size * 0.6f)) <= 2, $"level {level}'s objective takes more than two lines");
         }
+    }
+
+    private const float TextLineSpacing = 1.15f;
+
+    // Lines of a greedy wrap at spaces, the line holding at most this many glyphs.
+    private static int WrappedLines(string text, float glyphsPerLine)
+    {
+        var lines = 1;
+        var used = 0;
+        foreach (var word in text.Split(' '))
+        {
+            var needed = used == 0 ? word.Length : used + 1 + word.Length;
+            if (needed <= glyphsPerLine)
+            {
+                used = needed;
+                continue;
+            }
+
+            lines++;
+            used = word.Length;
+        }
+
+        return lines;
     }
 }

@@ -72,6 +72,24 @@ public class HarbourStreetTests
         watch.AssertUnseen();
     }
 
+    // Columns: a point far outside the street that the player runs at for 10 s from the spawn point
+    // (metres from the level's root); how far he gets at least. The harbour and the canal close the
+    // other sides.
+    [Theory]
+    [InlineData(80f, -38f, 12f)] // east along the quay
+    [InlineData(30f, 90f, 20f)] // north-east, up the railway lane
+    public void The_street_is_walled_in_where_the_water_does_not_close_it(float x, float z, float covered)
+    {
+        var driver = new GuardWatch(3).Driver;
+
+        var end = driver.RunAt(new Vector3(x, 0f, z), frames: 500);
+
+        Assert.True(Vector3.Distance(end, Level3.Spawn) > covered, $"stopped at {end}");
+        Assert.InRange(end.X, Level3.CanalEdgeX, 15f);
+        Assert.InRange(end.Z, Level3.HarbourEdgeZ, 40f);
+        Assert.InRange(end.Y, -0.1f, 1f);
+    }
+
     // Columns: where the player walks off the quay, and where he walks from (metres from the level's root).
     [Theory]
     [InlineData(0f, -47f, 0f, -40f)] // south off the quay into the harbour, straight from the spawn point
@@ -106,13 +124,7 @@ public class HarbourStreetTests
         driver.WalkTo(new Vector3(7.5f, 0f, -36f), radius: 1f);
         driver.WalkTo(new Vector3(7.5f, 0f, -26f), radius: 1f);
 
-        // The player's thousand points of health outlast one wait.
-        for (var wait = 0; wait < 4 && motor.IsAlive; wait++)
-        {
-            driver.RunUntil(() => !motor.IsAlive);
-        }
-
-        Assert.False(motor.IsAlive, $"still alive with {driver.Player.GetBehaviour<CharacterHealth>()!.Health} health");
+        Assert.True(driver.RunLong(() => !motor.IsAlive), $"still alive with {driver.Player.GetBehaviour<CharacterHealth>()!.Health} health");
         Assert.True(driver.Player.GetBehaviour<Engine.Animation.Animator>()!.GetBool("isDead"));
         driver.Step(99);
         Assert.False(GamePlayValues.isLevelFailed);

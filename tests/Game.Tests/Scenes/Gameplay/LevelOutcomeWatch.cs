@@ -1,6 +1,5 @@
 using System.Numerics;
 using SilentEdge.Engine.Core;
-using SilentEdge.Engine.Input;
 using SilentEdge.Game.GameState;
 using SilentEdge.Kits.CoverKit;
 
@@ -47,34 +46,6 @@ internal sealed class LevelOutcomeWatch
         }
 
         Driver.DashKill(enemy);
-    }
-
-    /// <summary>Runs at a point of the level for <paramref name="frames"/> frames, whether or not anything stops the player; returns where he ended, from the level's root.</summary>
-    public Vector3 RunAt(Vector3 levelPoint, int frames)
-    {
-        var goal = Driver.LevelPoint(levelPoint) + new Vector3(0f, 1.2f, 0f);
-        Driver.Hold(Key.W);
-        Driver.Hold(Key.LeftShift);
-        for (var frame = 0; frame < frames; frame++)
-        {
-            Driver.Steer(goal, pitchToo: false);
-            Driver.Step(1);
-        }
-
-        Driver.Release(Key.W);
-        Driver.Release(Key.LeftShift);
-        return Driver.Player.Transform.Position - Driver.LevelPoint(Vector3.Zero);
-    }
-
-    /// <summary>Waits for the condition over several patiences: being shot dead takes a while with 1,000 points of health.</summary>
-    public bool RunLong(Func<bool> condition)
-    {
-        for (var wait = 0; wait < 6 && !condition(); wait++)
-        {
-            Driver.RunUntil(condition);
-        }
-
-        return condition();
     }
 
     private float Distance(SceneObject enemy) => Vector3.Distance(enemy.Transform.Position, Driver.Player.Transform.Position);

@@ -31,8 +31,8 @@ public class MafiaMeetingTests
         Assert.Equal(7, enemies.Count);
         var boss = Boss!.GetBehaviour<AIController>()!;
         Assert.True(boss.isBossFinal && boss.GetBehaviour<GameCharacterMotor>()!.IsBoss);
-        Assert.Equal(CharacterLook.Boss, boss.GetBehaviour<HumanoidRig>()!.Colors);
-        Assert.All(enemies.Where(enemy => enemy != boss), enemy => Assert.Equal(CharacterLook.Mafia, enemy.GetBehaviour<HumanoidRig>()!.Colors));
+        Assert.Equal(CharacterLook.Boss, boss.GetBehaviour<HumanoidRig>()!.Look);
+        Assert.All(enemies.Where(enemy => enemy != boss), enemy => Assert.Equal(CharacterLook.Mafia, enemy.GetBehaviour<HumanoidRig>()!.Look));
         Assert.Null(Driver.World.FindFirst<CompleteTrigger>());
     }
 
@@ -66,7 +66,7 @@ public class MafiaMeetingTests
     [InlineData(-26f, 80f)] // north, up the west street and over the railway fence
     public void The_block_is_walled_in_where_the_harbour_does_not_close_it(float x, float z)
     {
-        var end = _watch.RunAt(new Vector3(x, 0f, z), frames: 500);
+        var end = Driver.RunAt(new Vector3(x, 0f, z), frames: 500);
 
         Assert.InRange(end.X, -32f, Level5.QuayEdge);
         Assert.InRange(end.Z, -34f, 35f);
@@ -78,7 +78,7 @@ public class MafiaMeetingTests
     {
         Driver.Follow([new Vector3(-26f, 0f, -2f), new Vector3(-4f, 0f, 0f)], run: true);
 
-        Assert.True(_watch.RunLong(() => _watch.FailedFrame >= 0), "the mafia never killed the player");
+        Assert.True(_watch.Driver.RunLong(() => _watch.FailedFrame >= 0), "the mafia never killed the player");
         Assert.InRange(_watch.FailedFrame - _watch.DeathFrame, TwoSeconds - 1, TwoSeconds + 1);
         Assert.False(GamePlayValues.islevelCompleted);
     }

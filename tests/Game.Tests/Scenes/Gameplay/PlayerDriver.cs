@@ -3,7 +3,6 @@ using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Input;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Physics;
-using SilentEdge.Engine.UI;
 using SilentEdge.Game.Camera;
 using SilentEdge.Game.Player;
 using SilentEdge.Kits.CoverKit;
@@ -63,36 +62,23 @@ internal sealed class PlayerDriver
         _input.Release(key);
     }
 
-    /// <summary>Clicks the centre of the widget named <paramref name="name"/> with the left mouse button.</summary>
-    public void Click(string name)
+    /// <summary>Clicks the left mouse button for one frame where the pointer is (under mouse-look, the screen centre).</summary>
+    public void ClickLeft()
     {
-        var rect = World.Find(name)!.GetBehaviour<UiRect>()!.GetScreenRect();
-        _input.Pointer = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
         _input.LeftButton = true;
         Step(1);
         _input.LeftButton = false;
         Step(1);
     }
 
+    /// <summary>Clicks the centre of the widget named <paramref name="name"/> with the left mouse button.</summary>
+    public void Click(string name) => _input.Click(World, name, StepOnce);
+
     /// <summary>Holds W (and Shift when <paramref name="run"/>) and steers the camera at the goal until the condition holds.</summary>
     public void WalkTo(Vector3 levelPoint, Func<bool> until, bool run = false)
     {
-        var goal = LevelPoint(levelPoint) + new Vector3(0f, 1.2f, 0f);
-        _input.Hold(Key.W);
-        if (run)
-        {
-            _input.Hold(Key.LeftShift);
-        }
-
-        for (var frame = 0; frame < Patience && !until(); frame++)
-        {
-            Steer(goal, pitchToo: false);
-            Step(1);
-        }
-
-        _input.Release(Key.W);
-        _input.Release(Key.LeftShift);
-        Assert.True(until(), $"never got there: player at {Player.Transform.Position}, goal {goal}");
+        Head(levelPoint, until, run, Patience);
+        Assert.True(until(), $"never got there: player at {Player.Transform.Position}, goal {LevelPoint(levelPoint)}");
     }
 
     /// <summary>Walks until the player stands within <paramref name="radius"/> metres of the point (on the ground plan).</summary>
@@ -100,6 +86,13 @@ internal sealed class PlayerDriver
     {
         var goal = LevelPoint(levelPoint);
         WalkTo(levelPoint, () => Flat(Player.Transform.Position - goal) < radius, run);
+    }
+
+    /// <summary>Runs at a point of the level for <paramref name="frames"/> frames, whether or not anything stops the player; returns where he ended, from the level's root.</summary>
+    public Vector3 RunAt(Vector3 levelPoint, int frames)
+    {
+        Head(levelPoint, static () => false, run: true, frames);
+        return Player.Transform.Position - LevelPoint(Vector3.Zero);
     }
 
     /// <summary>Walks the points in order, each to within <paramref name="radius"/>.</summary>
@@ -191,6 +184,17 @@ internal sealed class PlayerDriver
         return condition();
     }
 
+    /// <summary>Waits for the condition over several patiences: being shot dead takes a while with 1,000 points of health.</summary>
+    public bool RunLong(Func<bool> condition)
+    {
+        for (var wait = 0; wait < 6 && !condition(); wait++)
+        {
+            RunUntil(condition);
+        }
+
+        return condition();
+    }
+
     public void Step(int frames)
     {
         for (var i = 0; i < frames; i++)
@@ -198,6 +202,28 @@ internal sealed class PlayerDriver
             Run.Host.Step();
             AfterFrame?.Invoke();
         }
+    }
+
+    private void StepOnce() => Step(1);
+
+    // Holds W (and Shift to run) and steers the camera at the point, for at most the frames given or until the condition holds.
+    private void Head(Vector3 levelPoint, Func<bool> until, bool run, int frames)
+    {
+        var goal = LevelPoint(levelPoint) + new Vector3(0f, 1.2f, 0f);
+        _input.Hold(Key.W);
+        if (run)
+        {
+            _input.Hold(Key.LeftShift);
+        }
+
+        for (var frame = 0; frame < frames && !until(); frame++)
+        {
+            Steer(goal, pitchToo: false);
+            Step(1);
+        }
+
+        _input.Release(Key.W);
+        _input.Release(Key.LeftShift);
     }
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SilentEdge.Game.Enemies;
 using SilentEdge.Game.GameState;
+using SilentEdge.Game.Player;
 using SilentEdge.Game.Scenes.Gameplay;
 using SilentEdge.Game.Tests.GameState;
 
@@ -20,6 +21,17 @@ public class TempleCourtTests
         Level2.Postern + new Vector3(0f, 0f, 2f),
         new(-19.5f, 0f, 4f),
         new(-19.5f, 0f, 11f),
+    ];
+
+    private static readonly Vector3[] EastWay =
+    [
+        new(17f, 0f, -30f),
+        Level2.EastPostern + new Vector3(0f, 0f, -1.5f),
+        Level2.EastPostern + new Vector3(0f, 0f, 2f),
+        new(20.5f, 0f, -10f),
+        new(20.5f, 0f, 8f),
+        new(16f, 0f, 15.5f),
+        new(6f, 0f, 16f),
     ];
 
     private static readonly Vector3[] ToTheScroll =
@@ -51,6 +63,23 @@ public class TempleCourtTests
     }
 
     [Fact]
+    public void The_bolder_east_way_taken_at_once_slips_past_the_east_patrol_to_the_scroll_unseen()
+    {
+        var watch = new GuardWatch(2);
+        var driver = watch.Driver;
+
+        // Straight away the east patrol is walking north, its back to the east postern; later it may
+        // be turning on the postern. Then the east grass, the east garden's zone, and behind the
+        // garden sentry to the scroll.
+        driver.Follow(EastWay);
+        Assert.True(ChangeController.cc!.scripts[0].Enabled, "still under the cover control after the east garden");
+        driver.WalkTo(Level2.Scroll with { Y = 0f, Z = Level2.Scroll.Z + 1.5f }, until: () => driver.Run.Log.Contains("Level Complete"));
+        Assert.True(driver.RunUntil(() => GamePlayValues.islevelCompleted));
+
+        watch.AssertUnseen();
+    }
+
+    [Fact]
     public void Walking_in_through_the_main_gate_and_round_the_screen_is_seen_and_fails_the_level_two_seconds_after_the_guard_turns_aware()
     {
         var watch = new GuardWatch(2);
@@ -69,6 +98,24 @@ public class TempleCourtTests
         Assert.True(GamePlayValues.isLevelFailed);
         Assert.Single(driver.Run.Log.Lines, line => line.Contains("Level Failed", StringComparison.Ordinal));
         Assert.False(GamePlayValues.islevelCompleted);
+    }
+
+    // Columns: a point far outside the court that the player runs at for 10 s from the spawn point
+    // (metres from the level's root); how far he gets at least before a wall stops him.
+    [Theory]
+    [InlineData(-80f, -30f, 20f)] // west along the forecourt
+    [InlineData(80f, -30f, 14f)] // east along the forecourt, past the bell
+    [InlineData(10f, -90f, 5f)] // south, behind the spawn point
+    public void The_court_is_walled_in(float x, float z, float covered)
+    {
+        var driver = new GuardWatch(2).Driver;
+
+        var end = driver.RunAt(new Vector3(x, 0f, z), frames: 500);
+
+        Assert.True(Vector3.Distance(end, Level2.Spawn) > covered, $"stopped at {end}");
+        Assert.InRange(end.X, -24f, 24f);
+        Assert.InRange(end.Z, -36f, 36f);
+        Assert.InRange(end.Y, -0.1f, 1f);
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public class TownHallSquareTests
     {
         var members = Driver.World.FindAll<AIController>();
         Assert.Equal(Level4Mafia.Members, members.Count);
-        Assert.All(members, member => Assert.Equal(CharacterLook.Mafia, member.GetBehaviour<HumanoidRig>()!.Colors));
+        Assert.All(members, member => Assert.Equal(CharacterLook.Mafia, member.GetBehaviour<HumanoidRig>()!.Look));
         Assert.Equal(2, members.Count(member => member.CanPetrol));
         var site = Driver.World.FindFirst<LevelManager>()!.Levels[3];
         Assert.All(members, member => Assert.Same(site.Transform, member.Transform.Parent));
@@ -39,7 +39,7 @@ public class TownHallSquareTests
     [InlineData(60f, 80f)] // north-east, past the town hall
     public void The_square_is_walled_in_on_every_side(float x, float z)
     {
-        var end = _watch.RunAt(new Vector3(x, 0f, z), frames: 500);
+        var end = Driver.RunAt(new Vector3(x, 0f, z), frames: 500);
 
         Assert.InRange(end.X, -30f, 30f);
         Assert.InRange(end.Z, -38f, 38f);
@@ -101,7 +101,7 @@ public class TownHallSquareTests
         // West of the fountain, out of the benches' cover zone: the east talker and the south one see him.
         Driver.Follow([new Vector3(-12f, 0f, -16f), Level4.Fountain + new Vector3(-12f, 0f, -4f)], run: true);
 
-        Assert.True(_watch.RunLong(() => _watch.FailedFrame >= 0), "the members never killed the player");
+        Assert.True(_watch.Driver.RunLong(() => _watch.FailedFrame >= 0), "the members never killed the player");
         Assert.InRange(_watch.FailedFrame - _watch.DeathFrame, TwoSeconds - 1, TwoSeconds + 1);
         Assert.True(GamePlayValues.EnemyKilled < Level4Mafia.Members);
         Assert.False(GamePlayValues.islevelCompleted);

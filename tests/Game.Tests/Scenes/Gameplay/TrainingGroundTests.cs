@@ -2,10 +2,12 @@ using System.Numerics;
 using SilentEdge.Engine.Animation;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Input;
+using SilentEdge.Engine.UI;
 using SilentEdge.Game.Enemies;
 using SilentEdge.Game.GameState;
 using SilentEdge.Game.Player;
 using SilentEdge.Game.Scenes.Gameplay;
+using SilentEdge.Game.Screens.InLevel;
 using SilentEdge.Game.Tests.GameState;
 using SilentEdge.Kits.CoverKit;
 
@@ -17,6 +19,9 @@ public class TrainingGroundTests
 {
     private readonly PlayerDriver _driver;
     private readonly List<int[]> _hintSteps = [];
+
+    // Entries in the order they first showed; the hint area lists the newest first.
+    private readonly List<int> _firstShown = [];
 
     public TrainingGroundTests()
     {
@@ -69,7 +74,28 @@ public class TrainingGroundTests
             [0, 2, 3, 8, 10, 14, 16, 18], // second kill
         ];
         Assert.Equal(expected, _hintSteps);
+        // After the drill the old move and praise lines have gone, and run did not come back on top.
+        var lines = Lines();
+        Assert.DoesNotContain(0, lines);
+        Assert.DoesNotContain(10, lines);
+        Assert.DoesNotContain(2, lines);
+        Assert.Equal(14, lines[0]);
         Assert.Equal(0, World.FaultCount);
+    }
+
+    [Fact]
+    public void The_hint_area_shows_the_newest_hints_on_top_and_the_old_move_hint_goes()
+    {
+        Assert.Equal([1, 0], Lines());
+        Assert.Equal("Press L for a look around", HintLine(0));
+        _driver.Click("Look Around Button");
+        _driver.Step(110);
+
+        // Three new hints push "W A S D move" out of the three lines.
+        Assert.Equal([5, 4, 2], Lines());
+        _driver.WalkTo(Level1.Gate + new Vector3(0f, 0f, 3f), until: () => Shown(6));
+        Assert.Equal([16, 7, 6], Lines());
+        Assert.Equal("Tall grass and the blue zone hide you", HintLine(0));
     }
 
     [Fact]
@@ -126,13 +152,7 @@ public class TrainingGroundTests
     [Fact]
     public void Walking_into_the_body_during_the_finishing_strike_adds_no_kill()
     {
-        _driver.Click("Look Around Button");
-        _driver.Step(110);
-        _driver.WalkTo(Level1.Gate + new Vector3(0f, 0f, 3f), until: () => Shown(6));
-        _driver.WalkTo(Level1.CoverZoneCentre + new Vector3(0f, 0f, -3f), until: () => ChangeController.cc!.scripts[8].Enabled);
-        _driver.DashToCover("Cover Low East");
-        var enemy = World.Find("Training Enemy")!;
-        _driver.DashKill(enemy);
+        var enemy = DashKillTrainingEnemyFromLowCover();
 
         // Straight into the body while the strike swings, and on through it.
         _driver.Hold(Key.W);
@@ -149,13 +169,7 @@ public class TrainingGroundTests
     [Fact]
     public void F_at_the_body_after_the_kill_offers_nothing_and_arms_no_dash_kill()
     {
-        _driver.Click("Look Around Button");
-        _driver.Step(110);
-        _driver.WalkTo(Level1.Gate + new Vector3(0f, 0f, 3f), until: () => Shown(6));
-        _driver.WalkTo(Level1.CoverZoneCentre + new Vector3(0f, 0f, -3f), until: () => ChangeController.cc!.scripts[8].Enabled);
-        _driver.DashToCover("Cover Low East");
-        var enemy = World.Find("Training Enemy")!;
-        _driver.DashKill(enemy);
+        var enemy = DashKillTrainingEnemyFromLowCover();
         Assert.True(_driver.RunUntil(() => PlayerState != "StrongAttack"), "the finishing strike never ended");
 
         for (var frame = 0; frame < 30; frame++)
@@ -172,6 +186,19 @@ public class TrainingGroundTests
         Assert.Equal(1, GamePlayValues.EnemyKilled);
     }
 
+    // Through the gate into the blue zone, a dash to the low block, and the dash-kill of the training enemy.
+    private SceneObject DashKillTrainingEnemyFromLowCover()
+    {
+        _driver.Click("Look Around Button");
+        _driver.Step(110);
+        _driver.WalkTo(Level1.Gate + new Vector3(0f, 0f, 3f), until: () => Shown(6));
+        _driver.WalkTo(Level1.CoverZoneCentre + new Vector3(0f, 0f, -3f), until: () => ChangeController.cc!.scripts[8].Enabled);
+        _driver.DashToCover("Cover Low East");
+        var enemy = World.Find("Training Enemy")!;
+        _driver.DashKill(enemy);
+        return enemy;
+    }
+
     private bool Shown(int hint) => TutorialHints.IsShown(_driver.Run.Tutorial, hint);
 
     private void Record()
@@ -180,7 +207,38 @@ public class TrainingGroundTests
         if (_hintSteps.Count == 0 || !_hintSteps[^1].SequenceEqual(shown))
         {
             _hintSteps.Add(shown);
-            GameplaySceneTests.AssertNoOverlap(_driver.Run.Tutorial.BtnPanels, shown);
+            foreach (var entry in shown)
+            {
+                if (!_firstShown.Contains(entry) && entry != TutorialPanels.KeyBarEntry)
+                {
+                    _firstShown.Add(entry);
+                }
+            }
         }
+
+        // At most three lines, each a shown hint, the newest first.
+        var lines = Lines();
+        Assert.InRange(lines.Length, 0, HintArea.LineCount);
+        for (var i = 0; i < lines.Length; i++)
+        {
+            Assert.Contains(lines[i], shown);
+            Assert.True(i == 0 || _firstShown.IndexOf(lines[i]) < _firstShown.IndexOf(lines[i - 1]), $"hint lines out of order: {string.Join(", ", lines)}");
+        }
+
+        GameplaySceneTests.AssertHintsClear(World);
     }
+
+    private int[] Lines()
+    {
+        var area = _driver.Run.Tutorial.BtnPanels[0].Transform.Parent!.SceneObject.GetBehaviour<HintArea>()!;
+        var lines = new List<int>();
+        for (var slot = 0; slot < HintArea.LineCount && area.EntryIn(slot) >= 0; slot++)
+        {
+            lines.Add(area.EntryIn(slot));
+        }
+
+        return [.. lines];
+    }
+
+    private string HintLine(int slot) => World.Find($"Hint Line {slot}")!.GetBehaviourInChildren<Text>()!.Content;
 }

@@ -1,6 +1,7 @@
 using SilentEdge.Engine.Audio;
 using SilentEdge.Engine.Input;
 using SilentEdge.Engine.Logging;
+using SilentEdge.Engine.Rendering;
 using SilentEdge.Engine.Storage;
 using SilentEdge.Engine.Tests.Support;
 using SilentEdge.Game.Camera;
@@ -88,6 +89,62 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(1f, world.Audio.GetChannelVolume(AudioChannel.Music));
         Assert.Equal((800, 600), GameSettings.Load(world.Store).WindowPixels);
         Assert.Null(world.FindFirst<FrameRateOverlay>(includeInactive: true));
+    }
+
+    // Columns: GL renderer, stored anti-aliasing, shadows and surface detail (absent: -1), then the edge filter, the shadows and the surface detail the scene gets.
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", -1, -1, -1, false, ShadowQuality.Blob, false)] // software GL: the cheap defaults
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", -1, -1, -1, true, ShadowQuality.Mapped, true)] // a graphics card: the rich defaults
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", 2, 2, 2, true, ShadowQuality.Mapped, true)] // asked for on software GL
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", 1, 1, 1, false, ShadowQuality.Blob, false)] // turned off on a graphics card
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", 7, -3, 9, true, ShadowQuality.Mapped, true)] // hand-edited values read as automatic
+    public void Every_scene_puts_the_graphics_effects_into_its_rendering_by_setting_and_renderer(string renderer, int antialiasing, int shadows, int surfaceDetail, bool smoothing, ShadowQuality quality, bool detail)
+    {
+        var (world, host, _) = TestWorlds.Create(scene =>
+        {
+            scene.World.Screen.SetRenderer(renderer);
+            if (antialiasing != -1)
+            {
+                scene.World.Store.SetInt(SettingsKeys.Antialiasing, antialiasing);
+            }
+
+            if (shadows != -1)
+            {
+                scene.World.Store.SetInt(SettingsKeys.Shadows, shadows);
+            }
+
+            if (surfaceDetail != -1)
+            {
+                scene.World.Store.SetInt(SettingsKeys.SurfaceDetail, surfaceDetail);
+            }
+
+            SettingsApplier.AddTo(scene);
+        });
+
+        host.Step();
+
+        Assert.Equal((smoothing, quality, detail), (world.Rendering.EdgeSmoothing, world.Rendering.Shadows, world.Rendering.SurfaceDetail));
+    }
+
+    [Fact]
+    public void Anti_aliasing_and_shadows_chosen_on_the_panel_apply_at_once_and_are_stored()
+    {
+        var run = ScreenRun.Start("UIMainMenu", new FilePreferenceStore(_folder, new Log()));
+        run.World.Screen.SetRenderer("llvmpipe (LLVM 15.0.6, 256 bits)");
+        run.Click("Settings Button");
+        var panel = run.World.FindFirst<SettingsPanel>()!;
+        Assert.Equal(("Auto", "Auto"), (panel.Antialiasing!.ValueText!.Content, panel.Shadows!.ValueText!.Content));
+
+        // Down to the anti-aliasing row, two choices on; down to shadows, two choices on.
+        Keys(run, Key.DownArrow, Key.DownArrow, Key.DownArrow, Key.DownArrow, Key.DownArrow, Key.DownArrow, Key.DownArrow, Key.RightArrow, Key.RightArrow);
+        Assert.Equal("Smooth edges", panel.Antialiasing.ValueText.Content);
+        Assert.True(run.World.Rendering.EdgeSmoothing);
+        Keys(run, Key.DownArrow, Key.RightArrow, Key.RightArrow, Key.Escape);
+
+        Assert.Equal("Shadow map", panel.Shadows.ValueText.Content);
+        Assert.Equal(ShadowQuality.Mapped, run.World.Rendering.Shadows);
+        var stored = new FilePreferenceStore(_folder, new Log());
+        Assert.Equal(((int)EffectChoice.On, (int)EffectChoice.On), (stored.GetInt(SettingsKeys.Antialiasing), stored.GetInt(SettingsKeys.Shadows)));
     }
 
     [Fact]
