@@ -29,6 +29,9 @@ public sealed class AppOpenAdManager : FullScreenAdSlot<AppOpenAd>
     {
         _showCover = () => ApplyCover(true);
         _hideCover = () => ApplyCover(false);
+        Handlers = new(
+            HandlePaidEvent, HandleAdDidRecordImpression, HandleAdClicked, HandleAdDidPresentFullScreenContent, HandleAdDidDismissFullScreenContent,
+            HandleAdFailedToPresentFullScreenContent);
     }
 
     /// <summary>The singleton, created on first use.</summary>
@@ -46,11 +49,15 @@ public sealed class AppOpenAdManager : FullScreenAdSlot<AppOpenAd>
         get
         {
             using var gate = AdsSync.Gate.EnterScope();
-            return !IsLoading && IsFresh;
+            return !isLoading && IsFresh;
         }
     }
 
+    protected override FullScreenHandlers Handlers { get; }
+
     protected override bool AcceptsNewAd => !MediationSettings.hideAds;
+
+    private AppOpenAd? openAd => Ad;
 
     /// <summary>Gives the wrapper its SDK and the facade whose cover it shows; the facade does this when it starts.</summary>
     public void Bind(AdsSdk sdk, AdsPlugin plugin)
@@ -99,7 +106,7 @@ public sealed class AppOpenAdManager : FullScreenAdSlot<AppOpenAd>
         }
 
         openAdUnitId = adUnitID;
-        if (Ad is not null || IsLoading)
+        if (openAd is not null || isLoading)
         {
             if (IsAdAvailable)
             {
@@ -132,8 +139,8 @@ public sealed class AppOpenAdManager : FullScreenAdSlot<AppOpenAd>
         _showOnLoadDeadline = ShowOnLoad ? Now + TimeSpan.FromSeconds(MediationSettings.openAdShowOnLoadTimeLimit) : null;
         var request = CreateAdRequest();
         SetCover(shouldShowOnLoad);
-        Sdk.LoadAppOpenAd(openAdUnitId, MediationSettings.appOrientation, request, TakeLoadAnswer);
-        IsLoading = true;
+        Sdk.LoadAppOpenAd(openAdUnitId, MediationSettings.appOrientation, request, HandleOpenAdLoadResponse);
+        isLoading = true;
     }
 
     /// <summary>Shows the held ad at once; false when ads are removed or an app-open ad is already on screen.</summary>
@@ -141,7 +148,7 @@ public sealed class AppOpenAdManager : FullScreenAdSlot<AppOpenAd>
     {
         using var gate = AdsSync.Gate.EnterScope();
         DebugLog.Log(TAG + "_ShowOpenAdAfterLoad()");
-        if (MediationSettings.hideAds || isShowingAd || Ad is not { } ad)
+        if (MediationSettings.hideAds || isShowingAd || openAd is not { } ad)
         {
             return false;
         }
@@ -162,7 +169,7 @@ public sealed class AppOpenAdManager : FullScreenAdSlot<AppOpenAd>
 
         openAdUnitId = adUnitId;
         adDismissEvent = [adDismissedEvent];
-        if (Ad is null && autoLoadOpenAd && !IsLoading)
+        if (openAd is null && autoLoadOpenAd && !isLoading)
         {
             CreateOpenAd(true);
             return false;
@@ -176,7 +183,7 @@ public sealed class AppOpenAdManager : FullScreenAdSlot<AppOpenAd>
         DebugLog.Log(TAG + "_ShowAdIfAvailable(): OpenAd Show");
         isShowingAd = true;
         SetCover(true);
-        Ad!.Show();
+        openAd!.Show();
         return true;
     }
 
@@ -184,7 +191,7 @@ public sealed class AppOpenAdManager : FullScreenAdSlot<AppOpenAd>
     {
         using var gate = AdsSync.Gate.EnterScope();
         DebugLog.Log(TAG + "_DestroyOpenAd()");
-        if (Ad is not null)
+        if (openAd is not null)
         {
             SetCover(false);
             DestroyHeld();
@@ -209,6 +216,49 @@ public sealed class AppOpenAdManager : FullScreenAdSlot<AppOpenAd>
         SetCover(false);
         DebugLog.LogFormat("{0}: no app-open ad within {1} s: stopped waiting; a late ad is kept for later", TAG, MediationSettings.openAdShowOnLoadTimeLimit);
     }
+
+    public void HandleOpenAdLoadResponse(AppOpenAd? appOpenAd, AdError? error) => TakeLoadAnswer(appOpenAd, error);
+
+    public void HandleAdDidDismissFullScreenContent()
+    {
+        DebugLog.Log(TAG + ": HandleAdDidDismissFullScreenContent() Closed app open ad");
+        isShowingAd = false;
+        shouldShowOnLoad = false;
+        if (adDismissEvent is { Count: > 0 } subscribers)
+        {
+            // Subscribers change scenes and widgets: they run on the main thread.
+            var toCall = subscribers.ToArray();
+            Sdk.RunOnMainThread(() =>
+            {
+                foreach (var subscriber in toCall)
+                {
+                    subscriber();
+                }
+            });
+        }
+
+        SetCover(false);
+    }
+
+    public void HandleAdFailedToPresentFullScreenContent(AdError error)
+    {
+        DebugLog.LogFormat(TAG + ": HandleAdFailedToPresentFullScreenContent() Failed to present the ad (reason: {0})", error);
+        isShowingAd = false;
+        SetCover(false);
+    }
+
+    public void HandleAdDidPresentFullScreenContent()
+    {
+        isShowingAd = true;
+        DebugLog.Log(TAG + ": HandleAdDidPresentFullScreenContent() Displayed app open ad");
+    }
+
+    public void HandleAdClicked() => DebugLog.Log(TAG + ": HandleAdClicked()");
+
+    public void HandleAdDidRecordImpression() => DebugLog.Log(TAG + ": HandleAdDidRecordImpression() Recorded ad impression()");
+
+    public void HandlePaidEvent(AdValue adValue) =>
+        DebugLog.LogFormat(TAG + ": HandlePaidEvent() Received paid event. (currency: {0}, value: {1}", adValue.CurrencyCode, adValue.Value);
 
     protected override void DestroyAd() => DestroyOpenAd();
 
@@ -245,47 +295,6 @@ public sealed class AppOpenAdManager : FullScreenAdSlot<AppOpenAd>
 
         shouldShowOnLoad = false;
     }
-
-    protected override void Closed()
-    {
-        DebugLog.Log(TAG + ": HandleAdDidDismissFullScreenContent() Closed app open ad");
-        isShowingAd = false;
-        shouldShowOnLoad = false;
-        if (adDismissEvent is { Count: > 0 } subscribers)
-        {
-            // Subscribers change scenes and widgets: they run on the main thread.
-            var toCall = subscribers.ToArray();
-            Sdk.RunOnMainThread(() =>
-            {
-                foreach (var subscriber in toCall)
-                {
-                    subscriber();
-                }
-            });
-        }
-
-        SetCover(false);
-    }
-
-    protected override void FailedToShow(AdError error)
-    {
-        DebugLog.LogFormat(TAG + ": HandleAdFailedToPresentFullScreenContent() Failed to present the ad (reason: {0})", error);
-        isShowingAd = false;
-        SetCover(false);
-    }
-
-    protected override void Opened()
-    {
-        isShowingAd = true;
-        DebugLog.Log(TAG + ": HandleAdDidPresentFullScreenContent() Displayed app open ad");
-    }
-
-    protected override string ClickedLine => TAG + ": HandleAdClicked()";
-
-    protected override string ImpressionLine => TAG + ": HandleAdDidRecordImpression() Recorded ad impression()";
-
-    protected override void Paid(AdValue adValue) =>
-        DebugLog.LogFormat(TAG + ": HandlePaidEvent() Received paid event. (currency: {0}, value: {1}", adValue.CurrencyCode, adValue.Value);
 
     // Posted in call order, so the cover ends in the state the last request asked for.
     private void SetCover(bool visible)

@@ -15,6 +15,9 @@ public sealed class BannerAdManager : AdUnitWrapper
     private readonly AdSize adSize;
     private BannerView? adView;
     private bool adHideDuringPause;
+    private bool adShouldHide;
+    private bool isShowingAd;
+    private bool isAdFailed;
     private AdPosition adPosition;
     private Action<int, BannerAdManager>? onAdFailedToLoadAction;
     private int flr_Value;
@@ -30,13 +33,13 @@ public sealed class BannerAdManager : AdUnitWrapper
     }
 
     /// <summary>The banner is on screen.</summary>
-    public bool IsShowingBannerAd { get; set; }
+    public bool IsShowingBannerAd { get => isShowingAd; set => isShowingAd = value; }
 
     /// <summary>The banner is hidden and stays hidden, even when a load completes.</summary>
-    public bool ShouldHideBannerAd { get; set; }
+    public bool ShouldHideBannerAd { get => adShouldHide; set => adShouldHide = value; }
 
     /// <summary>The last load failed.</summary>
-    public bool IsFailedBannerAd { get; set; }
+    public bool IsFailedBannerAd { get => isAdFailed; set => isAdFailed = value; }
 
     /// <summary>The banner's lifetime has passed (a banner that never loaded counts as expired).</summary>
     public bool ShouldRefreshBannerAd
@@ -90,26 +93,26 @@ public sealed class BannerAdManager : AdUnitWrapper
         }
 
         adHideDuringPause = false;
-        ShouldHideBannerAd = false;
+        adShouldHide = false;
         var expired = ShouldRefreshBannerAd;
-        DebugLog.LogFormat("{0} ShowBannerAd:: banneAd-{1}-IsFailedBanner{2}-shouldrefreshBannerAd{3}", TAG, adView, IsFailedBannerAd, expired);
-        if (adView is null || IsFailedBannerAd || expired)
+        DebugLog.LogFormat("{0} ShowBannerAd:: banneAd-{1}-IsFailedBanner{2}-shouldrefreshBannerAd{3}", TAG, adView, isAdFailed, expired);
+        if (adView is null || isAdFailed || expired)
         {
             LoadBannerAd(flr_Value, onAdFailedToLoadAction);
         }
         else
         {
             adView.Show();
-            IsShowingBannerAd = true;
+            isShowingAd = true;
         }
     }
 
     public void HideAd()
     {
         DebugLog.Log(TAG + " HideBannerAd:: AdUnitId-" + adUnitId);
-        ShouldHideBannerAd = true;
+        adShouldHide = true;
         adView?.Hide();
-        IsShowingBannerAd = false;
+        isShowingAd = false;
     }
 
     public void ManageBannerAdOnAppPause(bool isAppPaused)
@@ -121,7 +124,7 @@ public sealed class BannerAdManager : AdUnitWrapper
 
         if (isAppPaused)
         {
-            if (IsShowingBannerAd || !ShouldHideBannerAd)
+            if (isShowingAd || !adShouldHide)
             {
                 adHideDuringPause = true;
             }
@@ -213,10 +216,10 @@ public sealed class BannerAdManager : AdUnitWrapper
     {
         using var gate = AdsSync.Gate.EnterScope();
         DebugLog.Log(TAG + " BannerOnAdLoaded:: AdUnitId-" + adUnitId);
-        IsShowingBannerAd = true;
-        IsFailedBannerAd = false;
+        isShowingAd = true;
+        isAdFailed = false;
         StartLifetime();
-        if (ShouldHideBannerAd)
+        if (adShouldHide)
         {
             HideAd();
         }
@@ -231,8 +234,8 @@ public sealed class BannerAdManager : AdUnitWrapper
     {
         using var gate = AdsSync.Gate.EnterScope();
         DebugLog.Log(TAG + " BannerOnADFailedToLoad:: with error: " + error);
-        IsFailedBannerAd = true;
-        if (onAdFailedToLoadAction is { } onFailed && !ShouldHideBannerAd)
+        isAdFailed = true;
+        if (onAdFailedToLoadAction is { } onFailed && !adShouldHide)
         {
             onFailed(flr_Value, this);
         }
@@ -248,7 +251,7 @@ public sealed class BannerAdManager : AdUnitWrapper
     public void BannerOnAdRecordImpression()
     {
         using var gate = AdsSync.Gate.EnterScope();
-        IsShowingBannerAd = true;
+        isShowingAd = true;
         DebugLog.Log(TAG + " BannerOnAdRecordImpression:: AdUnitId-" + adUnitId);
     }
 
@@ -275,8 +278,8 @@ public sealed class BannerAdManager : AdUnitWrapper
     private void ClearFlags()
     {
         adHideDuringPause = false;
-        ShouldHideBannerAd = false;
-        IsShowingBannerAd = false;
-        IsFailedBannerAd = false;
+        adShouldHide = false;
+        isShowingAd = false;
+        isAdFailed = false;
     }
 }

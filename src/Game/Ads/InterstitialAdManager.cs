@@ -19,31 +19,36 @@ public sealed class InterstitialAdManager : FullScreenAdSlot<InterstitialAd>, IA
         : base(sdk, TimeSpan.FromMinutes(MediationSettings.interstitialRefreshRate))
     {
         interstitialAdUnitId = adUnitId;
-        FlrValue = flr;
-        OnFailedToLoad = flr >= 0 ? onAdFailed : null;
+        flr_Value = flr;
+        onAdFailedToLoadAction = flr >= 0 ? onAdFailed : null;
+        Handlers = new(InterstitialAdOnPaidEvent, InterstitialAdOnRecordImp, InterOnAdClicked, InterstitialAdOpening, InterstitialAdOnClosed, InterstitialAdFailedToShow);
         DebugLog.Log(TAG + " Const:: AdUnitId-" + interstitialAdUnitId);
     }
 
-    bool IAdSlot.IsSlotLoading => IsLoading;
+    public int FLR_Position => flr_Value;
+
+    bool IAdSlot.IsSlotLoading => isLoading;
 
     bool IAdSlot.IsSlotAvailable => IsInterstitialAdLoaded();
 
-    public string getAdUnitId() => interstitialAdUnitId;
-
-    public bool IsInterstitialAdLoading() => IsLoading;
-
-    public bool IsShowingAd() => isShowingAd;
-
-    public int FLR_Position => FlrValue;
+    protected override FullScreenHandlers Handlers { get; }
 
     protected override bool AcceptsNewAd => !MediationSettings.hideAds;
+
+    private InterstitialAd? interstitialAd => Ad;
+
+    public string getAdUnitId() => interstitialAdUnitId;
+
+    public bool IsInterstitialAdLoading() => isLoading;
+
+    public bool IsShowingAd() => isShowingAd;
 
     public void ShouldShowAfterLoading(bool value) => shouldShowAfterLoading = value;
 
     /// <summary>The held ad can be shown and its lifetime has not passed.</summary>
     public bool IsInterstitialAdLoaded()
     {
-        if (Ad is not { } ad)
+        if (interstitialAd is not { } ad)
         {
             return false;
         }
@@ -61,14 +66,12 @@ public sealed class InterstitialAdManager : FullScreenAdSlot<InterstitialAd>, IA
     public void LoadInterstitialAd(int flr, Action<int>? onFLRInterstitialFailedToLoad, string adUnitId)
     {
         DebugLog.LogFormat("{0} LoadInterstitialAd(): FLR {1}", TAG, flr);
-        if (!AdGuards.AdsActive)
+        if (AdGuards.AdsActive)
         {
-            return;
+            onAdFailedToLoadAction = onFLRInterstitialFailedToLoad;
+            flr_Value = flr;
+            Load(adUnitId);
         }
-
-        OnFailedToLoad = onFLRInterstitialFailedToLoad;
-        FlrValue = flr;
-        Load(adUnitId);
     }
 
     void IAdSlot.LoadSlot(string adUnitId, int flr, Action<int>? onFailedToLoad) => LoadInterstitialAd(flr, onFailedToLoad, adUnitId);
@@ -77,14 +80,12 @@ public sealed class InterstitialAdManager : FullScreenAdSlot<InterstitialAd>, IA
 
     public void CreateInterstitialAd()
     {
-        if (!AdGuards.AdsActive)
+        if (AdGuards.AdsActive)
         {
-            return;
+            isLoading = true;
+            shouldShowAfterLoading = false;
+            Sdk.LoadInterstitialAd(interstitialAdUnitId, CreateAdRequest(), InterOnAdLoadResponse);
         }
-
-        IsLoading = true;
-        shouldShowAfterLoading = false;
-        Sdk.LoadInterstitialAd(interstitialAdUnitId, CreateAdRequest(), TakeLoadAnswer);
     }
 
     public void ShowInterstitialAd(Action<string>? onAdClosedAction)
@@ -95,7 +96,7 @@ public sealed class InterstitialAdManager : FullScreenAdSlot<InterstitialAd>, IA
             return;
         }
 
-        if (Ad is { } ad)
+        if (interstitialAd is { } ad)
         {
             if (IsInterstitialAdLoaded())
             {
@@ -103,7 +104,7 @@ public sealed class InterstitialAdManager : FullScreenAdSlot<InterstitialAd>, IA
                 ad.Show();
             }
         }
-        else if (!IsLoading)
+        else if (!isLoading)
         {
             CreateInterstitialAd();
         }
@@ -112,11 +113,47 @@ public sealed class InterstitialAdManager : FullScreenAdSlot<InterstitialAd>, IA
     public void DestroyInterstitialAd()
     {
         DebugLog.Log(TAG + " DestroyInterstitialAd()::-" + interstitialAdUnitId);
-        IsLoading = false;
+        isLoading = false;
         shouldShowAfterLoading = false;
         isShowingAd = false;
         onAdCloseAction = null;
         DestroyHeld();
+    }
+
+    public void InterOnAdLoadResponse(InterstitialAd? ad, AdError? error) => TakeLoadAnswer(ad, error);
+
+    public void InterstitialAdOnPaidEvent(AdValue adValue)
+    {
+        DebugLog.Log(TAG + " InterstitialOnPaidEvent(): Callback:- " + interstitialAdUnitId);
+        DebugLog.LogFormat("Interstitial ad paid {0} {1}.", adValue.Value, adValue.CurrencyCode);
+    }
+
+    public void InterstitialAdOnRecordImp() => DebugLog.Log(TAG + " InterstitialAdRecordImp(): Callback:- " + interstitialAdUnitId);
+
+    public void InterstitialAdOpening()
+    {
+        shouldShowAfterLoading = false;
+        MediationSettings.shouldShowOpenAd = false;
+        isShowingAd = true;
+        DebugLog.Log(TAG + " InterstitialAdOpening(): Callback:- " + interstitialAdUnitId);
+    }
+
+    public void InterOnAdClicked() => DebugLog.Log(TAG + " InterstitialOnAdClicked(): Callback");
+
+    public void InterstitialAdOnClosed()
+    {
+        isLoading = false;
+        shouldShowAfterLoading = false;
+        isShowingAd = false;
+        DebugLog.Log(TAG + " InterstitialAdClosed(): Callback:- " + interstitialAdUnitId);
+        onAdCloseAction?.Invoke(interstitialAdUnitId);
+    }
+
+    public void InterstitialAdFailedToShow(AdError error)
+    {
+        isShowingAd = false;
+        DebugLog.LogFormat("{0} InterstitialAdFailedToShow(): Callback {1}", TAG, error);
+        onAdCloseAction?.Invoke(interstitialAdUnitId);
     }
 
     protected override void DestroyAd() => DestroyInterstitialAd();
@@ -125,91 +162,51 @@ public sealed class InterstitialAdManager : FullScreenAdSlot<InterstitialAd>, IA
     {
         DebugLog.Log(TAG + " InterstitialAdFailedToLoad(): Callback: " + error);
         shouldShowAfterLoading = false;
-        OnFailedToLoad?.Invoke(FlrValue);
+        onAdFailedToLoadAction?.Invoke(flr_Value);
     }
 
     protected override void Loaded(InterstitialAd ad)
     {
         DebugLog.Log("Interstitial ad loaded with response : " + ad.GetResponseInfo());
-        if (!Hold(ad))
+        if (Hold(ad))
         {
-            return;
-        }
-
-        DebugLog.Log(TAG + " AdLoaded(): Callback:- " + interstitialAdUnitId);
-        if (shouldShowAfterLoading)
-        {
-            shouldShowAfterLoading = false;
-            ShowInterstitialAd(onAdCloseAction);
+            DebugLog.Log(TAG + " AdLoaded(): Callback:- " + interstitialAdUnitId);
+            if (shouldShowAfterLoading)
+            {
+                shouldShowAfterLoading = false;
+                ShowInterstitialAd(onAdCloseAction);
+            }
         }
     }
 
-    protected override void Paid(AdValue adValue)
-    {
-        DebugLog.Log(TAG + " InterstitialOnPaidEvent(): Callback:- " + interstitialAdUnitId);
-        DebugLog.LogFormat("Interstitial ad paid {0} {1}.", adValue.Value, adValue.CurrencyCode);
-    }
-
-    protected override string ImpressionLine => TAG + " InterstitialAdRecordImp(): Callback:- " + interstitialAdUnitId;
-
-    protected override string ClickedLine => TAG + " InterstitialOnAdClicked(): Callback";
-
-    protected override void Opened()
-    {
-        shouldShowAfterLoading = false;
-        MediationSettings.shouldShowOpenAd = false;
-        isShowingAd = true;
-        DebugLog.Log(TAG + " InterstitialAdOpening(): Callback:- " + interstitialAdUnitId);
-    }
-
-    protected override void Closed()
-    {
-        IsLoading = false;
-        shouldShowAfterLoading = false;
-        isShowingAd = false;
-        DebugLog.Log(TAG + " InterstitialAdClosed(): Callback:- " + interstitialAdUnitId);
-        onAdCloseAction?.Invoke(interstitialAdUnitId);
-    }
-
-    protected override void FailedToShow(AdError error)
-    {
-        isShowingAd = false;
-        DebugLog.LogFormat("{0} InterstitialAdFailedToShow(): Callback {1}", TAG, error);
-        onAdCloseAction?.Invoke(interstitialAdUnitId);
-    }
-
+    // The table of the wrapper's load: the first matching row acts; a new load adopts adUnitIdForNewLoad.
     private void Load(string adUnitIdForNewLoad)
     {
         if (!AdGuards.AdsActive)
         {
             DebugLog.Log(TAG + " LoadInterstitialAd(): ....Hide Ads Enabled....-" + interstitialAdUnitId);
-            return;
         }
-
-        if (Ad is null && !IsLoading)
+        else if (interstitialAd is null && !isLoading)
         {
             interstitialAdUnitId = adUnitIdForNewLoad;
             DebugLog.Log(TAG + " LoadInterstitialAd(): ....Creating New Interstitial Ad....-" + interstitialAdUnitId);
             CreateInterstitialAd();
-            return;
         }
-
-        if (isShowingAd)
+        else if (isShowingAd)
         {
             DebugLog.Log(TAG + " LoadInterstitialAd(): ....Can't load, Ad Already Visible....-" + interstitialAdUnitId);
-            return;
         }
-
-        if (IsInterstitialAdLoaded())
+        else if (IsInterstitialAdLoaded())
         {
-            IsLoading = false;
+            isLoading = false;
             DebugLog.Log(TAG + " LoadInterstitialAd(): ....Already Loaded....-" + interstitialAdUnitId);
-            return;
         }
-
-        DestroyInterstitialAd();
-        interstitialAdUnitId = adUnitIdForNewLoad;
-        DebugLog.Log(TAG + " LoadInterstitialAd(): ....Creating New Interstitial after Destroy....-" + interstitialAdUnitId);
-        CreateInterstitialAd();
+        else
+        {
+            DestroyInterstitialAd();
+            interstitialAdUnitId = adUnitIdForNewLoad;
+            DebugLog.Log(TAG + " LoadInterstitialAd(): ....Creating New Interstitial after Destroy....-" + interstitialAdUnitId);
+            CreateInterstitialAd();
+        }
     }
 }

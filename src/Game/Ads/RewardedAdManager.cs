@@ -22,14 +22,23 @@ public sealed class RewardedAdManager : FullScreenAdSlot<RewardedAd>, IAdSlot
         : base(sdk, TimeSpan.FromMinutes(MediationSettings.rewardedVDRefreshRate))
     {
         rewardedAdUnitId = adUnitId;
+        Handlers = new(
+            RewardedOnPaidEvent, RewardedOnAdImpressionRecorded, RewardedOnAdClicked, RewardedOnAdFullScreenContentOpened, RewardedOnAdFullScreenContentClosed,
+            RewardedOnAdFullScreenContentFailed);
         DebugLog.Log(TAG + ": Constrct:: AdUnitId-" + rewardedAdUnitId);
     }
 
-    bool IAdSlot.IsSlotLoading => IsLoading;
+    bool IAdSlot.IsSlotLoading => isLoading;
 
     bool IAdSlot.IsSlotAvailable => IsRewardedVideoAdAvailable();
 
+    protected override FullScreenHandlers Handlers { get; }
+
     protected override bool AcceptsNewAd => true;
+
+    private RewardedAd? rewardedAd => Ad;
+
+    private Action<int>? OnRewardedAdFailed => onAdFailedToLoadAction;
 
     public string getAdUnitId() => rewardedAdUnitId;
 
@@ -37,19 +46,21 @@ public sealed class RewardedAdManager : FullScreenAdSlot<RewardedAd>, IAdSlot
 
     public double getRewardAmount() => rewardAmount;
 
-    public bool IsRewardedVideoAdLoading() => IsLoading;
+    public bool IsRewardedVideoAdLoading() => isLoading;
 
     /// <summary>An ad is held, can be shown, is within its lifetime, and no load is running.</summary>
-    public bool IsRewardedVideoAdAvailable() => IsFresh && !IsLoading;
+    public bool IsRewardedVideoAdAvailable() => IsFresh && !isLoading;
 
     void IAdSlot.LoadSlot(string adUnitId, int flr, Action<int>? onFailedToLoad) => LoadRewardedVideoAd(adUnitId, flr, onFailedToLoad);
 
+    void IAdSlot.DestroySlotAd() => DestroyRewardedVideoAd();
+
     public void LoadRewardedVideoAd(string _adUnitId, int FLR, Action<int>? adFailedToLoad)
     {
-        if (Ad is null)
+        if (rewardedAd is null)
         {
             DebugLog.Log(TAG + ": LoadRewardedVideoAd(): Creating New Rewarded Video Ad....");
-            if (!IsLoading)
+            if (!isLoading)
             {
                 CreateRewardedVd(_adUnitId, FLR, adFailedToLoad);
                 return;
@@ -75,15 +86,15 @@ public sealed class RewardedAdManager : FullScreenAdSlot<RewardedAd>, IAdSlot
         }
 
         var request = CreateAdRequest();
-        FlrValue = FLR;
+        flr_Value = FLR;
         if (FLR >= 0)
         {
-            OnFailedToLoad = adFailedToLoad;
+            onAdFailedToLoadAction = adFailedToLoad;
         }
 
         rewardedAdUnitId = _adUnitId;
-        IsLoading = true;
-        PostToMainThread(() => Sdk.LoadRewardedAd(_adUnitId, request, TakeLoadAnswer));
+        isLoading = true;
+        PostToMainThread(() => Sdk.LoadRewardedAd(_adUnitId, request, RewardedOnAdLoadResponse));
         DebugLog.Log(TAG + ": LoadRewardedVideoAd(): Loading.....");
     }
 
@@ -98,35 +109,28 @@ public sealed class RewardedAdManager : FullScreenAdSlot<RewardedAd>, IAdSlot
         DestroyHeld();
     }
 
-    void IAdSlot.DestroySlotAd() => DestroyRewardedVideoAd();
+    public void RewardedOnAdLoadResponse(RewardedAd? ad, AdError? error) => TakeLoadAnswer(ad, error);
 
-    protected override void DestroyAd() => DestroyRewardedVideoAd();
-
-    protected override void LoadFailed(AdError? error)
+    /// <summary>The SDK's reward callback (callback thread), before the close.</summary>
+    public void RewardedOnEarnedReward(Reward reward)
     {
-        DebugLog.Log(TAG + ": Rewarded ad failed to load an ad with error : " + error);
-        OnFailedToLoad?.Invoke(FlrValue);
+        using var gate = AdsSync.Gate.EnterScope();
+        isEarnedReward = true;
+        rewardType = reward.Type;
+        rewardAmount = reward.Amount;
+        DebugLog.Log(TAG + ": RewardedOnUserEarnedReward(): Type_" + reward.Type);
+        DebugLog.LogFormat("{0}: RewardedOnUserEarnedReward: Amount_{1}", TAG, reward.Amount);
     }
 
-    protected override void Loaded(RewardedAd ad)
-    {
-        DebugLog.Log(TAG + ": Rewarded ad loaded with response : " + ad.GetResponseInfo());
-        if (Hold(ad) && shouldShowAfterLoading)
-        {
-            shouldShowAfterLoading = false;
-            ShowRewardedVideoAd(OnRewardedAdClosed);
-        }
-    }
+    public void RewardedOnPaidEvent(AdValue adValue) => DebugLog.LogFormat("{0}: Rewarded ad paid {1} {2}.", TAG, adValue.Value, adValue.CurrencyCode);
 
-    protected override void Paid(AdValue adValue) => DebugLog.LogFormat("{0}: Rewarded ad paid {1} {2}.", TAG, adValue.Value, adValue.CurrencyCode);
+    public void RewardedOnAdImpressionRecorded() => DebugLog.Log(TAG + ": Rewarded ad impression was recorded.");
 
-    protected override string ImpressionLine => TAG + ": Rewarded ad impression was recorded.";
+    public void RewardedOnAdClicked() => DebugLog.Log(TAG + ": Rewarded ad was clicked.");
 
-    protected override string ClickedLine => TAG + ": Rewarded ad was clicked.";
+    public void RewardedOnAdFullScreenContentOpened() => DebugLog.Log(TAG + ": Rewarded ad full screen content opened.");
 
-    protected override void Opened() => DebugLog.Log(TAG + ": Rewarded ad full screen content opened.");
-
-    protected override void Closed()
+    public void RewardedOnAdFullScreenContentClosed()
     {
         DebugLog.Log(TAG + ": Rewarded ad full screen content closed.");
         if (OnRewardedAdClosed is { } onClosed)
@@ -140,21 +144,28 @@ public sealed class RewardedAdManager : FullScreenAdSlot<RewardedAd>, IAdSlot
         isEarnedReward = false;
     }
 
-    protected override void FailedToShow(AdError error)
+    public void RewardedOnAdFullScreenContentFailed(AdError error)
     {
         DebugLog.LogFormat("{0}: Rewarded ad failed to open full screen content with error :  {1}", TAG, error);
-        LoadRewardedVideoAd(rewardedAdUnitId, FlrValue, OnFailedToLoad);
+        LoadRewardedVideoAd(rewardedAdUnitId, flr_Value, OnRewardedAdFailed);
     }
 
-    /// <summary>The SDK's reward callback (callback thread), before the close.</summary>
-    private void RewardedOnEarnedReward(Reward reward)
+    protected override void DestroyAd() => DestroyRewardedVideoAd();
+
+    protected override void LoadFailed(AdError? error)
     {
-        using var gate = AdsSync.Gate.EnterScope();
-        isEarnedReward = true;
-        rewardType = reward.Type;
-        rewardAmount = reward.Amount;
-        DebugLog.Log(TAG + ": RewardedOnUserEarnedReward(): Type_" + reward.Type);
-        DebugLog.LogFormat("{0}: RewardedOnUserEarnedReward: Amount_{1}", TAG, reward.Amount);
+        DebugLog.Log(TAG + ": Rewarded ad failed to load an ad with error : " + error);
+        OnRewardedAdFailed?.Invoke(flr_Value);
+    }
+
+    protected override void Loaded(RewardedAd ad)
+    {
+        DebugLog.Log(TAG + ": Rewarded ad loaded with response : " + ad.GetResponseInfo());
+        if (Hold(ad) && shouldShowAfterLoading)
+        {
+            shouldShowAfterLoading = false;
+            ShowRewardedVideoAd(OnRewardedAdClosed);
+        }
     }
 
     private void Show(Action<string, bool>? action, bool showAfterLoading, bool logStillLoading)
@@ -168,23 +179,18 @@ public sealed class RewardedAdManager : FullScreenAdSlot<RewardedAd>, IAdSlot
         if (IsRewardedVideoAdAvailable())
         {
             OnRewardedAdClosed = action;
-            var ad = Ad!;
+            var ad = rewardedAd!;
             PostToMainThread(() => ad.Show(RewardedOnEarnedReward));
-            return;
         }
-
-        if (IsLoading)
+        else if (isLoading && logStillLoading)
         {
-            if (logStillLoading)
-            {
-                DebugLog.Log("RewardedAdManager: ShowRewardedAd(): ...Rewarded Ad Still Loading... AdUnit- " + rewardedAdUnitId);
-            }
+            DebugLog.Log("RewardedAdManager: ShowRewardedAd(): ...Rewarded Ad Still Loading... AdUnit- " + rewardedAdUnitId);
         }
-        else if (showAfterLoading)
+        else if (!isLoading && showAfterLoading)
         {
             shouldShowAfterLoading = true;
             OnRewardedAdClosed = action;
-            LoadRewardedVideoAd(rewardedAdUnitId, FlrValue, null);
+            LoadRewardedVideoAd(rewardedAdUnitId, flr_Value, null);
         }
     }
 }

@@ -30,14 +30,23 @@ public sealed class RewardedInterAdManager : FullScreenAdSlot<RewardedInterstiti
         : base(sdk, TimeSpan.FromMinutes(MediationSettings.rewardedInterRefreshRate))
     {
         rewardedInterAdUnitId = adUnitId;
+        Handlers = new(
+            RewardedInterOnPaidEvent, RewardedInterAdOnRecordImpression, RewardedInterOnAdClicked, RewardedInterOnAdOpening, RewardedInterOnAdClosed,
+            RewardedInterOnAdFailedToShow);
         DebugLog.Log(constructionLog + rewardedInterAdUnitId);
     }
 
-    bool IAdSlot.IsSlotLoading => IsLoading;
+    bool IAdSlot.IsSlotLoading => isLoading;
 
     bool IAdSlot.IsSlotAvailable => IsRewardedInterAdAvailable();
 
+    protected override FullScreenHandlers Handlers { get; }
+
     protected override bool AcceptsNewAd => true;
+
+    private RewardedInterstitialAd? rewardedInterAd => Ad;
+
+    private Action<int>? OnRewardedAdFailed => onAdFailedToLoadAction;
 
     public string getAdUnitId() => rewardedInterAdUnitId;
 
@@ -45,12 +54,14 @@ public sealed class RewardedInterAdManager : FullScreenAdSlot<RewardedInterstiti
 
     public double getRewardAmount() => interReward?.Amount ?? 0;
 
-    public bool IsRewardedInterAdLoading() => IsLoading;
+    public bool IsRewardedInterAdLoading() => isLoading;
 
     /// <summary>An ad is held, can be shown, is within its lifetime, and no load is running.</summary>
-    public bool IsRewardedInterAdAvailable() => IsFresh && !IsLoading;
+    public bool IsRewardedInterAdAvailable() => IsFresh && !isLoading;
 
     void IAdSlot.LoadSlot(string adUnitId, int flr, Action<int>? onFailedToLoad) => LoadRewardedInterAd(adUnitId, flr, onFailedToLoad);
+
+    void IAdSlot.DestroySlotAd() => DestroyRewardedInterAd();
 
     public void LoadRewardedInterAd(string adUnitId, int FLR, Action<int>? adFailedToLoad)
     {
@@ -59,7 +70,7 @@ public sealed class RewardedInterAdManager : FullScreenAdSlot<RewardedInterstiti
             return;
         }
 
-        if (Ad is not null || IsLoading)
+        if (rewardedInterAd is not null || isLoading)
         {
             if (IsRewardedInterAdAvailable())
             {
@@ -81,17 +92,17 @@ public sealed class RewardedInterAdManager : FullScreenAdSlot<RewardedInterstiti
             return;
         }
 
-        FlrValue = FLR;
+        flr_Value = FLR;
         if (FLR >= 0)
         {
-            OnFailedToLoad = adFailedToLoad;
+            onAdFailedToLoadAction = adFailedToLoad;
         }
 
         rewardedInterAdUnitId = adUnitId;
         PostToMainThread(() =>
         {
-            IsLoading = true;
-            Sdk.LoadRewardedInterstitialAd(adUnitId, CreateAdRequest(), TakeLoadAnswer);
+            isLoading = true;
+            Sdk.LoadRewardedInterstitialAd(adUnitId, CreateAdRequest(), RewardedInterOnAdLoadResponse);
         });
     }
 
@@ -101,54 +112,48 @@ public sealed class RewardedInterAdManager : FullScreenAdSlot<RewardedInterstiti
         if (AdGuards.Started && IsRewardedInterAdAvailable())
         {
             OnUserEarnedReward = onAdClosed;
-            var ad = Ad!;
+            var ad = rewardedInterAd!;
             PostToMainThread(() => ad.Show(RewardedInterOnUserEarnedReward));
         }
     }
 
     public void DestroyRewardedInterAd()
     {
-        if (Ad is not null)
+        if (rewardedInterAd is not null)
         {
             OnUserEarnedReward = null;
-            IsLoading = false;
+            isLoading = false;
             isEarnedReward = false;
             DestroyHeld();
         }
     }
 
-    void IAdSlot.DestroySlotAd() => DestroyRewardedInterAd();
+    public void RewardedInterOnAdLoadResponse(RewardedInterstitialAd? ad, AdError? error) => TakeLoadAnswer(ad, error);
 
-    protected override void DestroyAd() => DestroyRewardedInterAd();
-
-    protected override void LoadFailed(AdError? error)
+    /// <summary>The SDK's reward callback (callback thread), before the close.</summary>
+    public void RewardedInterOnUserEarnedReward(Reward e)
     {
-        LoadAnswered();
-        DebugLog.Log(TAG + ": rewarded interstitial ad failed to load an ad with error : " + error);
-        OnFailedToLoad?.Invoke(FlrValue);
+        using var gate = AdsSync.Gate.EnterScope();
+        interReward = e;
+        isEarnedReward = true;
+        DebugLog.Log(TAG + " RewardedOnUserEarnedReward(): Type_" + e.Type);
+        DebugLog.Log(TAG + " RewardedOnUserEarnedReward: Amount_" + e.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    protected override void Loaded(RewardedInterstitialAd ad)
-    {
-        LoadAnswered();
-        DebugLog.Log(TAG + ": Rewarded interstitial ad loaded with response : " + ad.GetResponseInfo());
-        Hold(ad);
-    }
-
-    protected override void Paid(AdValue adValue) =>
+    public void RewardedInterOnPaidEvent(AdValue adValue) =>
         DebugLog.LogFormat("{0}: RewardedInterOnPaidEvent(): Value: {1} : Currency: {2}.", TAG, adValue.Value, adValue.CurrencyCode);
 
-    protected override string ImpressionLine => TAG + ": RewardedInterAdOnRecordImpression(): Callback";
+    public void RewardedInterAdOnRecordImpression() => DebugLog.Log(TAG + ": RewardedInterAdOnRecordImpression(): Callback");
 
-    protected override string ClickedLine => TAG + ": RewardedInterOnAdClicked(): Callback";
+    public void RewardedInterOnAdClicked() => DebugLog.Log(TAG + ": RewardedInterOnAdClicked(): Callback");
 
-    protected override void Opened()
+    public void RewardedInterOnAdOpening()
     {
         MediationSettings.shouldShowOpenAd = false;
         DebugLog.Log(TAG + " RewardedOnAdOpening(): Callback");
     }
 
-    protected override void Closed()
+    public void RewardedInterOnAdClosed()
     {
         DebugLog.Log(TAG + " RewardedOnAdClosed: Callback");
         if (OnUserEarnedReward is { } onClosed)
@@ -163,12 +168,28 @@ public sealed class RewardedInterAdManager : FullScreenAdSlot<RewardedInterstiti
         isEarnedReward = false;
     }
 
-    protected override void FailedToShow(AdError error)
+    public void RewardedInterOnAdFailedToShow(AdError error)
     {
         DebugLog.Log(TAG + " RewardedOnAdFailedToShow(): Callback MSG - " + error.Message);
-        IsLoading = false;
+        isLoading = false;
         isEarnedReward = false;
-        LoadRewardedInterAd(rewardedInterAdUnitId, FlrValue, OnFailedToLoad);
+        LoadRewardedInterAd(rewardedInterAdUnitId, flr_Value, OnRewardedAdFailed);
+    }
+
+    protected override void DestroyAd() => DestroyRewardedInterAd();
+
+    protected override void LoadFailed(AdError? error)
+    {
+        LoadAnswered();
+        DebugLog.Log(TAG + ": rewarded interstitial ad failed to load an ad with error : " + error);
+        OnRewardedAdFailed?.Invoke(flr_Value);
+    }
+
+    protected override void Loaded(RewardedInterstitialAd ad)
+    {
+        LoadAnswered();
+        DebugLog.Log(TAG + ": Rewarded interstitial ad loaded with response : " + ad.GetResponseInfo());
+        Hold(ad);
     }
 
     /// <summary>Every load answer is logged first and clears the earned flag.</summary>
@@ -176,15 +197,5 @@ public sealed class RewardedInterAdManager : FullScreenAdSlot<RewardedInterstiti
     {
         DebugLog.Log(TAG + " RewardedInterLoadedReponse(): Callback");
         isEarnedReward = false;
-    }
-
-    /// <summary>The SDK's reward callback (callback thread), before the close.</summary>
-    private void RewardedInterOnUserEarnedReward(Reward e)
-    {
-        using var gate = AdsSync.Gate.EnterScope();
-        interReward = e;
-        isEarnedReward = true;
-        DebugLog.Log(TAG + " RewardedOnUserEarnedReward(): Type_" + e.Type);
-        DebugLog.Log(TAG + " RewardedOnUserEarnedReward: Amount_" + e.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }
