@@ -5,36 +5,38 @@ public sealed partial class AdsPlugin
 {
     /// <summary>
     /// One FLR step of a full-screen format: the entry at <paramref name="flr"/> loads into the slot's
-    /// wrapper, a new one (logged under <paramref name="newWrapperOperation"/>) when the slot is empty.
+    /// wrapper, a new one when the slot is empty. Nothing when the format's guard fails or the chain has no such entry.
     /// </summary>
-    private static void LoadFlrSlot<T>(ref T? slot, string[] chain, int flr, string operation, string newWrapperOperation, Action<int> onFailedToLoad, Func<string, T> create)
+    private void LoadFlrSlot<T>(ref T? slot, FullScreenFormat<T> format, int flr, Action<int> onFailedToLoad)
         where T : class, IAdSlot
     {
-        if (FlrId(chain, flr, operation) is not { } id)
+        using var gate = AdsSync.Gate.EnterScope();
+        if (!format.Guard() || FlrId(format.Chain(), flr, format.FlrOperation) is not { } id)
         {
             return;
         }
 
         if (slot is null)
         {
-            DebugLog.Log("AdsPlugin: " + newWrapperOperation + "(): with AdUnit: " + id);
-            slot = create(id);
+            DebugLog.Log("AdsPlugin: " + format.NewFlrWrapperOperation + "(): with AdUnit: " + id);
+            slot = format.Create(RequiredSdk, id);
         }
         else
         {
-            DebugLog.LogFormat("AdsPlugin: " + operation + "(): isLoading {0}", slot.IsSlotLoading);
-            DebugLog.LogFormat("AdsPlugin: " + operation + "(): isLoaded {0}", slot.IsSlotAvailable);
+            DebugLog.LogFormat("AdsPlugin: " + format.FlrOperation + "(): isLoading {0}", slot.IsSlotLoading);
+            DebugLog.LogFormat("AdsPlugin: " + format.FlrOperation + "(): isLoaded {0}", slot.IsSlotAvailable);
         }
 
         slot.LoadSlot(id, flr, onFailedToLoad);
     }
 
     /// <summary>An FLR load failed: logs the failed and the next index, then tries the next entry.</summary>
-    private static void NextFlr(string operation, int flr, Action<int> loadFlr)
+    private static void NextFlr<T>(FullScreenFormat<T> format, int flr, Action<int> loadFlr)
+        where T : class, IAdSlot
     {
         using var gate = AdsSync.Gate.EnterScope();
-        DebugLog.LogFormat("AdsPlugin: " + operation + "(): with AdUnit: {0}", flr);
-        DebugLog.LogFormat("AdsPlugin: " + operation + "(): with AdUnit: {0}", flr + 1);
+        DebugLog.LogFormat("AdsPlugin: " + format.FlrFailedOperation + "(): with AdUnit: {0}", flr);
+        DebugLog.LogFormat("AdsPlugin: " + format.FlrFailedOperation + "(): with AdUnit: {0}", flr + 1);
         loadFlr(flr + 1);
     }
 

@@ -3,6 +3,11 @@ namespace SilentEdge.Game.Ads;
 /// <summary>Video and static ("CP") interstitials: loads with the FLR chain, shows with the static fallback, close callbacks that reload.</summary>
 public sealed partial class AdsPlugin
 {
+    private static readonly FullScreenFormat<InterstitialAdManager> VideoInterstitial = new(
+        "LoadInterstitialAd", "LoadFLRInterstitialAd", "LoadFLRInterstitialAd", "onFLRInterstitialFailedToLoad",
+        static () => AdGuards.AdsActive, static () => MediationSettings.shouldEnableflrMode_Interstitial, static () => MediationSettings.flr_InterstitialIds,
+        static (sdk, id) => new InterstitialAdManager(sdk, id, -1, null));
+
     public void LoadInterstitialAd(string adUnitId)
     {
         using var gate = AdsSync.Gate.EnterScope();
@@ -14,39 +19,25 @@ public sealed partial class AdsPlugin
         if (isStaticAd(adUnitId))
         {
             LoadStaticInterstitialAd(adUnitId);
-            return;
         }
-
-        if (MediationSettings.shouldEnableflrMode_Interstitial)
+        else if (MediationSettings.shouldEnableflrMode_Interstitial)
         {
             LoadFLRInterstitialAd(0);
-            return;
         }
-
-        LoadIntoSlot(ref loadedInterAd, adUnitId, "LoadInterstitialAd");
+        else
+        {
+            LoadIntoSlot(ref loadedInterAd, adUnitId, "LoadInterstitialAd");
+        }
     }
 
     /// <summary>Loads the static interstitial; no guard of its own (its wrapper applies the ads-active check).</summary>
-    public void LoadStaticInterstitialAd(string adUnitId)
-    {
-        using var gate = AdsSync.Gate.EnterScope();
-        LoadIntoSlot(ref loadedStaticAd, adUnitId, "LoadCPInterstitialAd");
-    }
+    public void LoadStaticInterstitialAd(string adUnitId) => LoadIntoSlot(ref loadedStaticAd, adUnitId, "LoadCPInterstitialAd");
 
     public bool isStaticAd(string adUnitId) => adUnitId == MediationSettings.interstitialId_StaticInterId;
 
-    public void LoadFLRInterstitialAd(int flr)
-    {
-        using var gate = AdsSync.Gate.EnterScope();
-        if (AdGuards.AdsActive)
-        {
-            LoadFlrSlot(
-                ref loadedInterAd, MediationSettings.flr_InterstitialIds, flr, "LoadFLRInterstitialAd", "LoadFLRInterstitialAd", onFLRInterstitialFailedToLoad,
-                id => new InterstitialAdManager(RequiredSdk, id, flr, onFLRInterstitialFailedToLoad));
-        }
-    }
+    public void LoadFLRInterstitialAd(int flr) => LoadFlrSlot(ref loadedInterAd, VideoInterstitial, flr, onFLRInterstitialFailedToLoad);
 
-    public void onFLRInterstitialFailedToLoad(int flr) => NextFlr("onFLRInterstitialFailedToLoad", flr, LoadFLRInterstitialAd);
+    public void onFLRInterstitialFailedToLoad(int flr) => NextFlr(VideoInterstitial, flr, LoadFLRInterstitialAd);
 
     /// <summary>Shows an interstitial now, or starts loading one; the caller does not wait.</summary>
     public void showInterstitialAd(string adUnitId)
@@ -155,27 +146,9 @@ public sealed partial class AdsPlugin
         return checkAnyInterstitialAdAvailable && IsAnyInterstitialAdAvailable();
     }
 
-    public void DestroyInterstitialAd()
-    {
-        using var gate = AdsSync.Gate.EnterScope();
-        if (!AdGuards.AdsActive || loadedInterAd is not { } video)
-        {
-            return;
-        }
+    public void DestroyInterstitialAd() => DestroyInSlot(ref loadedInterAd, guarded: true, "AdsPlugin: destroyInterstitialAd: Interstitial- ");
 
-        DebugLog.Log("AdsPlugin: destroyInterstitialAd: Interstitial- " + video.getAdUnitId());
-        video.DestroyInterstitialAd();
-    }
-
-    public void DestroyStaticInterstitialAd()
-    {
-        using var gate = AdsSync.Gate.EnterScope();
-        if (loadedStaticAd is { } cp)
-        {
-            DebugLog.Log("AdsPlugin: DestroyCPInterstitialAd: CPInterstitial- " + cp.getAdUnitId());
-            cp.DestroyInterstitialAd();
-        }
-    }
+    public void DestroyStaticInterstitialAd() => DestroyInSlot(ref loadedStaticAd, guarded: false, "AdsPlugin: DestroyCPInterstitialAd: CPInterstitial- ");
 
     public void onInterstitialAdClose(string adUnitId)
     {
@@ -196,6 +169,7 @@ public sealed partial class AdsPlugin
     // Steps 4 and 5 of a load, shared by the video and the static slot; an existing wrapper keeps its own identifier.
     private void LoadIntoSlot(ref InterstitialAdManager? slot, string adUnitId, string operation)
     {
+        using var gate = AdsSync.Gate.EnterScope();
         if (slot is null)
         {
             DebugLog.Log("AdsPlugin: " + operation + "(): with AdUnit: " + adUnitId);
@@ -208,5 +182,16 @@ public sealed partial class AdsPlugin
         }
 
         slot.LoadInterstitialAd();
+    }
+
+    // The slot is read under the lock: an FLR step on the SDK's thread may refill it. The wrapper stays in its slot.
+    private static void DestroyInSlot(ref InterstitialAdManager? slot, bool guarded, string line)
+    {
+        using var gate = AdsSync.Gate.EnterScope();
+        if ((!guarded || AdGuards.AdsActive) && slot is { } wrapper)
+        {
+            DebugLog.Log(line + wrapper.getAdUnitId());
+            wrapper.DestroyInterstitialAd();
+        }
     }
 }

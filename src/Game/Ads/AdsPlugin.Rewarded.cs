@@ -3,25 +3,16 @@ namespace SilentEdge.Game.Ads;
 /// <summary>Rewarded videos: they wait for the SDK start-up only, and tell the caller on close whether the reward was earned.</summary>
 public sealed partial class AdsPlugin
 {
-    public void LoadRewardedVideoAd(string adUnitId)
-    {
-        using var gate = AdsSync.Gate.EnterScope();
-        LoadRewarded(
-            ref loadedRewardedAd, adUnitId, "LoadRewardedAd", MediationSettings.shouldEnableflrMode_RewadrdVideo, LoadFLRRewardedVDAd, id => new RewardedAdManager(RequiredSdk, id));
-    }
+    private static readonly FullScreenFormat<RewardedAdManager> RewardedVideo = new(
+        "LoadRewardedAd", "LoadFLRRewardedVDAd", "LoadFLRRewardedVDAd", "onFLRRewardedVdlFailedToLoad",
+        static () => AdGuards.Started, static () => MediationSettings.shouldEnableflrMode_RewadrdVideo, static () => MediationSettings.flr_RewardedVideoIds,
+        static (sdk, id) => new RewardedAdManager(sdk, id));
 
-    public void LoadFLRRewardedVDAd(int FLR)
-    {
-        using var gate = AdsSync.Gate.EnterScope();
-        if (AdGuards.Started)
-        {
-            LoadFlrSlot(
-                ref loadedRewardedAd, MediationSettings.flr_RewardedVideoIds, FLR, "LoadFLRRewardedVDAd", "LoadFLRRewardedVDAd", onFLRRewardedVdlFailedToLoad,
-                id => new RewardedAdManager(RequiredSdk, id));
-        }
-    }
+    public void LoadRewardedVideoAd(string adUnitId) => LoadRewarded(ref loadedRewardedAd, RewardedVideo, adUnitId, LoadFLRRewardedVDAd);
 
-    public void onFLRRewardedVdlFailedToLoad(int FLR) => NextFlr("onFLRRewardedVdlFailedToLoad", FLR, LoadFLRRewardedVDAd);
+    public void LoadFLRRewardedVDAd(int FLR) => LoadFlrSlot(ref loadedRewardedAd, RewardedVideo, FLR, onFLRRewardedVdlFailedToLoad);
+
+    public void onFLRRewardedVdlFailedToLoad(int FLR) => NextFlr(RewardedVideo, FLR, LoadFLRRewardedVDAd);
 
     /// <summary>Whether the slot's rewarded video is ready; with an empty slot a load starts and the answer is false.</summary>
     public bool IsRewardedVideoAdAvailable(string adUnitId)
@@ -69,16 +60,17 @@ public sealed partial class AdsPlugin
     /// while it has an ad ready or a load running, and else its ad is destroyed and a new wrapper loads
     /// in its place.
     /// </summary>
-    private static void LoadRewarded<T>(ref T? slot, string adUnitId, string operation, bool flrMode, Action<int> loadFlr, Func<string, T> create)
+    private void LoadRewarded<T>(ref T? slot, FullScreenFormat<T> format, string adUnitId, Action<int> loadFlr)
         where T : class, IAdSlot
     {
-        DebugLog.Log("AdsPlugin: " + operation + "(): CalledForAdUnit- " + adUnitId);
-        if (!AdGuards.Started)
+        using var gate = AdsSync.Gate.EnterScope();
+        DebugLog.Log("AdsPlugin: " + format.LoadOperation + "(): CalledForAdUnit- " + adUnitId);
+        if (!format.Guard())
         {
             return;
         }
 
-        if (flrMode)
+        if (format.FlrMode())
         {
             loadFlr(0);
             return;
@@ -98,7 +90,7 @@ public sealed partial class AdsPlugin
         }
 
         DebugLog.Log("AdsPlugin: LoadRewardedAd(): with AdUnit:- " + adUnitId);
-        slot = create(adUnitId);
+        slot = format.Create(RequiredSdk, adUnitId);
         slot.LoadSlot(adUnitId, -1, null);
     }
 }

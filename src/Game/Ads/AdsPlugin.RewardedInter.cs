@@ -5,27 +5,17 @@ namespace SilentEdge.Game.Ads;
 /// <summary>Rewarded interstitials: like rewarded videos, with a ready-made close callback that logs the outcome and reloads.</summary>
 public sealed partial class AdsPlugin
 {
-    public void LoadRewardedInterstitialAd(string adUnitId)
-    {
-        using var gate = AdsSync.Gate.EnterScope();
-        LoadRewarded(
-            ref loadedRewardedInterAd, adUnitId, "LoadRewardedInterstitialAd", MediationSettings.shouldEnableflrMode_RewardedInterstitial, LoadFLRRewardedInterAd,
-            id => new RewardedInterAdManager(RequiredSdk, id));
-    }
+    // A new FLR wrapper is logged under the rewarded video's name.
+    private static readonly FullScreenFormat<RewardedInterAdManager> RewardedInterstitial = new(
+        "LoadRewardedInterstitialAd", "LoadFLRRewardedInterAd", "LoadFLRRewardedVDAd", "onFLRRewardedInterlFailedToLoad",
+        static () => AdGuards.Started, static () => MediationSettings.shouldEnableflrMode_RewardedInterstitial, static () => MediationSettings.flr_RewardedInterIds,
+        static (sdk, id) => new RewardedInterAdManager(sdk, id));
 
-    public void LoadFLRRewardedInterAd(int FLR)
-    {
-        using var gate = AdsSync.Gate.EnterScope();
-        if (AdGuards.Started)
-        {
-            // A new wrapper is logged under the rewarded video's name.
-            LoadFlrSlot(
-                ref loadedRewardedInterAd, MediationSettings.flr_RewardedInterIds, FLR, "LoadFLRRewardedInterAd", "LoadFLRRewardedVDAd", onFLRRewardedInterlFailedToLoad,
-                id => new RewardedInterAdManager(RequiredSdk, id));
-        }
-    }
+    public void LoadRewardedInterstitialAd(string adUnitId) => LoadRewarded(ref loadedRewardedInterAd, RewardedInterstitial, adUnitId, LoadFLRRewardedInterAd);
 
-    public void onFLRRewardedInterlFailedToLoad(int FLR) => NextFlr("onFLRRewardedInterlFailedToLoad", FLR, LoadFLRRewardedInterAd);
+    public void LoadFLRRewardedInterAd(int FLR) => LoadFlrSlot(ref loadedRewardedInterAd, RewardedInterstitial, FLR, onFLRRewardedInterlFailedToLoad);
+
+    public void onFLRRewardedInterlFailedToLoad(int FLR) => NextFlr(RewardedInterstitial, FLR, LoadFLRRewardedInterAd);
 
     /// <summary>Shows the slot's rewarded interstitial (whatever identifier is passed); the callback runs on the main thread when it closes.</summary>
     public void ShowRewardedInterAd(string rewardedInterAdUnit, Action<string, Reward?, bool> onRewardedInterCloseAction)
