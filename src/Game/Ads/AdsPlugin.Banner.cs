@@ -134,9 +134,9 @@ public sealed partial class AdsPlugin
         }
     }
 
-    public void ShowBannerAd() => ShowSlot(bannerAd, "ShowBannerAd", LoadAdaptiveBannereAd);
+    public void ShowBannerAd() => ShowSlot(ref bannerAd, "ShowBannerAd", LoadAdaptiveBannereAd);
 
-    public void ShowRectAd() => ShowSlot(rectAd, "ShowRectAd", LoadRectangleAd);
+    public void ShowRectAd() => ShowSlot(ref rectAd, "ShowRectAd", LoadRectangleAd);
 
     public void HideAllBannerAds()
     {
@@ -144,13 +144,13 @@ public sealed partial class AdsPlugin
         HideRectAd();
     }
 
-    public void HideBannerAd() => HideSlot(bannerAd, "HideBannerAd");
+    public void HideBannerAd() => HideSlot(ref bannerAd, "HideBannerAd");
 
-    public void HideRectAd() => HideSlot(rectAd, "HideRectAd");
+    public void HideRectAd() => HideSlot(ref rectAd, "HideRectAd");
 
-    public void DestroyBannerAd() => DestroySlot(bannerAd);
+    public void DestroyBannerAd() => DestroySlot(ref bannerAd);
 
-    public void DestroyRectAd() => DestroySlot(rectAd);
+    public void DestroyRectAd() => DestroySlot(ref rectAd);
 
     /// <summary>The anchor of adaptive banners created from now on; a banner on screen does not move.</summary>
     public void ChangeBannerAdPosition(AdPosition adPosition) => MediationSettings.defaultAdaptiveBNAdPosition = adPosition;
@@ -205,7 +205,8 @@ public sealed partial class AdsPlugin
         slot.LoadBannerAd(flr, onFailedToLoad);
     }
 
-    private static void ShowSlot(BannerAdManager? slot, string operation, Action loadNew)
+    // The slot helpers read the slot under the lock: an FLR step on the SDK's thread may replace its wrapper.
+    private static void ShowSlot(ref BannerAdManager? slot, string operation, Action loadNew)
     {
         using var gate = AdsSync.Gate.EnterScope();
         if (!AdGuards.AdsActive)
@@ -224,14 +225,14 @@ public sealed partial class AdsPlugin
         }
     }
 
-    private static void HideSlot(BannerAdManager? slot, string operation)
+    private static void HideSlot(ref BannerAdManager? slot, string operation)
     {
         using var gate = AdsSync.Gate.EnterScope();
         DebugLog.Log("AdsPlugin: " + operation + "()");
         slot?.HideAd();
     }
 
-    private static void DestroySlot(BannerAdManager? slot)
+    private static void DestroySlot(ref BannerAdManager? slot)
     {
         using var gate = AdsSync.Gate.EnterScope();
         slot?.DestroyBannerAd();
