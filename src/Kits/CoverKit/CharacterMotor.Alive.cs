@@ -16,6 +16,6 @@ public partial class CharacterMotor
         }
 
         _wasAlive = IsAlive;
-        SceneObject.BroadcastMessage(IsAlive ? "OnAlive" : "OnDead", null, requireReceiver: false);
+        SceneObject.BroadcastMessage(IsAlive ? CoverMessages.OnAlive : CoverMessages.OnDead, null, requireReceiver: false);
     }
 }

@@ -195,7 +195,7 @@ public partial class CharacterMotor
         IsCornerAiming = false;
     }
 
-    /// <summary>The nearest solid hit on an object tagged "cover" (or under one) along the ray, ignoring this character.</summary>
+    /// <summary>The nearest solid hit on an object tagged <see cref="CoverTag"/> (or under one) along the ray, ignoring this character.</summary>
     private bool ProbeCover(Vector3 origin, Vector3 direction, float distance, out RayHit hit)
     {
         hit = default;

@@ -33,7 +33,7 @@ public partial class CharacterMotor
     /// <summary>Downward acceleration, m/s².</summary>
     public float Gravity = 18f;
 
-    /// <summary>A touch-down from at least this falling speed is a landing ("OnLand"), m/s.</summary>
+    /// <summary>A touch-down from at least this falling speed is a landing (<see cref="CoverMessages.OnLand"/>), m/s.</summary>
     public float LandSpeed = 4f;
 
     /// <summary>Ground covered per footstep walking and running, metres.</summary>
@@ -161,7 +161,7 @@ public partial class CharacterMotor
 
         if (IsGrounded && !wasGrounded && fallSpeed >= LandSpeed)
         {
-            SceneObject.SendMessage("OnLand", null, requireReceiver: false);
+            SceneObject.SendMessage(CoverMessages.OnLand, null, requireReceiver: false);
         }
     }
 
@@ -181,7 +181,7 @@ public partial class CharacterMotor
         _verticalSpeed = JumpSpeed;
         IsGrounded = false;
         _jumped = true;
-        SceneObject.SendMessage("OnJump", null, requireReceiver: false);
+        SceneObject.SendMessage(CoverMessages.OnJump, null, requireReceiver: false);
     }
 
     /// <summary>Speed for the movement magnitude: 0.5 walks, 1.0 runs, in between blends.</summary>
@@ -221,7 +221,7 @@ public partial class CharacterMotor
         if (_stride >= 1f)
         {
             _stride -= 1f;
-            SceneObject.SendMessage("OnFootstep", null, requireReceiver: false);
+            SceneObject.SendMessage(CoverMessages.OnFootstep, null, requireReceiver: false);
         }
     }
 

@@ -7,7 +7,7 @@ namespace SilentEdge.Kits.CoverKit;
 /// <summary>
 /// Moves a character through its <see cref="CharacterCapsule"/>: walking and running along the
 /// movement input, gravity, jumps, crouching, turning towards the look target, taking cover against
-/// objects tagged "cover" (low or tall, sliding along the face, peeking at its corners, aiming back
+/// objects tagged <see cref="CoverTag"/> (low or tall, sliding along the face, peeking at its corners, aiming back
 /// over it, climbing over low cover), weapon slots and firing. All the work is done at the end of
 /// the frame (LateUpdate), so inputs given during any per-frame update count for that frame; every
 /// input is cleared once used. Speeds in m/s, angles in degrees, times in scaled seconds.
@@ -26,7 +26,7 @@ public partial class CharacterMotor : Behaviour
     /// <summary>An effect object shown while the player is in cover.</summary>
     public SceneObject? particle;
 
-    /// <summary>The character is alive. A change is announced with "OnDead" or "OnAlive" at the end of the frame.</summary>
+    /// <summary>The character is alive. A change is announced with <see cref="CoverMessages.OnDead"/> or <see cref="CoverMessages.OnAlive"/> at the end of the frame.</summary>
     public bool IsAlive = true;
 
     // This frame's requests.
