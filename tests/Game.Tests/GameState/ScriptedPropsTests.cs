@@ -62,7 +62,7 @@ public class ScriptedPropsTests
     [Theory]
     [InlineData(Tags.Player, true)]
     [InlineData(Tags.Enemy, false)]
-    [InlineData("Untagged", false)]
+    [InlineData(SceneObject.Untagged, false)]
     public void Only_the_player_touching_the_water_fails_the_level_and_at_once(string tag, bool fails)
     {
         var (host, ball) = Water(tag);
