@@ -4,6 +4,7 @@ using SilentEdge.Engine.Hosting;
 using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Tests.Support;
 using SilentEdge.Game.Enemies;
+using SilentEdge.Game.GameState;
 using SilentEdge.Game.Player;
 using SilentEdge.Game.Tests.GameState;
 using SilentEdge.Game.Tests.Player;
@@ -96,7 +97,7 @@ public class StealthZoneTests
     public void Volumes_ignore_everything_not_tagged_Player()
     {
         var rig = Build();
-        rig.Motor.SceneObject.Tag = "Enemy";
+        rig.Motor.SceneObject.Tag = Tags.Enemy;
 
         rig.MoveTo(InCoverZone);
         rig.MoveTo(InFirstHide);
