@@ -181,8 +181,7 @@ public sealed class RaylibUiRenderer : IDisposable
         var font = text.Bold ? _bold! : _regular!;
         var rect = text.GetScreenRect();
         var fontSize = MathF.Max(1f, text.FontSize * scale);
-        var layout = text.Layout;
-        layout.Update(text.Content, fontSize, rect.Width, text.Wrap, font);
+        var layout = text.GetLayout(fontSize, rect.Width, font);
         var top = text.VerticalAlignment switch
         {
             VerticalAlignment.Top => rect.Y,

@@ -67,7 +67,7 @@ public sealed class UiSystem
         RefreshOrder();
         for (var c = _drawOrder.Count - 1; c >= 0; c--)
         {
-            var widgets = _drawOrder[c].Widgets;
+            var widgets = _drawOrder[c].OrderedWidgets;
             for (var w = widgets.Count - 1; w >= 0; w--)
             {
                 var widget = widgets[w];
@@ -81,8 +81,11 @@ public sealed class UiSystem
         return null;
     }
 
-    /// <summary>Enabled canvases from the lowest sort order up, each with its widgets in hierarchy order: the order to draw in.</summary>
-    internal List<Canvas> GetDrawOrder()
+    /// <summary>
+    /// Enabled canvases from the lowest sort order up, each with its <see cref="Canvas.Widgets"/> in
+    /// hierarchy order: the order to draw in. Brought up to date by this call; allocates nothing.
+    /// </summary>
+    public IReadOnlyList<Canvas> GetDrawOrder()
     {
         RefreshOrder();
         return _drawOrder;
@@ -183,7 +186,7 @@ public sealed class UiSystem
             return;
         }
 
-        canvas.Widgets.Clear();
+        canvas.OrderedWidgets.Clear();
         _orderDirty = true;
     }
 
@@ -208,7 +211,7 @@ public sealed class UiSystem
         _drawOrder.Clear();
         foreach (var canvas in _canvases)
         {
-            canvas.Widgets.Clear();
+            canvas.OrderedWidgets.Clear();
             Collect(canvas, canvas.SceneObject);
             canvas.OrderVersion = canvas.Transform.Version;
             InsertBySortOrder(canvas);
@@ -267,7 +270,7 @@ public sealed class UiSystem
         {
             if (behaviours[i] is Widget { IsRegistered: true } widget)
             {
-                canvas.Widgets.Add(widget);
+                canvas.OrderedWidgets.Add(widget);
             }
         }
 

@@ -97,7 +97,7 @@ public class StealthZoneTests
     public void Volumes_ignore_everything_not_tagged_Player()
     {
         var rig = Build();
-        rig.Motor.SceneObject.Tag = "Enemy";
+        rig.Motor.SceneObject.Tag = Tags.Enemy;
 
         rig.MoveTo(InCoverZone);
         rig.MoveTo(InFirstHide);

@@ -7,6 +7,7 @@ using SilentEdge.Game.Player;
 using SilentEdge.Game.Screens.InLevel;
 using SilentEdge.Game.Tests.Screens.InLevel;
 using SilentEdge.Kits.BrondelKit.Shooter;
+using SilentEdge.Kits.CoverKit;
 
 namespace SilentEdge.Game.Tests.GameState;
 
@@ -41,7 +42,7 @@ public sealed class GameFlagsTests
         GamePlayValues.isGamePaused = true;
         GamePlayValues.isLevelFailed = true;
         GamePlayValues.isButtonsConrtol = true;
-        raycasting.currentCover = run.World.FindAll<Collider>().Find(c => c.SceneObject.CompareTag(raycasting.CoverTag))!.SceneObject;
+        raycasting.currentCover = run.World.FindAll<Collider>().Find(c => c.SceneObject.CompareTag(CharacterMotor.CoverTag))!.SceneObject;
 
         foreach (var (field, value) in Flags())
         {

@@ -27,7 +27,7 @@ public class GameJourneyTests
 
         // The training's two kills: a gun's hit that takes a guard's health counts both.
         var guard = run.Find("Shed Sentry");
-        guard.BroadcastMessage("OnHit", new Hit(guard.Transform.Position, Vector3.UnitZ, 5000f, null));
+        guard.BroadcastMessage(CoverMessages.OnHit, new Hit(guard.Transform.Position, Vector3.UnitZ, 5000f, null));
         run.RunUntil(() => run.IsShown("Level Complete"), 200);
         if (run.Sdk.FullScreen is not null)
         {

@@ -46,7 +46,7 @@ public sealed class TemplateCopyTests
             "<SilentEdge.Engine.Core.IRegistryEntry.RegistryIndex>k__BackingField", "_frustum", "_frustumKey",
         ]),
         ["cameraWall"] = ("a reused buffer for its probe ray", ["_probe"]),
-        ["Canvas"] = ("the widgets that register with the copy, its draw order and its place in the canvas list", ["<SilentEdge.Engine.Core.IRegistryEntry.RegistryIndex>k__BackingField", "OrderVersion", "Widgets"]),
+        ["Canvas"] = ("the widgets that register with the copy, its draw order and its place in the canvas list", ["<SilentEdge.Engine.Core.IRegistryEntry.RegistryIndex>k__BackingField", "OrderVersion", "OrderedWidgets"]),
         ["CharacterCapsule"] = ("the contacts and motion of a running capsule",
         [
             "<CollisionFlags>k__BackingField", "<Velocity>k__BackingField", "_contacts", "_kept", "_touched",
@@ -134,7 +134,7 @@ public sealed class TemplateCopyTests
         ]),
         ["SettingsPanel"] = ("the settings it loads from the store when it opens, and the unsaved change", ["_settings", "_unsaved"]),
         ["StrikeLoop"] = ("the wait under way", ["_wait"]),
-        ["Text"] = ("the laid-out lines, laid out again for the copy's own rectangle", ["Layout"]),
+        ["Text"] = ("the laid-out lines, laid out again for the copy's own rectangle", ["_layout"]),
         ["ThirdPersonCamera"] = ("the camera's follow state (pivot, offset, smoothing) and the parts it finds",
         [
             "_camera", "_hits", "_motorPivotSpeed", "_motorPosition", "_motorRotation", "_offset", "_orientation", "_pivot",

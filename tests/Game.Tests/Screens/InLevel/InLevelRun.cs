@@ -101,11 +101,11 @@ internal sealed class InLevelRun
     public void KillAGuard()
     {
         var guard = World.Find("Shed Sentry")!;
-        guard.BroadcastMessage("OnHit", new Hit(guard.Transform.Position, Vector3.UnitZ, 5000f, null));
+        guard.BroadcastMessage(CoverMessages.OnHit, new Hit(guard.Transform.Position, Vector3.UnitZ, 5000f, null));
     }
 
     /// <summary>A gun's hit on the player that takes all its health.</summary>
-    public void KillThePlayer() => Player.BroadcastMessage("OnHit", new Hit(Player.Transform.Position, Vector3.UnitZ, 5000f, null));
+    public void KillThePlayer() => Player.BroadcastMessage(CoverMessages.OnHit, new Hit(Player.Transform.Position, Vector3.UnitZ, 5000f, null));
 
     /// <summary>Closes a full-screen ad that covers the game, once it can be closed.</summary>
     public void CloseAnyAd()
