@@ -131,12 +131,7 @@ public sealed class RaylibUiRenderer : IDisposable
             return (null, null);
         }
 
-        if (!rasterizing.Wait(FontTimeout))
-        {
-            throw new TimeoutException("Engine: the fonts were not rasterised within 30 s");
-        }
-
-        return rasterizing.GetAwaiter().GetResult();
+        return Blocking.Result(rasterizing, FontTimeout, "Engine: the fonts were not rasterised");
     }
 
     private static void DrawPanel(Panel panel, EngineColor color, EngineColor borderColor, float borderWidth, float scale)

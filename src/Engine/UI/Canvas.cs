@@ -8,13 +8,14 @@ namespace SilentEdge.Engine.UI;
 /// across scene loads goes on drawing after a load. A canvas below another canvas owns its own
 /// subtree, with its own sort order.
 /// </summary>
-public sealed class Canvas : Behaviour
+public sealed class Canvas : Behaviour, IRegistryEntry
 {
     private int _sortOrder;
 
     internal readonly List<Widget> OrderedWidgets = [];
-    internal int RegistryIndex = -1;
     internal int OrderVersion;
+
+    int IRegistryEntry.RegistryIndex { get; set; } = -1;
 
     /// <summary>
     /// The widgets this canvas draws, in hierarchy order (later ones on top), as of the last

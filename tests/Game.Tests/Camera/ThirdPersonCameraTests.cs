@@ -13,7 +13,7 @@ namespace SilentEdge.Game.Tests.Camera;
 [Collection(GameFlagsCollection.Name)]
 public sealed class ThirdPersonCameraTests
 {
-    public ThirdPersonCameraTests() => GameFlagsCollection.Reset();
+    public ThirdPersonCameraTests() => GameFlags.Reset();
 
     [Theory]
     // Columns: pitch before, the drag area's "Vertical" this frame, pitch after.

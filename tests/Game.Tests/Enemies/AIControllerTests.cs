@@ -20,10 +20,8 @@ public sealed class AIControllerTests
 
     public AIControllerTests()
     {
+        GameFlags.Reset();
         LevelManager.level = 1;
-        GamePlayValues.isLevelFailed = false;
-        raycasting.dashing = false;
-        raycasting.dashingKill = false;
     }
 
     [Theory]

@@ -15,7 +15,7 @@ namespace SilentEdge.Game.Tests.Enemies;
 [Collection(GameFlagsCollection.Name)]
 public class GameCharacterMotorTests
 {
-    public GameCharacterMotorTests() => GameFlagsCollection.Reset();
+    public GameCharacterMotorTests() => GameFlags.Reset();
 
     [Fact]
     public void A_death_through_health_counts_2_in_its_frame_and_later_hits_on_the_body_count_nothing()

@@ -20,12 +20,8 @@ public sealed class GuardPrefabTests
 {
     public GuardPrefabTests()
     {
+        GameFlags.Reset();
         LevelManager.level = 1;
-        GamePlayValues.EnemyKilled = 0;
-        GamePlayValues.isLevelFailed = false;
-        GamePlayValues.islevelCompleted = false;
-        raycasting.dashing = false;
-        raycasting.dashingKill = false;
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public class StealthZoneTests
     private static readonly Vector3 InBothHides = new(5.5f, 0f, 0f);
     private static readonly Vector3 InSecondHide = new(7f, 0f, 0f);
 
-    public StealthZoneTests() => GameFlagsCollection.Reset();
+    public StealthZoneTests() => GameFlags.Reset();
 
     [Fact]
     public void The_cover_zone_switches_to_cover_and_hides_then_on_leaving_switches_back_shows_and_retires()

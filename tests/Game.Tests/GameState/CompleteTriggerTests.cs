@@ -16,7 +16,7 @@ public class CompleteTriggerTests
     // arrives about 2 s before the player.
     private static readonly Vector3 Roll = new(5f, 0f, 0f);
 
-    public CompleteTriggerTests() => GameFlagsCollection.Reset();
+    public CompleteTriggerTests() => GameFlags.Reset();
 
     [Theory]
     // whether the volume is a trigger (else a solid that is bumped into)

@@ -11,7 +11,7 @@ namespace SilentEdge.Game.Tests.GameState;
 [Collection(GameFlagsCollection.Name)]
 public class ScriptedPropsTests
 {
-    public ScriptedPropsTests() => GameFlagsCollection.Reset();
+    public ScriptedPropsTests() => GameFlags.Reset();
 
     // Columns: the train's interval in seconds; the frames (from the first, at 50 frames a second) on which the three cars appear.
     [Theory]

@@ -27,7 +27,7 @@ public class RaycastingTests
     private SceneObject _camera = null!;
     private SceneObject _canvas = null!;
 
-    public RaycastingTests() => GameFlagsCollection.Reset();
+    public RaycastingTests() => GameFlags.Reset();
 
     [Fact]
     public void Cover_dash_from_8_units_halves_the_distance_each_frame_and_arrives_in_the_fifth_a_quarter_short()

@@ -6,7 +6,6 @@ using SilentEdge.Game.Scenes;
 using SilentEdge.Game.Scenes.Gameplay;
 using SilentEdge.Game.Screens.InLevel;
 using SilentEdge.Game.Tests.Ads;
-using SilentEdge.Game.Tests.GameState;
 using SilentEdge.Game.Tests.Scenes.Gameplay;
 using SilentEdge.Kits.CoverKit;
 using SilentEdge.Services.Ads;
@@ -46,7 +45,7 @@ internal sealed class InLevelRun
     /// <param name="pressStart">Click the objective statement's start button of levels 2 to 5.</param>
     public static InLevelRun Start(int level, SimulatedAdsOptions? options = null, bool startAds = true, bool pressStart = true)
     {
-        GameFlagsCollection.Reset();
+        GameFlags.Reset();
         var ads = AdsRig.Create(options);
         if (startAds)
         {
