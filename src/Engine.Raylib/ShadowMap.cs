@@ -8,9 +8,8 @@ namespace SilentEdge.Engine.Raylib;
 
 /// <summary>
 /// The depth of the shadow casters as the first directional light sees them, over a square of ground
-/// around where the camera looks: the moving casters and the static world (walls, buildings, props),
-/// batched as the per-frame renderers are. Flat slabs (grounds, markings, roof slabs) are left out:
-/// they would only shadow themselves, and filling the map with them costs the software GL. The square
+/// around where the camera looks: the moving casters and the static world (walls, buildings, props;
+/// see <see cref="RenderingSystem.CastsIntoShadowMap"/>), batched as the per-frame renderers are. The square
 /// moves in whole texels, so that shadow edges do not crawl as the camera turns; towards its edge the
 /// shadows fade (in the lit shader), so that a building's shadow does not end on a hard line.
 /// </summary>
@@ -22,9 +21,6 @@ internal sealed class ShadowMap : IDisposable
     // behind the player to about 40 m ahead, 2.3 cm a texel.
     private const float Extent = 48f;
     private const float Ahead = 16f;
-
-    // A static slab lower than this share of its smaller width casts nothing.
-    private const float FlatShare = 0.125f;
 
     // The light looks from this far back along its direction; casters up to twice that far are drawn.
     private const float LightDistance = 60f;
@@ -108,20 +104,13 @@ internal sealed class ShadowMap : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!renderer.CastShadow)
-            {
-                continue;
-            }
-
-            var bounds = renderer.Bounds;
-            var size = bounds.Size;
-            var material = renderer.DrawnMaterial;
-            if (material.IsTransparent || (renderer.IsStatic && size.Y < FlatShare * MathF.Min(size.X, size.Z)))
+            if (!RenderingSystem.CastsIntoShadowMap(renderer))
             {
                 continue;
             }
 
             // Mirroring X leaves the extents' reach along an axis as it was.
+            var bounds = renderer.Bounds;
             var centre = RaylibSpace.Convert(bounds.Center);
             var extents = bounds.Extents;
             if (MathF.Abs(Vector3.Dot(centre, right) - acrossCentre) > half + Vector3.Dot(extents, absRight)
@@ -131,7 +120,7 @@ internal sealed class ShadowMap : IDisposable
             }
 
             // Depth only: no picture, so that casters of every texture share draw calls.
-            _casters.Add(renderer, material, null, ShaderKind.Lit);
+            _casters.Add(renderer, renderer.DrawnMaterial, null, ShaderKind.Lit);
         }
     }
 

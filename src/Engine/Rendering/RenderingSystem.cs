@@ -20,6 +20,9 @@ public sealed class RenderingSystem
     // A caster's feet may sink this far into the ground and still throw its shadow on it.
     private const float ShadowTolerance = 0.1f;
 
+    // A static slab lower than this share of its smaller width casts nothing into the shadow map.
+    private const float FlatSlabShare = 0.125f;
+
     private readonly Registry<MeshRenderer> _renderers = new();
     private readonly Registry<Camera> _cameras = new();
     private readonly Registry<Light> _lights = new();
@@ -67,6 +70,24 @@ public sealed class RenderingSystem
     /// under a long wall or a building it would darken far more ground than the caster covers.
     /// </summary>
     public const float MaxShadowHalfExtent = 2.5f;
+
+    /// <summary>
+    /// Whether <paramref name="renderer"/> draws into the shadow map: every opaque caster, moving or
+    /// static (walls and buildings too), but a flat static slab (a ground, a marking, a roof slab:
+    /// lower than an eighth of its smaller width), which would shadow only itself and cost a software
+    /// GL the whole map's fill.
+    /// </summary>
+    public static bool CastsIntoShadowMap(MeshRenderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        if (!renderer.CastShadow || renderer.DrawnMaterial.IsTransparent)
+        {
+            return false;
+        }
+
+        var size = renderer.Bounds.Size;
+        return !renderer.IsStatic || size.Y >= FlatSlabShare * MathF.Min(size.X, size.Z);
+    }
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers.Items;
 
