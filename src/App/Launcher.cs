@@ -140,7 +140,7 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
     private int Play(Plan plan, Log log)
     {
         var store = new FilePreferenceStore(plan.DataFolder, log);
-        var world = new World(new WorldOptions { Log = log, Store = store, Seed = options.Seed });
+        var world = new World(new WorldOptions { Log = log, Store = store, Seed = options.Seed, Clips = SoundBank.Create() });
         world.Audio.Muted = options.Mute;
         var analytics = new AnalyticsService(new FileAnalyticsSink(plan.DataFolder), log, TimeProvider.System);
         using var ads = AdsSetup.Install(
