@@ -24,6 +24,8 @@ public static class DisplayProbe
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
+    private static Task<(int Code, string Output)>? _begun;
+
     /// <summary>True in the probe's child: the entry point calls <see cref="RunChild"/> and exits with its code.</summary>
     public static bool IsChild => Environment.GetEnvironmentVariable(ChildVariable) == "1";
 
@@ -42,6 +44,19 @@ public static class DisplayProbe
         return 0;
     }
 
+    /// <summary>
+    /// Starts the check in the background, so that the child opens its window while the game builds its
+    /// world; the window's <see cref="EnsureDisplay"/> then waits for its answer. Call at most once, on
+    /// the thread that opens the window, only for a run that will open one.
+    /// </summary>
+    public static void Begin()
+    {
+        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            _begun ??= Task.Run(RunProbe);
+        }
+    }
+
     /// <summary>Throws <see cref="NoDisplayException"/>, naming what is missing, when no window can be opened here.</summary>
     internal static void EnsureDisplay()
     {
@@ -56,7 +71,16 @@ public static class DisplayProbe
             throw new NoDisplayException("no display: DISPLAY is not set");
         }
 
-        var (code, output) = RunProbe();
+        var begun = _begun;
+        _begun = null;
+
+        // The probe bounds its own wait on the child; this one only covers starting it.
+        if (begun is not null && !((IAsyncResult)begun).AsyncWaitHandle.WaitOne(Patience * 2))
+        {
+            throw new NoDisplayException($"the window probe did not finish in {Patience.TotalSeconds * 2:0} s; the display does not answer");
+        }
+
+        var (code, output) = begun?.GetAwaiter().GetResult() ?? RunProbe();
         if (code != 0)
         {
             throw new NoDisplayException(Complaint(output) is { } complaint
