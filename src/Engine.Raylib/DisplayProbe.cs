@@ -76,12 +76,7 @@ public static class DisplayProbe
         _begun = null;
 
         // The probe bounds its own wait on the child; this one only covers starting it.
-        if (begun is not null && !((IAsyncResult)begun).AsyncWaitHandle.WaitOne(Patience * 2))
-        {
-            throw new NoDisplayException($"the window probe did not finish in {Patience.TotalSeconds * 2:0} s; the display does not answer");
-        }
-
-        var (code, output) = begun?.GetAwaiter().GetResult() ?? RunProbe();
+        var (code, output) = begun is null ? RunProbe() : Blocking.Result(begun, Patience * 2, "the window probe did not answer");
         if (code != 0)
         {
             throw new NoDisplayException(Complaint(output) is { } complaint

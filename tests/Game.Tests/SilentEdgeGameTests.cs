@@ -12,7 +12,7 @@ public sealed class SilentEdgeGameTests
 {
     private readonly IGame _game = new SilentEdgeGame();
 
-    public SilentEdgeGameTests() => GameFlagsCollection.Reset();
+    public SilentEdgeGameTests() => GameFlags.Reset();
 
     [Fact]
     public void It_names_its_scenes_in_build_order_its_boot_scene_first_and_its_five_levels()
