@@ -47,8 +47,8 @@ public static class DisplayProbe
 
     /// <summary>
     /// Starts the check in the background, so that the child opens its window while the game builds its
-    /// world; the window's <see cref="EnsureDisplay"/> then waits for its answer. Call at most once, on
-    /// the thread that opens the window, only for a run that will open one.
+    /// world; the window's <see cref="EnsureDisplay"/> then waits for its answer. Call on the thread that
+    /// opens the window, only for a run that will open one; a second call before the window does nothing.
     /// </summary>
     public static void Begin()
     {
