@@ -79,10 +79,10 @@ public sealed class TemplateCopyTests
             "_cone", "_coneMaterial", "_controller", "_edgeMaterial", "_edges", "_exclamation", "_innerSegments", "_mark", "_markBase",
             "_motor", "_question", "_segments", "_shown", "_shownMarks",
         ]),
-        ["Gun"] = ("shots, reloads and flashes under way, and the effects and sounds it builds when it starts",
+        ["Gun"] = ("shots, reloads and flashes under way, and the effects it builds when it starts",
         [
-            "<IsReloading>k__BackingField", "_emptySound", "_fireFrom", "_fireFromFrame", "_flash", "_flashBurst", "_flashEnd",
-            "_hitMessage", "_hits", "_impact", "_nextShotTime", "_reloadEnd", "_reloadSound", "_shotSound", "_tracer", "_tracerRenderer",
+            "<IsReloading>k__BackingField", "_fireFrom", "_fireFromFrame", "_flash", "_flashBurst", "_flashEnd",
+            "_hitMessage", "_hits", "_impact", "_nextShotTime", "_reloadEnd", "_tracer", "_tracerRenderer",
         ]),
         ["HintArea"] = ("the hints shown so far and the labels it finds", ["_labels", "_order", "_picked", "_sequence", "_shownAt"]),
         ["hitEnemy"] = ("the strike under way", ["_hitBox", "_spent", "_struck"]),
