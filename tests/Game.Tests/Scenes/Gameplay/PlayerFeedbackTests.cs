@@ -168,7 +168,12 @@ public class PlayerFeedbackTests
         return (run, health, FireUntil);
     }
 
-    private static float Alpha(World world, string name) => world.Find(name)!.GetBehaviour<Panel>()!.Color.A;
+    // The flash is a panel; an edge is a gradient, brightest at the rim.
+    private static float Alpha(World world, string name)
+    {
+        var shown = world.Find(name)!;
+        return shown.GetBehaviour<Gradient>() is { } edge ? edge.From.A : shown.GetBehaviour<Panel>()!.Color.A;
+    }
 
     private static string Shown(PlayerDriver driver, string name) =>
         driver.World.Find("Weapon Display")!.Transform.Find(name)!.SceneObject.GetBehaviour<Text>()!.Content;
