@@ -2,6 +2,7 @@ using System.Numerics;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.UI;
+using SilentEdge.Game.Camera;
 using SilentEdge.Game.Player;
 using SilentEdge.Game.Scenes.Prefabs;
 using SilentEdge.Game.Screens.Kit;
@@ -13,7 +14,7 @@ namespace SilentEdge.Game.Scenes.Gameplay;
 
 /// <summary>
 /// What the player is told about the fight on the in-level canvas: a red edge towards whoever just
-/// hit the player and a short red flash, a pulsing red border at low health, a blue tint at the
+/// hit the player, a short red flash and a shake of the view, a pulsing red border at low health, a blue tint at the
 /// screen's edges and a "Hidden" tag while no guard can see the player, the weapon in hand with its
 /// rounds at the bottom right, and the action key's prompt beside an ammunition box. It sits on a
 /// child of the player, where the hit messages arrive; it only draws and decides nothing.
@@ -80,6 +81,7 @@ public sealed class PlayerFeedback : Behaviour
     {
         _hitFrom = hit.Attacker is { } attacker ? attacker.Transform.Position : hit.Position + hit.Normal;
         _hitTime = Time.Elapsed;
+        World.Rendering.MainCamera?.GetBehaviour<ThirdPersonCamera>()?.Shake.Kick();
     }
 
     /// <summary>Builds the widgets under <paramref name="canvas"/> and the behaviour under <paramref name="player"/>.</summary>
