@@ -57,7 +57,7 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            log.Error($"App: the run failed: {ex.GetType().Name}: {ex.Message}");
+            log.Error($"App: the run failed: {ex.GetType().Name}: {ex.Message}", ex);
             return Refusal.Print(error, ExitCodes.Failure, ex.Message);
         }
     }

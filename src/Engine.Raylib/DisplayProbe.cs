@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using Raylib_cs;
+using SilentEdge.Engine.Core;
 using static Raylib_cs.Raylib;
 
 namespace SilentEdge.Engine.Raylib;
@@ -88,7 +89,7 @@ public static class DisplayProbe
 
         // The child has exited, so both streams are at their end.
         errors.Wait(Patience);
-        return (child.ExitCode, output.Wait(Patience) ? output.GetAwaiter().GetResult() : string.Empty);
+        return (child.ExitCode, Blocking.Result(output, Patience, "the window probe's output was not read"));
     }
 
     /// <summary>The window system's last complaint in the child's output ("GLX: GLX extension not found"), else raylib's last warning, if any.</summary>

@@ -137,12 +137,7 @@ public sealed class RaylibUiRenderer : IDisposable
             return (null, null);
         }
 
-        if (!rasterizing.Wait(FontTimeout))
-        {
-            throw new TimeoutException("Engine: the fonts were not rasterised within 30 s");
-        }
-
-        return rasterizing.GetAwaiter().GetResult();
+        return Blocking.Result(rasterizing, FontTimeout, "Engine: the fonts were not rasterised");
     }
 
     private static void DrawPanel(Panel panel, EngineColor color, EngineColor borderColor, float borderWidth, float scale)
@@ -230,8 +225,7 @@ public sealed class RaylibUiRenderer : IDisposable
         var font = text.Bold ? _bold! : _regular!;
         var rect = text.GetScreenRect();
         var fontSize = MathF.Max(1f, text.FontSize * scale);
-        var layout = text.Layout;
-        layout.Update(text.Content, fontSize, rect.Width, text.Wrap, font);
+        var layout = text.GetLayout(fontSize, rect.Width, font);
         var top = text.VerticalAlignment switch
         {
             VerticalAlignment.Top => rect.Y,

@@ -186,7 +186,7 @@ public sealed class WindowHost
     {
         // A borderless window over the monitor: no video mode change, and focus survives the switch.
         ToggleBorderlessWindowed();
-        world.Screen.IsFullscreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
+        world.Screen.SetFullscreen(IsWindowState(ConfigFlags.BorderlessWindowMode));
     }
 
     private static void ApplyWindowRequest(World world, WindowRequest request)

@@ -10,9 +10,9 @@ namespace SilentEdge.Kits.CoverKit;
 
 /// <summary>
 /// A hitscan gun on an object in a character's hand. A shot traces a ray from the fire-from origin
-/// (else the muzzle) towards the target, up to <see cref="Distance"/> metres, and broadcasts "OnHit"
-/// with a <see cref="Hit"/> on the nearest solid collider that is not the attacker's (no receiver
-/// required). Rate, clip and reload times are in scaled game time.
+/// (else the muzzle) towards the target, up to <see cref="Distance"/> metres, and broadcasts
+/// <see cref="CoverMessages.OnHit"/> with a <see cref="Hit"/> on the nearest solid collider that is
+/// not the attacker's (no receiver required). Rate, clip and reload times are in scaled game time.
 /// </summary>
 public class Gun : Behaviour
 {
@@ -57,7 +57,7 @@ public class Gun : Behaviour
 
     private readonly RayHit[] _hits = new RayHit[HitCapacity];
 
-    // One boxed record per gun, refilled for every shot, so that sending "OnHit" allocates nothing.
+    // One boxed record per gun, refilled for every shot, so that sending the hit allocates nothing.
     private readonly object _hitMessage = new Hit();
 
     private float _nextShotTime;
@@ -221,7 +221,7 @@ public class Gun : Behaviour
             var struck = _hits[nearest];
             ShowImpact(struck.Point, struck.Normal);
             Unsafe.Unbox<Hit>(_hitMessage) = new Hit(struck.Point, struck.Normal, Damage, Attacker);
-            struck.SceneObject.BroadcastMessage("OnHit", _hitMessage, requireReceiver: false);
+            struck.SceneObject.BroadcastMessage(CoverMessages.OnHit, _hitMessage, requireReceiver: false);
         }
     }
 

@@ -4,6 +4,7 @@ using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Rendering;
+using SilentEdge.Game.GameState;
 using SilentEdge.Game.Player;
 using SilentEdge.Kits.BrondelKit.Items;
 using SilentEdge.Kits.BrondelKit.Shooter;
@@ -20,9 +21,6 @@ public static class GunPrefabs
 {
     public const string PistolName = "Pistol";
     public const string RifleName = "Rifle";
-
-    /// <summary>Tags a player's projectile never stops on.</summary>
-    public const string PlayerTag = "Player";
 
     public static readonly Color Metal = new(0.16f, 0.17f, 0.19f);
     public static readonly Color Grip = new(0.32f, 0.22f, 0.14f);
@@ -215,7 +213,7 @@ public static class GunPrefabs
             projectile = projectile,
             muzzle = muzzle.Transform,
             hitLayer = Layers.AllMask,
-            ignoreTags = [PlayerTag],
+            ignoreTags = [Tags.Player],
             source = source,
             fireClip = clips.Get(SoundBank.Gunshot),
             emptyClip = clips.Get(SoundBank.Empty),

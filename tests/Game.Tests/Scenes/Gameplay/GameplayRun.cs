@@ -38,10 +38,7 @@ internal sealed class GameplayRun
     public static GameplayRun Start(int level, IInputDevice? input = null, bool pressStart = true, bool secondChance = false)
     {
         // The game flags are process-wide: every run starts from their launch values.
-        GamePlayValues.islevelCompleted = false;
-        GamePlayValues.isLevelFailed = false;
-        GamePlayValues.isGamePaused = false;
-        GamePlayValues.EnemyKilled = 0;
+        GameFlags.Reset();
 
         var log = new Log();
         var sink = new MemoryLogSink();
