@@ -46,7 +46,7 @@ public sealed class ThirdPersonCamera : Behaviour
     public CameraStates States = new();
 
     /// <summary>The shake of the view, kicked each time the player is hit.</summary>
-    public readonly CameraShake Shake = new();
+    public CameraShake Shake { get; } = new();
 
     /// <summary>The player's choice that a hit shakes the view (a setting).</summary>
     public bool ShakeOnHit = true;

@@ -48,5 +48,14 @@ public class GradientTests
         Assert.Equal(["backdrop", "label"], Drawn(world));
     }
 
-    private static List<string> Drawn(World world) => world.Ui.GetDrawOrder()[0].Widgets.ConvertAll(widget => widget.SceneObject.Name);
+    private static List<string> Drawn(World world)
+    {
+        var names = new List<string>();
+        foreach (var widget in world.Ui.GetDrawOrder()[0].Widgets)
+        {
+            names.Add(widget.SceneObject.Name);
+        }
+
+        return names;
+    }
 }
