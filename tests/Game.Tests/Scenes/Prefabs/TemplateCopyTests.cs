@@ -88,7 +88,7 @@ public sealed class TemplateCopyTests
         ["hitEnemy"] = ("the strike under way", ["_hitBox", "_spent", "_struck"]),
         ["HumanoidRig"] = ("the pose being played and blended, and the animator it finds",
         [
-            "_animator", "_blend", "_clock", "_controller", "_from", "_fromKind", "_fromMoves", "_fromTime", "_hasLastPosition",
+            "_animator", "_blend", "_blendSeconds", "_clock", "_controller", "_from", "_fromKind", "_fromMoves", "_fromTime", "_hasLastPosition",
             "_kind", "_lastPosition", "_shown", "_sideways", "_speed", "_speedParameter", "_speedScale", "_stateHash", "_stride",
             "_time",
         ]),
@@ -135,10 +135,10 @@ public sealed class TemplateCopyTests
         ["SettingsPanel"] = ("the settings it loads from the store when it opens, and the unsaved change", ["_settings", "_unsaved"]),
         ["StrikeLoop"] = ("the wait under way", ["_wait"]),
         ["Text"] = ("the laid-out lines, laid out again for the copy's own rectangle", ["_layout"]),
-        ["ThirdPersonCamera"] = ("the camera's follow state (pivot, offset, smoothing) and the parts it finds",
+        ["ThirdPersonCamera"] = ("the camera's follow state (pivot, offset, smoothing), a hit's shake under way and the parts it finds",
         [
-            "_camera", "_hits", "_motorPivotSpeed", "_motorPosition", "_motorRotation", "_offset", "_orientation", "_pivot",
-            "_settled", "_wasInCover",
+            "<Shake>k__BackingField", "_camera", "_hits", "_motorPivotSpeed", "_motorPosition", "_motorRotation", "_offset", "_orientation", "_pivot",
+            "_settled", "_shaken", "_steadyRotation", "_wasInCover",
         ]),
         ["ThirdPersonOrbitCam"] = ("the camera it finds", ["_camera"]),
         ["TriggerTint"] = ("the renderer it finds and what is inside the trigger", ["_inside", "_renderer"]),
