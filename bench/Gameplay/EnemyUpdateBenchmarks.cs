@@ -4,6 +4,7 @@ using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Hosting;
 using SilentEdge.Engine.Logging;
 using SilentEdge.Engine.Physics;
+using SilentEdge.Game;
 using SilentEdge.Game.Enemies;
 using SilentEdge.Game.GameState;
 using SilentEdge.Game.Player;
@@ -49,7 +50,7 @@ public class EnemyUpdateBenchmarks : UnderFireBenchmark
     {
         CharacterHealth? health = null;
         var ring = new List<AIController>();
-        var world = new World(new WorldOptions { Log = new Log(), Seed = 7 });
+        var world = new World(new WorldOptions { Log = new Log(), Seed = 7, Clips = SoundBank.Create() });
         world.Scenes.LoadNow(new SceneDefinition("Guard Ring", scene =>
         {
             var ground = scene.Create("Ground");

@@ -19,6 +19,9 @@ public sealed class RaylibUiRenderer : IDisposable
     private const int CornerSegments = 8;
     private const int CircleSegments = 36;
 
+    // Straight runs a bent gradient is drawn in: each one blends evenly, so the whole shows no step.
+    private const int GradientBands = 8;
+
     private static readonly TimeSpan FontTimeout = TimeSpan.FromSeconds(30);
 
     private static readonly Vector2[] StarPoints = BuildStar();
@@ -78,6 +81,9 @@ public sealed class RaylibUiRenderer : IDisposable
                 {
                     case Button button:
                         DrawPanel(button, button.CurrentColor, button.CurrentBorderColor, button.CurrentBorderWidth, scale);
+                        break;
+                    case Gradient gradient:
+                        DrawGradient(gradient);
                         break;
                     case Panel panel:
                         DrawPanel(panel, panel.Color, panel.BorderColor, panel.BorderWidth, scale);
@@ -168,6 +174,44 @@ public sealed class RaylibUiRenderer : IDisposable
             {
                 DrawRectangleLinesEx(rect, border, RaylibSpace.Color(borderColor));
             }
+        }
+    }
+
+    private static void DrawGradient(Gradient gradient)
+    {
+        var rect = gradient.GetScreenRect();
+        var x = (int)MathF.Round(rect.X);
+        var y = (int)MathF.Round(rect.Y);
+        var width = (int)MathF.Round(rect.XMax) - x;
+        var height = (int)MathF.Round(rect.YMax) - y;
+        var vertical = gradient.IsVertical;
+        var length = vertical ? height : width;
+        if (width <= 0 || height <= 0 || (gradient.From.A <= 0f && gradient.To.A <= 0f))
+        {
+            return;
+        }
+
+        // Whole-pixel band edges, each shared by its neighbours, so that bands neither overlap nor gap.
+        var bands = gradient.Curve > 1f ? Math.Min(GradientBands, length) : 1;
+        var start = 0;
+        var from = RaylibSpace.Color(gradient.ColorAt(0f));
+        for (var band = 1; band <= bands; band++)
+        {
+            var end = length * band / bands;
+            var to = RaylibSpace.Color(gradient.ColorAt((float)end / length));
+            // Counted from the start side; raylib's runs go left to right and top to bottom.
+            var (near, far, first, last) = gradient.IsReversed ? (length - end, length - start, to, from) : (start, end, from, to);
+            if (vertical)
+            {
+                DrawRectangleGradientV(x, y + near, width, far - near, first, last);
+            }
+            else
+            {
+                DrawRectangleGradientH(x + near, y, far - near, height, first, last);
+            }
+
+            start = end;
+            from = to;
         }
     }
 

@@ -50,7 +50,7 @@ public sealed class World
         Templates = new Scene(this, "Templates", -1);
         Input = new InputSystem(this);
         Physics = new PhysicsWorld(this);
-        Audio = new AudioSystem(this);
+        Audio = new AudioSystem(this, options.Clips);
         Rendering = new RenderingSystem(this);
         Ui = new UiSystem(this);
         Animation = new AnimationSystem(this);

@@ -6,6 +6,7 @@ using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.UI;
 using SilentEdge.Game.Enemies;
 using SilentEdge.Game.GameState;
+using SilentEdge.Kits.BrondelKit.Character;
 using SilentEdge.Kits.CoverKit;
 
 namespace SilentEdge.Game.Player;
@@ -297,8 +298,8 @@ public sealed class raycasting : Behaviour
             SetCanvasEnabled(false);
         }
 
-        enemy.GetBehaviour<Animator>()?.SetBool("DashKill", true);
-        player.SceneObject.GetBehaviour<Animator>()?.SetTrigger("StrongAttack");
+        enemy.GetBehaviour<Animator>()?.SetBool(GameAnimatorParameters.DashKill, true);
+        player.SceneObject.GetBehaviour<Animator>()?.SetTrigger(BrondelAnimatorParameters.StrongAttack);
         enemy.Transform.LookAt(player.Position, Vector3.UnitY);
         player.LookAt(enemy.Transform.Position, Vector3.UnitY);
         StartRoutine(waitingCanvas());

@@ -23,7 +23,7 @@ public sealed class AdsRig
         ResetAds();
         var log = new Log();
         log.AddSink(Log);
-        World = new World(new WorldOptions { Log = log, Seed = 7 });
+        World = new World(new WorldOptions { Log = log, Seed = 7, Clips = SoundBank.Create() });
         beforeScene?.Invoke(World);
         if (realTime)
         {

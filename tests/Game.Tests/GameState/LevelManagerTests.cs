@@ -122,7 +122,7 @@ public class LevelManagerTests
         var log = new Log();
         var sink = new MemoryLogSink();
         log.AddSink(sink);
-        var world = new World(new WorldOptions { Log = log, Seed = 1 });
+        var world = new World(new WorldOptions { Log = log, Seed = 1, Clips = SoundBank.Create() });
         if (level is { } stored)
         {
             world.Store.SetInt(StoredKeys.LevelNumber, stored);

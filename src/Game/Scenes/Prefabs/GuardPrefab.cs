@@ -137,7 +137,7 @@ public static class GuardPrefab
 
         var muzzle = scene.Create("Muzzle", gunObject.Transform);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0.03f, 0.12f + barrel);
-        return gunObject.Add(new Gun { Muzzle = muzzle.Transform, ImpactEffect = GunPrefabs.Impact(scene.World) });
+        return gunObject.Add(GunPrefabs.CoverGun(scene.World, muzzle.Transform));
     }
 
     private static void Part(Scene scene, Transform parent, string name, Vector3 position, Vector3 size, Material material)

@@ -8,6 +8,7 @@ using SilentEdge.Game.GameState;
 using SilentEdge.Game.Player;
 using SilentEdge.Kits.BrondelKit.Items;
 using SilentEdge.Kits.BrondelKit.Shooter;
+using SilentEdge.Kits.CoverKit;
 
 namespace SilentEdge.Game.Scenes.Prefabs;
 
@@ -69,6 +70,20 @@ public static class GunPrefabs
             MaxParticles = 16,
         });
         return impact;
+    }
+
+    /// <summary>The cover kit's hitscan gun, firing from <paramref name="muzzle"/> with the game's gun sounds and sparks.</summary>
+    public static Gun CoverGun(World world, Transform muzzle)
+    {
+        var clips = world.Audio.Clips;
+        return new Gun
+        {
+            Muzzle = muzzle,
+            ImpactEffect = Impact(world),
+            ShotSound = clips.Get(SoundBank.Gunshot),
+            EmptySound = clips.Get(SoundBank.Empty),
+            ReloadSound = clips.Get(SoundBank.Reload),
+        };
     }
 
     /// <summary>A one-handed gun: 12-round clip, one projectile per shot, semi-automatic.</summary>

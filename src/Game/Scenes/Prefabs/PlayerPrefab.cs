@@ -247,7 +247,9 @@ public sealed class PlayerPrefab
         Shape(scene, pistol.Transform, "Slide", MeshKind.Box, new Vector3(0f, 0.05f, 0.08f), new Vector3(0.04f, 0.05f, 0.2f), metal);
         Shape(scene, pistol.Transform, "Handle", MeshKind.Box, new Vector3(0f, 0f, 0f), new Vector3(0.035f, 0.1f, 0.05f), new Material("Pistol Grip") { Color = GunPrefabs.Grip });
         var muzzle = Child(scene, pistol.Transform, "Muzzle", new Vector3(0f, 0.05f, 0.19f));
-        return pistol.Add(new Gun { Damage = 20f, Rate = 4f, Distance = 60f, ClipSize = 12, Clip = 12, Muzzle = muzzle.Transform, ImpactEffect = GunPrefabs.Impact(scene.World) });
+        var gun = GunPrefabs.CoverGun(scene.World, muzzle.Transform);
+        (gun.Damage, gun.Rate, gun.Distance, gun.ClipSize, gun.Clip) = (20f, 4f, 60f, 12, 12);
+        return pistol.Add(gun);
     }
 
     /// <summary>A soft glowing disc around the feet with sparks rising from it.</summary>

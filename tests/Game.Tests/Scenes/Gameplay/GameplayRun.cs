@@ -43,7 +43,7 @@ internal sealed class GameplayRun
         var log = new Log();
         var sink = new MemoryLogSink();
         log.AddSink(sink);
-        var world = new World(new WorldOptions { Log = log, Seed = 7 });
+        var world = new World(new WorldOptions { Log = log, Seed = 7, Clips = SoundBank.Create() });
         world.Store.SetInt(StoredKeys.LevelNumber, level);
         var events = new MemoryAnalyticsSink();
         var analytics = new AnalyticsService(events, log, TimeProvider.System);
