@@ -5,6 +5,7 @@ using SilentEdge.Engine.Rendering;
 using static Raylib_cs.Raylib;
 using EngineCamera = SilentEdge.Engine.Rendering.Camera;
 using EngineMaterial = SilentEdge.Engine.Rendering.Material;
+using EngineTexture = SilentEdge.Engine.Rendering.Texture;
 using EngineTransform = SilentEdge.Engine.Core.Transform;
 
 namespace SilentEdge.Engine.Raylib;
@@ -53,6 +54,7 @@ internal sealed class SceneRenderer : IDisposable
         var camera = rendering.MainCamera;
         DrawCalls = 0;
         Triangles = 0;
+        _textures.SoftwareRenderer = world.Screen.IsSoftwareRenderer;
         var mapped = false;
         if (camera is not null)
         {
@@ -102,7 +104,7 @@ internal sealed class SceneRenderer : IDisposable
         // The moving renderers first: the characters stand before the level, and what they hide of it
         // then fails the depth test before its pixels are shaded.
         _dynamic.Clear();
-        var transparent = DrawOpaque(rendering.Renderers, camera.FrustumPlanes, eye);
+        var transparent = DrawOpaque(rendering, camera.FrustumPlanes, eye);
         _dynamic.DrawPending(_shaders, _textures);
         _static.Draw(_shaders[ShaderKind.Lit], _textures, eye);
         DrawCalls += _static.ChunkCount;
@@ -117,7 +119,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawShadows(rendering);
         }
 
-        DrawTransparent(transparent);
+        DrawTransparent(rendering, transparent);
         DrawParticles(rendering.ParticleSystems, view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -170,8 +172,9 @@ internal sealed class SceneRenderer : IDisposable
     /// per-frame batch (a dissolving one is drawn at once), the transparent ones into the back-to-front
     /// list (returns their count).
     /// </summary>
-    private int DrawOpaque(IReadOnlyList<MeshRenderer> renderers, ReadOnlySpan<Plane> frustum, Vector3 eye)
+    private int DrawOpaque(RenderingSystem rendering, ReadOnlySpan<Plane> frustum, Vector3 eye)
     {
+        var renderers = rendering.Renderers;
         var transparent = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -186,11 +189,11 @@ internal sealed class SceneRenderer : IDisposable
             {
                 if (BatchGeometry.BatchedShader(material) is { } shader)
                 {
-                    _dynamic.Add(renderer, material, shader);
+                    _dynamic.Add(renderer, material, rendering.DrawnTexture(material), shader);
                 }
                 else
                 {
-                    DrawRenderer(renderer, material);
+                    DrawRenderer(renderer, material, rendering.DrawnTexture(material));
                 }
 
                 continue;
@@ -212,28 +215,29 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     // Runs of batchable renderers share draw calls; one that is not cuts the run, so the order holds.
-    private void DrawTransparent(int count)
+    private void DrawTransparent(RenderingSystem rendering, int count)
     {
         Array.Sort(_transparentKeys, _transparent, 0, count);
         for (var i = 0; i < count; i++)
         {
             var renderer = _transparent[i];
             var material = renderer.DrawnMaterial;
+            var texture = rendering.DrawnTexture(material);
             if (BatchGeometry.BatchedShader(material) is { } shader)
             {
-                _dynamic.Append(renderer, material, shader);
+                _dynamic.Append(renderer, material, texture, shader);
                 continue;
             }
 
             _dynamic.DrawPending(_shaders, _textures);
-            DrawRenderer(renderer, material);
+            DrawRenderer(renderer, material, texture);
         }
 
         _dynamic.DrawPending(_shaders, _textures);
         Array.Clear(_transparent, 0, count);
     }
 
-    private void DrawRenderer(MeshRenderer renderer, EngineMaterial material)
+    private void DrawRenderer(MeshRenderer renderer, EngineMaterial material, EngineTexture? texture)
     {
         var shader = _shaders[material.Shader];
         // Through the holes of a dissolving body its inside shows, so both sides are drawn.
@@ -244,7 +248,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var mesh = _meshes[renderer.Mesh];
-        shader.Draw(mesh, RaylibSpace.Model(renderer.Transform.LocalToWorld), material.Color, _textures.Get(material.MainTexture, shader.White), material);
+        shader.Draw(mesh, RaylibSpace.Model(renderer.Transform.LocalToWorld), material.Color, _textures.Get(texture, shader.White), material);
         DrawCalls++;
         Triangles += mesh.TriangleCount;
         if (dissolving)

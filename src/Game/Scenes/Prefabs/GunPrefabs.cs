@@ -146,10 +146,10 @@ public static class GunPrefabs
         crate.Add(new Rigidbody { Mass = 8f });
         var look = world.Templates.Create("Crate", crate.Transform);
         look.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
-        look.Add(new MeshRenderer { Mesh = MeshKind.Box, SharedMaterial = new Material("Crate") { Color = CrateWood }, CastShadow = true });
+        look.Add(new MeshRenderer { Mesh = MeshKind.Box, SharedMaterial = new Material("Crate") { Color = CrateWood, MainTexture = SurfaceTextures.Wood }, CastShadow = true });
 
         var broken = world.Templates.Create("Broken Crate", crate.Transform);
-        var plank = new Material("Plank") { Color = CrateWood };
+        var plank = new Material("Plank") { Color = CrateWood, MainTexture = SurfaceTextures.Wood };
         for (var i = 0; i < 8; i++)
         {
             // Two rings of four planks: the crate's lower and upper halves.
