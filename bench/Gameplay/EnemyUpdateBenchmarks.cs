@@ -4,7 +4,9 @@ using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Hosting;
 using SilentEdge.Engine.Logging;
 using SilentEdge.Engine.Physics;
+using SilentEdge.Game;
 using SilentEdge.Game.Enemies;
+using SilentEdge.Game.GameState;
 using SilentEdge.Game.Player;
 using SilentEdge.Game.Scenes.Prefabs;
 
@@ -48,7 +50,7 @@ public class EnemyUpdateBenchmarks : UnderFireBenchmark
     {
         CharacterHealth? health = null;
         var ring = new List<AIController>();
-        var world = new World(new WorldOptions { Log = new Log(), Seed = 7 });
+        var world = new World(new WorldOptions { Log = new Log(), Seed = 7, Clips = SoundBank.Create() });
         world.Scenes.LoadNow(new SceneDefinition("Guard Ring", scene =>
         {
             var ground = scene.Create("Ground");
@@ -56,7 +58,7 @@ public class EnemyUpdateBenchmarks : UnderFireBenchmark
             ground.Add(new BoxCollider { Size = new Vector3(60f, 1f, 60f) });
 
             var player = scene.Create("Player");
-            player.Tag = "Player";
+            player.Tag = Tags.Player;
             player.Add(new CharacterCapsule { Height = GuardPrefab.Height, Radius = GuardPrefab.Radius, Center = new Vector3(0f, GuardPrefab.Height * 0.5f, 0f) });
             player.Add(new GameCharacterMotor { isPlayer = true });
             // Without input: the controller only marks the player for the guards to find.

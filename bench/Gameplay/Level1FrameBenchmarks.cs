@@ -69,7 +69,7 @@ public class Level1FrameBenchmarks : UnderFireBenchmark
         GamePlayValues.EnemyKilled = 0;
 
         var log = new Log();
-        var world = new World(new WorldOptions { Log = log, Seed = 7 });
+        var world = new World(new WorldOptions { Log = log, Seed = 7, Clips = SoundBank.Create() });
         world.Store.SetInt(StoredKeys.LevelNumber, level);
         var analytics = new AnalyticsService(new MemoryAnalyticsSink(), log, TimeProvider.System);
         analytics.Initialize();

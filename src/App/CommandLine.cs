@@ -17,7 +17,7 @@ internal sealed class CommandLine
     private readonly Option<int> _frames = new("--frames") { HelpName = "N", Description = "Frames to run, then exit (0: until the game quits or the window closes)." };
     private readonly Option<float> _dt = new("--dt") { HelpName = "SECONDS", Description = "Seconds per frame of a headless run.", DefaultValueFactory = _ => 1f / 60f };
     private readonly Option<string?> _scene = new("--scene") { HelpName = "NAME", Description = "Start in the named scene instead of the first one in the build order." };
-    private readonly Option<int?> _level = new("--level") { HelpName = "N", Description = "Start the gameplay scene at level N (1 to 5), as if picked on the level selection." };
+    private readonly Option<int?> _level;
     private readonly Option<string?> _dataDir = new("--data-dir") { HelpName = "DIR", Description = "Folder for saved progress, logs, analytics and screenshots (default: $XDG_DATA_HOME/silentedge or ~/.local/share/silentedge)." };
     private readonly Option<string?> _input = new("--input") { HelpName = "FILE", Description = "Replay input from a script file (format in README.md)." };
     private readonly Option<string?> _screenshot = new("--screenshot") { HelpName = "FILE", Description = "Save a PNG of the last frame to this file (window only)." };
@@ -34,8 +34,12 @@ internal sealed class CommandLine
     private readonly Option<bool> _bench = new("--bench") { Description = "Run the scene headless and print frames per second and bytes allocated per frame." };
     private readonly RootCommand _root = new("SilentEdge: a third-person stealth action game.");
 
-    public CommandLine()
+    /// <summary>The command line of a game whose levels are numbered 1 to <paramref name="levelCount"/>.</summary>
+    public CommandLine(int levelCount)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(levelCount);
+        var levels = string.Create(CultureInfo.InvariantCulture, $"1 to {levelCount}");
+        _level = new("--level") { HelpName = "N", Description = $"Start the gameplay scene at level N ({levels}), as if picked on the level selection." };
         foreach (var option in new Option[] { _headless, _frames, _dt, _scene, _level, _dataDir, _input, _screenshot, _seed, _window, _fullscreen, _mute, _adsFill, _adsLatency, _adsScale, _adsLogs, _verbose, _uncapped, _bench })
         {
             _root.Options.Add(option);
@@ -43,7 +47,7 @@ internal sealed class CommandLine
 
         Validate(_frames, frames => frames >= 0, "--frames: must be 0 or more");
         Validate(_dt, dt => float.IsFinite(dt) && dt > 0f && dt <= 1f, "--dt: must be more than 0 and at most 1 second");
-        Validate(_level, level => level is >= 1 and <= 5, "--level: must be 1 to 5");
+        Validate(_level, level => level >= 1 && level <= levelCount, $"--level: must be {levels}");
         Validate(_window, size => TryParseSize(size, out _, out _), "--window: expected WIDTHxHEIGHT, for example 1280x720 (width 320 to 7680, height 240 to 4320)");
         Validate(_adsFill, fill => fill is >= 0 and <= 1, "--ads-fill: must be 0 to 1");
         Validate(_adsLatency, latency => double.IsFinite(latency) && latency is >= 0 and <= 600, "--ads-latency: must be 0 to 600 seconds");

@@ -5,24 +5,18 @@ using SilentEdge.Engine.Logging;
 using SilentEdge.Engine.Raylib;
 using SilentEdge.Engine.Storage;
 using SilentEdge.Game;
-using SilentEdge.Game.Ads;
-using SilentEdge.Game.Scenes;
-using SilentEdge.Game.Screens.Settings;
 using SilentEdge.Services.Ads;
 using SilentEdge.Services.Analytics;
 
 namespace SilentEdge.App;
 
 /// <summary>
-/// Composes a run from the options: checks every input first (so that bad input writes nothing),
-/// then opens the data folder, log, store, analytics and ads network, builds the world, and hands it
-/// to the headless host, the bench or the window.
+/// Composes a run of <paramref name="game"/> from the options: checks every input first (so that bad
+/// input writes nothing), then opens the data folder, log, store, analytics and ads network, builds
+/// the world, starts the game in it, and hands it to the headless host, the bench or the window.
 /// </summary>
-internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWriter error)
+internal sealed class Launcher(IGame game, LaunchOptions options, TextWriter output, TextWriter error)
 {
-    /// <summary>The gameplay scene that <c>--level</c> starts.</summary>
-    public const string GameplayScene = Game.GameState.SceneNames.Gameplay;
-
     public int Run()
     {
         Plan plan;
@@ -38,6 +32,12 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
         {
             // Only the default folder gets here: a bad --data-dir is the user's input, refused above.
             return Refusal.Print(error, ExitCodes.Failure, $"cannot use the data folder {ex.Folder}: {ex.InnerException?.Message}; choose another with --data-dir");
+        }
+
+        if (!options.Headless && !options.Bench)
+        {
+            // The display check opens a window in a child process: let it run while the world is built.
+            DisplayProbe.Begin();
         }
 
         using var folderLock = LockDataFolder(plan.DataFolder);
@@ -57,7 +57,7 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            log.Error($"App: the run failed: {ex.GetType().Name}: {ex.Message}");
+            log.Error($"App: the run failed: {ex.GetType().Name}: {ex.Message}", ex);
             return Refusal.Print(error, ExitCodes.Failure, ex.Message);
         }
     }
@@ -84,18 +84,15 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
 
     private Plan Check()
     {
-        var sceneNames = SceneNames();
-        var start = options.Scene ?? (options.Level is null ? sceneNames[0] : GameplayScene);
-        if (!sceneNames.Contains(start))
+        var start = options.Scene ?? (options.Level is null ? game.BootScene : game.LevelScene);
+        if (!game.SceneNames.Contains(start))
         {
-            throw new UsageException(options.Scene is null
-                ? $"--level: the gameplay scene {GameplayScene} is not in this build (scenes: {string.Join(", ", sceneNames)})"
-                : $"--scene: no scene named {LogText.Quote(start)} (scenes: {string.Join(", ", sceneNames)})");
+            throw new UsageException($"--scene: no scene named {LogText.Quote(start)} (scenes: {string.Join(", ", game.SceneNames)})");
         }
 
-        if (options.Level is not null && start != GameplayScene)
+        if (options.Level is not null && start != game.LevelScene)
         {
-            throw new UsageException($"--level: only the gameplay scene {GameplayScene} has levels, not {LogText.Quote(start)}");
+            throw new UsageException($"--level: only the gameplay scene {game.LevelScene} has levels, not {LogText.Quote(start)}");
         }
 
         if (options.Screenshot is not null && (options.Headless || options.Bench))
@@ -140,41 +137,26 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
     private int Play(Plan plan, Log log)
     {
         var store = new FilePreferenceStore(plan.DataFolder, log);
-        var world = new World(new WorldOptions { Log = log, Store = store, Seed = options.Seed });
+        var world = new World(new WorldOptions { Log = log, Store = store, Seed = options.Seed, Clips = game.CreateSounds() });
         world.Audio.Muted = options.Mute;
-        var analytics = new AnalyticsService(new FileAnalyticsSink(plan.DataFolder), log, TimeProvider.System);
-        using var ads = AdsSetup.Install(
-            world,
-            new SimulatedAdsOptions
-            {
-                FillRate = options.AdsFill,
-                LatencySeconds = options.AdsLatency,
-                LogsEnabled = options.AdsLogs,
-                Seed = options.Seed,
-                DeviceScale = options.AdsScale,
-
-                // Without a window the ads network keeps the frames' time, so a headless run repeats.
-                FrameClock = options.Headless || options.Bench,
-            });
-        GameScenes.Register(world.Scenes, new GameServices(analytics));
         if (plan.Script is not null)
         {
             world.Input.UseDevice(new ScriptedInputDevice(plan.Script));
         }
 
-        if (plan.StartScene != world.Scenes.BuildOrder[0].Name)
+        var analytics = new AnalyticsService(new FileAnalyticsSink(plan.DataFolder), log, TimeProvider.System);
+        var ads = new SimulatedAdsOptions
         {
-            // A run that skips the first scene starts analytics itself, as the boot scene would have.
-            analytics.Initialize();
-        }
+            FillRate = options.AdsFill,
+            LatencySeconds = options.AdsLatency,
+            LogsEnabled = options.AdsLogs,
+            Seed = options.Seed,
+            DeviceScale = options.AdsScale,
 
-        if (options.Level is { } level)
-        {
-            // As the level selection does when a level is picked.
-            store.SetInt("levelNumber", level);
-        }
-
-        world.Scenes.LoadNow(plan.StartScene);
+            // Without a window the ads network keeps the frames' time, so a headless run repeats.
+            FrameClock = options.Headless || options.Bench,
+        };
+        using var run = game.Start(world, analytics, ads, plan.StartScene, options.Level);
         if (options.Bench)
         {
             var result = BenchRunner.Run(new HeadlessHost(world, options.FrameTime), options.Frames > 0 ? options.Frames : BenchRunner.DefaultFrames);
@@ -207,15 +189,15 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
     private int RunWindow(World world, Plan plan)
     {
         // The player's window settings, unless the command line names a size.
-        var settings = GameSettings.Load(world.Store);
-        var (width, height) = options.WindowSizeGiven ? (options.WindowWidth, options.WindowHeight) : settings.WindowPixels;
+        var chosen = game.ChosenWindow(world.Store);
+        var (width, height) = options.WindowSizeGiven ? (options.WindowWidth, options.WindowHeight) : (chosen.Width, chosen.Height);
         try
         {
             return new WindowHost().Run(world, new WindowOptions
             {
                 Width = width,
                 Height = height,
-                Fullscreen = options.Fullscreen || (!options.WindowSizeGiven && settings.Fullscreen),
+                Fullscreen = options.Fullscreen || (!options.WindowSizeGiven && chosen.Fullscreen),
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
                 DataDirectory = plan.DataFolder,
@@ -227,18 +209,6 @@ internal sealed class Launcher(LaunchOptions options, TextWriter output, TextWri
         {
             return Refusal.Print(error, ExitCodes.Failure, $"cannot open a window ({ex.Message}); try --headless");
         }
-    }
-
-    private static List<string> SceneNames()
-    {
-        var services = new GameServices(new AnalyticsService(new MemoryAnalyticsSink(), new Log(), TimeProvider.System));
-        var names = new List<string>();
-        foreach (var scene in GameScenes.BuildOrder(services))
-        {
-            names.Add(scene.Name);
-        }
-
-        return names;
     }
 
     private sealed record Plan(string StartScene, InputScript? Script, string DataFolder);

@@ -1,4 +1,5 @@
 using SilentEdge.Engine.Raylib;
+using SilentEdge.Game;
 
 namespace SilentEdge.App;
 
@@ -11,16 +12,17 @@ internal static class Program
             return DisplayProbe.RunChild();
         }
 
+        IGame game = new SilentEdgeGame();
         LaunchOptions? options;
         try
         {
-            options = new CommandLine().Parse(args, Console.Out);
+            options = new CommandLine(game.LevelCount).Parse(args, Console.Out);
         }
         catch (UsageException ex)
         {
             return Refusal.Print(Console.Error, ExitCodes.Usage, ex.Message);
         }
 
-        return options is null ? ExitCodes.Ok : new Launcher(options, Console.Out, Console.Error).Run();
+        return options is null ? ExitCodes.Ok : new Launcher(game, options, Console.Out, Console.Error).Run();
     }
 }

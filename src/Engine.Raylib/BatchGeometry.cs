@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using SilentEdge.Engine.Rendering;
 using EngineMaterial = SilentEdge.Engine.Rendering.Material;
+using EngineTexture = SilentEdge.Engine.Rendering.Texture;
 
 namespace SilentEdge.Engine.Raylib;
 
@@ -61,8 +62,14 @@ internal sealed class BatchGeometry
 
     public bool HasRoomFor(MeshKind mesh, bool coarse = false) => VertexCount + Shape(mesh, coarse).VertexCount <= MaxVertices;
 
-    /// <summary>Appends the renderer's mesh (<paramref name="coarse"/>: its coarse shape) as its transform places it, in <paramref name="material"/>'s colour.</summary>
-    public void Add(MeshRenderer renderer, EngineMaterial material, bool coarse = false)
+    /// <summary>
+    /// Appends the renderer's mesh as its transform places it, in <paramref name="material"/>'s colour,
+    /// with coordinates for <paramref name="texture"/> (the picture it is drawn with): a world-laid
+    /// picture is laid by world position on a static renderer, so that neighbours line up, and by the
+    /// renderer's own scaled shape on a moving one, so that it moves with it instead of sliding over it.
+    /// <paramref name="coarse"/> takes the mesh's coarse shape.
+    /// </summary>
+    public void Add(MeshRenderer renderer, EngineMaterial material, EngineTexture? texture, bool coarse = false)
     {
         var geometry = Shape(renderer.Mesh, coarse);
         var vertices = geometry.VertexCount;
@@ -74,14 +81,18 @@ internal sealed class BatchGeometry
         var first = VertexCount;
         var positions = geometry.Positions;
         var normals = geometry.Normals;
-        var worldSize = material.MainTexture?.WorldSize ?? 0f;
+        var worldSize = texture?.WorldSize ?? 0f;
+        var laidInWorld = renderer.IsStatic;
+        var scale = laidInWorld ? Vector3.One : renderer.Transform.LossyScale;
         for (var v = 0; v < vertices; v++)
         {
             var position = Vector3.Transform(positions[v], model);
             var normal = Vector3.Normalize(Vector3.TransformNormal(normals[v], normalMatrix));
             _positions[first + v] = RaylibSpace.Convert(position);
             _normals[first + v] = RaylibSpace.Convert(normal);
-            _texCoords[first + v] = worldSize > 0f ? WorldTexCoord(position, normal, worldSize) : geometry.TexCoords[v];
+            _texCoords[first + v] = worldSize <= 0f ? geometry.TexCoords[v]
+                : laidInWorld ? WorldTexCoord(position, normal, worldSize)
+                : WorldTexCoord(positions[v] * scale, normals[v], worldSize);
         }
 
         _colors.AsSpan(first, vertices).Fill(RaylibSpace.Color(material.Color));
@@ -97,7 +108,7 @@ internal sealed class BatchGeometry
     private static MeshGeometry Shape(MeshKind mesh, bool coarse) => coarse ? MeshGeometry.GetCoarse(mesh) : MeshGeometry.Get(mesh);
 
     /// <summary>
-    /// Texture coordinates from the world position, projected along the face's main axis: floors and
+    /// Texture coordinates from a position in metres, projected along the face's main axis: floors and
     /// roofs take x and z, walls their horizontal run and the height, so that courses stay level.
     /// </summary>
     private static Vector2 WorldTexCoord(Vector3 position, Vector3 normal, float worldSize)

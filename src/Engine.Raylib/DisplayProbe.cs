@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using Raylib_cs;
+using SilentEdge.Engine.Core;
 using static Raylib_cs.Raylib;
 
 namespace SilentEdge.Engine.Raylib;
@@ -24,6 +25,8 @@ public static class DisplayProbe
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
+    private static Task<(int Code, string Output)>? _begun;
+
     /// <summary>True in the probe's child: the entry point calls <see cref="RunChild"/> and exits with its code.</summary>
     public static bool IsChild => Environment.GetEnvironmentVariable(ChildVariable) == "1";
 
@@ -42,6 +45,19 @@ public static class DisplayProbe
         return 0;
     }
 
+    /// <summary>
+    /// Starts the check in the background, so that the child opens its window while the game builds its
+    /// world; the window's <see cref="EnsureDisplay"/> then waits for its answer. Call on the thread that
+    /// opens the window, only for a run that will open one; a second call before the window does nothing.
+    /// </summary>
+    public static void Begin()
+    {
+        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            _begun ??= Task.Run(RunProbe);
+        }
+    }
+
     /// <summary>Throws <see cref="NoDisplayException"/>, naming what is missing, when no window can be opened here.</summary>
     internal static void EnsureDisplay()
     {
@@ -56,7 +72,11 @@ public static class DisplayProbe
             throw new NoDisplayException("no display: DISPLAY is not set");
         }
 
-        var (code, output) = RunProbe();
+        var begun = _begun;
+        _begun = null;
+
+        // The probe bounds its own wait on the child; this one only covers starting it.
+        var (code, output) = begun is null ? RunProbe() : Blocking.Result(begun, Patience * 2, "the window probe did not answer");
         if (code != 0)
         {
             throw new NoDisplayException(Complaint(output) is { } complaint
@@ -88,7 +108,7 @@ public static class DisplayProbe
 
         // The child has exited, so both streams are at their end.
         errors.Wait(Patience);
-        return (child.ExitCode, output.Wait(Patience) ? output.GetAwaiter().GetResult() : string.Empty);
+        return (child.ExitCode, Blocking.Result(output, Patience, "the window probe's output was not read"));
     }
 
     /// <summary>The window system's last complaint in the child's output ("GLX: GLX extension not found"), else raylib's last warning, if any.</summary>

@@ -1,6 +1,7 @@
 using SilentEdge.Engine.Rendering;
 using EngineColor = SilentEdge.Engine.Mathematics.Color;
 using EngineMaterial = SilentEdge.Engine.Rendering.Material;
+using EngineTexture = SilentEdge.Engine.Rendering.Texture;
 
 namespace SilentEdge.Engine.Raylib;
 
@@ -39,35 +40,36 @@ internal sealed class DynamicBatch : IDisposable
     }
 
     /// <summary>
-    /// Adds a renderer to any chunk not yet drawn that takes its kind, where order does not matter;
-    /// <paramref name="coarse"/> draws its mesh's coarse shape (see <see cref="MeshGeometry.GetCoarse"/>).
+    /// Adds a renderer, drawn with <paramref name="texture"/> (see <see cref="RenderingSystem.DrawnTexture"/>),
+    /// to any chunk not yet drawn that takes its kind, where order does not matter; <paramref name="coarse"/>
+    /// draws its mesh's coarse shape (see <see cref="MeshGeometry.GetCoarse"/>).
     /// </summary>
-    public void Add(MeshRenderer renderer, EngineMaterial material, ShaderKind shader, bool coarse = false)
+    public void Add(MeshRenderer renderer, EngineMaterial material, EngineTexture? texture, ShaderKind shader, bool coarse = false)
     {
         var rim = RimOf(material, shader);
         for (var i = _drawn; i < _used; i++)
         {
-            if (_chunks[i].Holds(material.MainTexture, shader, rim, renderer.Mesh, coarse))
+            if (_chunks[i].Holds(texture, shader, rim, renderer.Mesh, coarse))
             {
-                _chunks[i].Geometry.Add(renderer, material, coarse);
+                _chunks[i].Geometry.Add(renderer, material, texture, coarse);
                 return;
             }
         }
 
-        Open(material, shader, rim).Geometry.Add(renderer, material, coarse);
+        Open(texture, shader, rim).Geometry.Add(renderer, material, texture, coarse);
     }
 
     /// <summary>Adds a renderer after everything added so far: to the last chunk if it takes its kind, else to a new one.</summary>
-    public void Append(MeshRenderer renderer, EngineMaterial material, ShaderKind shader)
+    public void Append(MeshRenderer renderer, EngineMaterial material, EngineTexture? texture, ShaderKind shader)
     {
         var rim = RimOf(material, shader);
         var last = _used > _drawn ? _chunks[_used - 1] : null;
-        if (last is null || !last.Holds(material.MainTexture, shader, rim, renderer.Mesh, coarse: false))
+        if (last is null || !last.Holds(texture, shader, rim, renderer.Mesh, coarse: false))
         {
-            last = Open(material, shader, rim);
+            last = Open(texture, shader, rim);
         }
 
-        last.Geometry.Add(renderer, material);
+        last.Geometry.Add(renderer, material, texture);
     }
 
     /// <summary>Draws the chunks filled since the last call, in the order they were opened.</summary>
@@ -93,7 +95,7 @@ internal sealed class DynamicBatch : IDisposable
     private static EngineColor RimOf(EngineMaterial material, ShaderKind shader) =>
         shader == ShaderKind.Outline ? material.GetColor(EngineMaterial.RimColorProperty) : EngineColor.Clear;
 
-    private DynamicChunk Open(EngineMaterial material, ShaderKind shader, EngineColor rim)
+    private DynamicChunk Open(EngineTexture? texture, ShaderKind shader, EngineColor rim)
     {
         if (_used == _chunks.Count)
         {
@@ -101,7 +103,7 @@ internal sealed class DynamicBatch : IDisposable
         }
 
         var opened = _chunks[_used++];
-        opened.Texture = material.MainTexture;
+        opened.Texture = texture;
         opened.Shader = shader;
         opened.Rim = rim;
         return opened;

@@ -19,6 +19,9 @@ public sealed class RaylibUiRenderer : IDisposable
     private const int CornerSegments = 8;
     private const int CircleSegments = 36;
 
+    // Straight runs a bent gradient is drawn in: each one blends evenly, so the whole shows no step.
+    private const int GradientBands = 8;
+
     private static readonly TimeSpan FontTimeout = TimeSpan.FromSeconds(30);
 
     private static readonly Vector2[] StarPoints = BuildStar();
@@ -79,6 +82,9 @@ public sealed class RaylibUiRenderer : IDisposable
                     case Button button:
                         DrawPanel(button, button.CurrentColor, button.CurrentBorderColor, button.CurrentBorderWidth, scale);
                         break;
+                    case Gradient gradient:
+                        DrawGradient(gradient);
+                        break;
                     case Panel panel:
                         DrawPanel(panel, panel.Color, panel.BorderColor, panel.BorderWidth, scale);
                         break;
@@ -131,12 +137,7 @@ public sealed class RaylibUiRenderer : IDisposable
             return (null, null);
         }
 
-        if (!rasterizing.Wait(FontTimeout))
-        {
-            throw new TimeoutException("Engine: the fonts were not rasterised within 30 s");
-        }
-
-        return rasterizing.GetAwaiter().GetResult();
+        return Blocking.Result(rasterizing, FontTimeout, "Engine: the fonts were not rasterised");
     }
 
     private static void DrawPanel(Panel panel, EngineColor color, EngineColor borderColor, float borderWidth, float scale)
@@ -176,6 +177,44 @@ public sealed class RaylibUiRenderer : IDisposable
         }
     }
 
+    private static void DrawGradient(Gradient gradient)
+    {
+        var rect = gradient.GetScreenRect();
+        var x = (int)MathF.Round(rect.X);
+        var y = (int)MathF.Round(rect.Y);
+        var width = (int)MathF.Round(rect.XMax) - x;
+        var height = (int)MathF.Round(rect.YMax) - y;
+        var vertical = gradient.IsVertical;
+        var length = vertical ? height : width;
+        if (width <= 0 || height <= 0 || (gradient.From.A <= 0f && gradient.To.A <= 0f))
+        {
+            return;
+        }
+
+        // Whole-pixel band edges, each shared by its neighbours, so that bands neither overlap nor gap.
+        var bands = gradient.Curve > 1f ? Math.Min(GradientBands, length) : 1;
+        var start = 0;
+        var from = RaylibSpace.Color(gradient.ColorAt(0f));
+        for (var band = 1; band <= bands; band++)
+        {
+            var end = length * band / bands;
+            var to = RaylibSpace.Color(gradient.ColorAt((float)end / length));
+            // Counted from the start side; raylib's runs go left to right and top to bottom.
+            var (near, far, first, last) = gradient.IsReversed ? (length - end, length - start, to, from) : (start, end, from, to);
+            if (vertical)
+            {
+                DrawRectangleGradientV(x, y + near, width, far - near, first, last);
+            }
+            else
+            {
+                DrawRectangleGradientH(x + near, y, far - near, height, first, last);
+            }
+
+            start = end;
+            from = to;
+        }
+    }
+
     private void DrawText(Text text, float scale)
     {
         if (string.IsNullOrEmpty(text.Content) || text.Color.A <= 0f)
@@ -186,8 +225,7 @@ public sealed class RaylibUiRenderer : IDisposable
         var font = text.Bold ? _bold! : _regular!;
         var rect = text.GetScreenRect();
         var fontSize = MathF.Max(1f, text.FontSize * scale);
-        var layout = text.Layout;
-        layout.Update(text.Content, fontSize, rect.Width, text.Wrap, font);
+        var layout = text.GetLayout(fontSize, rect.Width, font);
         var top = text.VerticalAlignment switch
         {
             VerticalAlignment.Top => rect.Y,

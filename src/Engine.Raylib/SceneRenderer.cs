@@ -5,6 +5,7 @@ using SilentEdge.Engine.Rendering;
 using static Raylib_cs.Raylib;
 using EngineCamera = SilentEdge.Engine.Rendering.Camera;
 using EngineMaterial = SilentEdge.Engine.Rendering.Material;
+using EngineTexture = SilentEdge.Engine.Rendering.Texture;
 using EngineTransform = SilentEdge.Engine.Core.Transform;
 
 namespace SilentEdge.Engine.Raylib;
@@ -58,6 +59,7 @@ internal sealed class SceneRenderer : IDisposable
         var camera = rendering.MainCamera;
         DrawCalls = 0;
         Triangles = 0;
+        _textures.SoftwareRenderer = world.Screen.IsSoftwareRenderer;
         var mapped = false;
         if (camera is not null)
         {
@@ -114,7 +116,7 @@ internal sealed class SceneRenderer : IDisposable
         _dynamic.Clear();
         // Pixels per metre at a metre's distance.
         var focal = height * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * Mathematics.Rotations.Deg2Rad);
-        var transparent = DrawOpaque(rendering.Renderers, camera.FrustumPlanes, eye, focal);
+        var transparent = DrawOpaque(rendering, camera.FrustumPlanes, eye, focal);
         _dynamic.DrawPending(_shaders, _textures);
         _static.Draw(_shaders[ShaderKind.Lit], _textures, eye);
         DrawCalls += _static.ChunkCount;
@@ -138,7 +140,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawShadows(rendering);
         }
 
-        DrawTransparent(transparent);
+        DrawTransparent(rendering, transparent);
         DrawParticles(rendering.ParticleSystems, view);
         Rlgl.DrawRenderBatchActive();
         _shaders.TwoSided = false;
@@ -208,8 +210,9 @@ internal sealed class SceneRenderer : IDisposable
     /// list (returns their count). Opaque ones far enough away to be small on screen (<paramref name="focal"/>
     /// pixels per metre at a metre) go in their coarse shapes.
     /// </summary>
-    private int DrawOpaque(IReadOnlyList<MeshRenderer> renderers, ReadOnlySpan<Plane> frustum, Vector3 eye, float focal)
+    private int DrawOpaque(RenderingSystem rendering, ReadOnlySpan<Plane> frustum, Vector3 eye, float focal)
     {
+        var renderers = rendering.Renderers;
         var transparent = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -226,11 +229,11 @@ internal sealed class SceneRenderer : IDisposable
                 {
                     var bounds = renderer.Bounds;
                     var across = 2f * bounds.Extents.Length() * focal;
-                    _dynamic.Add(renderer, material, shader, across < CoarseBelowPixels * Vector3.Distance(eye, bounds.Center));
+                    _dynamic.Add(renderer, material, rendering.DrawnTexture(material), shader, across < CoarseBelowPixels * Vector3.Distance(eye, bounds.Center));
                 }
                 else
                 {
-                    DrawRenderer(renderer, material);
+                    DrawRenderer(renderer, material, rendering.DrawnTexture(material));
                 }
 
                 continue;
@@ -252,28 +255,29 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     // Runs of batchable renderers share draw calls; one that is not cuts the run, so the order holds.
-    private void DrawTransparent(int count)
+    private void DrawTransparent(RenderingSystem rendering, int count)
     {
         Array.Sort(_transparentKeys, _transparent, 0, count);
         for (var i = 0; i < count; i++)
         {
             var renderer = _transparent[i];
             var material = renderer.DrawnMaterial;
+            var texture = rendering.DrawnTexture(material);
             if (BatchGeometry.BatchedShader(material) is { } shader)
             {
-                _dynamic.Append(renderer, material, shader);
+                _dynamic.Append(renderer, material, texture, shader);
                 continue;
             }
 
             _dynamic.DrawPending(_shaders, _textures);
-            DrawRenderer(renderer, material);
+            DrawRenderer(renderer, material, texture);
         }
 
         _dynamic.DrawPending(_shaders, _textures);
         Array.Clear(_transparent, 0, count);
     }
 
-    private void DrawRenderer(MeshRenderer renderer, EngineMaterial material)
+    private void DrawRenderer(MeshRenderer renderer, EngineMaterial material, EngineTexture? texture)
     {
         var shader = _shaders[material.Shader];
         // Through the holes of a dissolving body its inside shows, so both sides are drawn.
@@ -284,7 +288,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var mesh = _meshes[renderer.Mesh];
-        shader.Draw(mesh, RaylibSpace.Model(renderer.Transform.LocalToWorld), material.Color, _textures.Get(material.MainTexture, shader.White), material);
+        shader.Draw(mesh, RaylibSpace.Model(renderer.Transform.LocalToWorld), material.Color, _textures.Get(texture, shader.White), material);
         DrawCalls++;
         Triangles += mesh.TriangleCount;
         if (dissolving)

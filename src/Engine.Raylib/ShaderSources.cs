@@ -91,7 +91,8 @@ internal static class ShaderSources
         #ifdef SHADOWS
         // The share of the shadowed light that reaches this fragment: four taps of the depth map, so
         // that shadow edges are soft rather than stair-stepped. Pushed out along the normal a little,
-        // so that a surface does not shadow itself.
+        // so that a surface does not shadow itself. Faded out over the map's outer tenth, so that a
+        // long shadow has no hard end where the map does.
         float sunlit(vec3 normal)
         {
             vec4 seen = lightVP * vec4(fragPosition + normal * 0.05, 1.0);
@@ -103,7 +104,8 @@ internal static class ShaderSources
             lit += step(depth, texture(texture1, p.xy + vec2(0.5, -0.5) * texel).r);
             lit += step(depth, texture(texture1, p.xy + vec2(-0.5, 0.5) * texel).r);
             lit += step(depth, texture(texture1, p.xy + vec2(0.5, 0.5) * texel).r);
-            return lit * 0.25;
+            vec2 edge = abs(p.xy - 0.5) * 2.0;
+            return mix(lit * 0.25, 1.0, smoothstep(0.9, 1.0, max(edge.x, edge.y)));
         }
         #endif
 

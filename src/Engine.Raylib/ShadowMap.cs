@@ -8,18 +8,19 @@ namespace SilentEdge.Engine.Raylib;
 
 /// <summary>
 /// The depth of the shadow casters as the first directional light sees them, over a square of ground
-/// around where the camera looks: the moving casters and the compact static ones (props, trunks),
-/// batched as the per-frame renderers are. Walls and buildings are left out: the map is for the
-/// characters and props. The square moves in whole texels, so that shadow edges do not crawl as the
-/// camera turns.
+/// around where the camera looks: the moving casters and the static world (walls, buildings, props;
+/// see <see cref="RenderingSystem.CastsIntoShadowMap"/>), batched as the per-frame renderers are. The square
+/// moves in whole texels, so that shadow edges do not crawl as the camera turns; towards its edge the
+/// shadows fade (in the lit shader), so that a building's shadow does not end on a hard line.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
     private const int Size = 2048;
 
-    // Metres of ground the map covers along each side, and how far ahead of the camera its centre lies.
-    private const float Extent = 40f;
-    private const float Ahead = 12f;
+    // Metres the map covers along each side, and how far ahead of the camera its centre lies: from
+    // behind the player to about 40 m ahead, 2.3 cm a texel.
+    private const float Extent = 48f;
+    private const float Ahead = 16f;
 
     // The light looks from this far back along its direction; casters up to twice that far are drawn.
     private const float LightDistance = 60f;
@@ -67,7 +68,7 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.SetClipPlanes(1.0, LightDistance * 2.0);
         BeginMode3D(new Camera3D(target - (direction * LightDistance), target, up, Extent, CameraProjection.Orthographic));
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        AddCasters(rendering.Renderers, centre);
+        AddCasters(rendering.Renderers, target, right, up);
         shaders.Casting = true;
         _casters.DrawPending(shaders, textures);
         shaders.Casting = false;
@@ -88,28 +89,38 @@ internal sealed class ShadowMap : IDisposable
         }
     }
 
-    private void AddCasters(IReadOnlyList<MeshRenderer> renderers, Vector3 centre)
+    /// <summary>
+    /// Whatever the light sees inside the map's square (around <paramref name="target"/>, across
+    /// <paramref name="right"/> and <paramref name="up"/>, all in raylib's space): its bounds' shadow
+    /// on the light's view plane overlaps the square.
+    /// </summary>
+    private void AddCasters(IReadOnlyList<MeshRenderer> renderers, Vector3 target, Vector3 right, Vector3 up)
     {
-        // Whatever can throw a shadow into the square: within its half-diagonal and a caster's reach.
-        var reach = Extent * 0.75f;
+        var half = Extent * 0.5f;
+        var acrossCentre = Vector3.Dot(target, right);
+        var upCentre = Vector3.Dot(target, up);
+        var absRight = Vector3.Abs(right);
+        var absUp = Vector3.Abs(up);
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!renderer.CastShadow)
+            if (!RenderingSystem.CastsIntoShadowMap(renderer))
             {
                 continue;
             }
 
+            // Mirroring X leaves the extents' reach along an axis as it was.
             var bounds = renderer.Bounds;
-            var material = renderer.DrawnMaterial;
-            if (material.IsTransparent
-                || (renderer.IsStatic && MathF.Max(bounds.Extents.X, bounds.Extents.Z) > RenderingSystem.MaxShadowHalfExtent)
-                || Vector3.DistanceSquared(bounds.Center with { Y = centre.Y }, centre) > reach * reach)
+            var centre = RaylibSpace.Convert(bounds.Center);
+            var extents = bounds.Extents;
+            if (MathF.Abs(Vector3.Dot(centre, right) - acrossCentre) > half + Vector3.Dot(extents, absRight)
+                || MathF.Abs(Vector3.Dot(centre, up) - upCentre) > half + Vector3.Dot(extents, absUp))
             {
                 continue;
             }
 
-            _casters.Add(renderer, material, ShaderKind.Lit);
+            // Depth only: no picture, so that casters of every texture share draw calls.
+            _casters.Add(renderer, renderer.DrawnMaterial, null, ShaderKind.Lit);
         }
     }
 

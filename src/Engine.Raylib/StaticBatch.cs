@@ -92,7 +92,7 @@ internal sealed class StaticBatch : IDisposable
                 continue;
             }
 
-            var texture = rendering.BatchedTexture(renderer.DrawnMaterial);
+            var texture = rendering.DrawnTexture(renderer.DrawnMaterial);
             if (texture is null)
             {
                 _untextured.Add(renderer);
@@ -131,7 +131,7 @@ internal sealed class StaticBatch : IDisposable
                 backdrop = isBackdrop;
             }
 
-            _geometry.Add(renderer, renderer.DrawnMaterial);
+            _geometry.Add(renderer, renderer.DrawnMaterial, texture);
             min = Vector3.Min(min, renderer.Bounds.Min);
             max = Vector3.Max(max, renderer.Bounds.Max);
         }

@@ -13,6 +13,12 @@ internal sealed unsafe class TextureLibrary : IDisposable
 
     private readonly Dictionary<EngineTexture, Texture2D> _textures = [];
 
+    /// <summary>
+    /// Whether the GL is a software renderer (see <see cref="Core.Screen.IsSoftwareRenderer"/>): textures
+    /// made then read one texel of the nearest mipmap level instead of blending eight. Set before drawing.
+    /// </summary>
+    public bool SoftwareRenderer { get; set; }
+
     /// <summary>The GPU texture for <paramref name="texture"/>, or <paramref name="none"/> when it is null.</summary>
     public Texture2D Get(EngineTexture? texture, Texture2D none)
     {
@@ -40,10 +46,9 @@ internal sealed unsafe class TextureLibrary : IDisposable
         _textures.Clear();
     }
 
-    private static Texture2D Make(EngineTexture texture)
+    private Texture2D Make(EngineTexture texture)
     {
-        // A checker needs one texel per cell. Unfiltered: the software GL samples one texel instead of
-        // four, a few percent of a frame, and at this size the texels are about a pixel a few metres away.
+        // A checker needs one texel per cell.
         var checker = texture.Pattern == Rendering.TexturePattern.Checker;
         var size = checker ? Math.Max(2, texture.Cells) : PictureSize;
         var image = GenImageColor(size, size, Color.White);
@@ -56,9 +61,21 @@ internal sealed unsafe class TextureLibrary : IDisposable
             }
         }
 
+        // Every smaller level too, so that far brick and paving are averaged rather than picked a texel
+        // at a time (which shimmers as the camera moves); made here rather than by the GPU, as the fonts'
+        // are, since the software GL's first mipmap generation is slow. Trilinear costs the software GL
+        // a fifth of a textured frame; one texel of the nearest level looks almost the same there and
+        // costs less than no mipmaps at all, the far texels coming from a small level.
+        ImageMipmaps(&image);
         var made = LoadTextureFromImage(image);
         UnloadImage(image);
-        SetTextureFilter(made, TextureFilter.Point);
+        SetTextureFilter(made, SoftwareRenderer ? TextureFilter.Point : TextureFilter.Trilinear);
+        if (checker)
+        {
+            // Close up, a checker's cells keep their sharp edges.
+            Rlgl.TextureParameters(made.Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
+        }
+
         SetTextureWrap(made, TextureWrap.Repeat);
         return made;
     }

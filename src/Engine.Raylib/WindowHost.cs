@@ -36,6 +36,12 @@ public sealed class WindowHost
         // The fonts are rasterised on a worker while the window opens, the slowest step of the start.
         var ui = new RaylibUiRenderer();
         ui.BeginLoad();
+        if (!options.Muted)
+        {
+            // So are the sounds, so that the audio device takes them ready made, with no hitch at the first play.
+            _ = Task.Run(world.Audio.Clips.Synthesize);
+        }
+
         var flags = ConfigFlags.ResizableWindow | (options.Antialiasing ? ConfigFlags.Msaa4xHint : 0);
         SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, options.Title);
@@ -186,7 +192,7 @@ public sealed class WindowHost
     {
         // A borderless window over the monitor: no video mode change, and focus survives the switch.
         ToggleBorderlessWindowed();
-        world.Screen.IsFullscreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
+        world.Screen.SetFullscreen(IsWindowState(ConfigFlags.BorderlessWindowMode));
     }
 
     private static void ApplyWindowRequest(World world, WindowRequest request)

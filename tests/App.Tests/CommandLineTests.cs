@@ -1,11 +1,15 @@
+using SilentEdge.Game;
+
 namespace SilentEdge.App.Tests;
 
 public class CommandLineTests
 {
+    private static readonly IGame TheGame = new SilentEdgeGame();
+
     [Fact]
     public void Defaults_and_every_option_parse()
     {
-        var options = new CommandLine().Parse(
+        var options = new CommandLine(TheGame.LevelCount).Parse(
             [
                 "--frames", "600", "--dt", "0.02", "--scene", "Sandbox", "--level", "3", "--data-dir", "/tmp/x", "--input", "in.txt",
                 "--screenshot", "s.png", "--seed", "7", "--window", "1600x900", "--fullscreen", "--mute", "--ads-fill", "0.25", "--ads-latency", "2",
@@ -37,8 +41,8 @@ public class CommandLineTests
                 Uncapped = true,
             },
             options);
-        Assert.Equal(new LaunchOptions { Headless = true, Bench = true }, new CommandLine().Parse(["--headless", "--bench"], TextWriter.Null));
-        Assert.Equal(new LaunchOptions(), new CommandLine().Parse([], TextWriter.Null));
+        Assert.Equal(new LaunchOptions { Headless = true, Bench = true }, new CommandLine(TheGame.LevelCount).Parse(["--headless", "--bench"], TextWriter.Null));
+        Assert.Equal(new LaunchOptions(), new CommandLine(TheGame.LevelCount).Parse([], TextWriter.Null));
     }
 
     [Theory]
@@ -66,10 +70,24 @@ public class CommandLineTests
     [InlineData("--headless --uncapped", "--uncapped: needs the window")] // a headless run has no frame cap to lift
     public void A_bad_value_gets_one_line_naming_the_flag(string arguments, string flag)
     {
-        var error = Assert.Throws<UsageException>(() => new CommandLine().Parse(arguments.Split(' '), TextWriter.Null));
+        var error = Assert.Throws<UsageException>(() => new CommandLine(TheGame.LevelCount).Parse(arguments.Split(' '), TextWriter.Null));
 
         Assert.Contains(flag, error.Message);
         Assert.DoesNotContain('\n', error.Message.Trim());
+    }
+
+    [Theory]
+    // levels the game has, the --level that is one too many, the range the error and the help give
+    [InlineData(5, "6", "1 to 5")] // this game's five levels
+    [InlineData(3, "4", "1 to 3")] // a game of three
+    public void The_levels_come_from_the_game(int levelCount, string tooMany, string range)
+    {
+        var help = new StringWriter();
+        new CommandLine(levelCount).Parse(["--help"], help);
+
+        Assert.Equal($"--level: must be {range}", Assert.Throws<UsageException>(() => new CommandLine(levelCount).Parse(["--level", tooMany], TextWriter.Null)).Message);
+        Assert.Contains($"level N ({range})", help.ToString());
+        Assert.Equal(levelCount, new CommandLine(levelCount).Parse(["--level", levelCount.ToString(System.Globalization.CultureInfo.InvariantCulture)], TextWriter.Null)!.Level);
     }
 
     [Fact]
@@ -77,7 +95,7 @@ public class CommandLineTests
     {
         var output = new StringWriter();
 
-        Assert.Null(new CommandLine().Parse(["--help"], output));
+        Assert.Null(new CommandLine(TheGame.LevelCount).Parse(["--help"], output));
         foreach (var flag in new[] { "--headless", "--frames", "--dt", "--scene", "--level", "--data-dir", "--input", "--screenshot", "--seed", "--window", "--fullscreen", "--mute", "--ads-fill", "--ads-latency", "--ads-scale", "--ads-logs", "--verbose", "--uncapped", "--bench" })
         {
             Assert.Contains(flag, output.ToString());
@@ -87,7 +105,7 @@ public class CommandLineTests
     [Fact]
     public void An_echoed_value_is_shortened_and_its_control_characters_escaped()
     {
-        var error = Assert.Throws<UsageException>(() => new CommandLine().Parse(["--frames", new string('9', 100_000) + "\u001B[2J\0"], TextWriter.Null));
+        var error = Assert.Throws<UsageException>(() => new CommandLine(TheGame.LevelCount).Parse(["--frames", new string('9', 100_000) + "\u001B[2J\0"], TextWriter.Null));
         var printed = new StringWriter();
 
         Assert.Equal(ExitCodes.Usage, Refusal.Print(printed, ExitCodes.Usage, error.Message));

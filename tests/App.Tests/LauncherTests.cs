@@ -1,4 +1,5 @@
 using SilentEdge.Engine.Storage;
+using SilentEdge.Game;
 
 namespace SilentEdge.App.Tests;
 
@@ -12,7 +13,7 @@ public sealed class LauncherTests : IDisposable
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        var code = new Launcher(options, output, error).Run();
+        var code = new Launcher(new SilentEdgeGame(), options, output, error).Run();
         return (code, output.ToString(), error.ToString());
     }
 

@@ -21,12 +21,15 @@ public sealed class AudioSystem
     private readonly Voice[] _voices = new Voice[MaxVoices];
     private readonly List<AudioListener> _listeners = [];
     private IAudioBackend _backend = new SilentAudioBackend();
-    private SoundBank? _clips;
     private float _masterVolume = 1f;
     private readonly float[] _channelVolumes = [1f, 1f];
     private long _serial;
 
-    internal AudioSystem(World world) => _world = world;
+    internal AudioSystem(World world, ClipLibrary clips)
+    {
+        _world = world;
+        Clips = clips;
+    }
 
     /// <summary>Silences every sound (the <c>--mute</c> flag); sounds keep running, so unmuting resumes them mid-way.</summary>
     public bool Muted { get; set; }
@@ -46,8 +49,8 @@ public sealed class AudioSystem
     /// <summary>Sets a channel's loudness (clamped to 0..1); sounds already playing follow from the next audio update.</summary>
     public void SetChannelVolume(AudioChannel channel, float volume) => _channelVolumes[(int)channel] = Clamp01(volume);
 
-    /// <summary>The game's synthesized clips, built on first use.</summary>
-    public SoundBank Clips => _clips ??= new SoundBank();
+    /// <summary>The clips the game handed the world (<see cref="WorldOptions.Clips"/>).</summary>
+    public ClipLibrary Clips { get; }
 
     /// <summary>The listener that positional sounds are heard from: the most recently enabled one, or null.</summary>
     public AudioListener? Listener => _listeners.Count == 0 ? null : _listeners[^1];

@@ -1,7 +1,7 @@
 namespace SilentEdge.Engine.Audio;
 
 /// <summary>A resonant band-pass whose centre can move every sample: the "whoosh" of swings and throws.</summary>
-internal struct StateVariableFilter
+public struct StateVariableFilter
 {
     private float _low;
     private float _band;

@@ -1,12 +1,13 @@
 namespace SilentEdge.Engine.Audio;
 
-/// <summary>Building blocks of the synthesized clips: noise, envelopes, glides, notes, filters' coefficients. Times in seconds, frequencies in Hz.</summary>
-internal static class Synth
+/// <summary>Building blocks of clips synthesized in code: noise, envelopes, glides, notes, filters' coefficients. Times in seconds, frequencies in Hz, at <see cref="Rate"/> samples per second.</summary>
+public static class Synth
 {
     public const int Rate = 22050;
     public const float Tau = MathF.PI * 2f;
 
-    public static float[] Buffer(float seconds) => new float[(int)MathF.Ceiling(seconds * Rate)];
+    /// <summary>Samples in <paramref name="seconds"/>, rounded up.</summary>
+    public static int SampleCount(float seconds) => (int)MathF.Ceiling(seconds * Rate);
 
     /// <summary>White noise in -1..1 from a xorshift state, so that every build is the same.</summary>
     public static float Noise(ref uint state)

@@ -1,7 +1,7 @@
 namespace SilentEdge.Engine.Audio;
 
-/// <summary>Tone colours of the synthesized jingles and music.</summary>
-internal enum Timbre
+/// <summary>Tone colours of <see cref="Synth.AddNote"/>.</summary>
+public enum Timbre
 {
     /// <summary>Sine with a soft octave: chimes and arpeggios.</summary>
     Bell,

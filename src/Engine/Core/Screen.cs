@@ -9,7 +9,7 @@ public sealed class Screen
 
     public int Height { get; private set; } = 720;
 
-    public bool IsFullscreen { get; internal set; }
+    public bool IsFullscreen { get; private set; }
 
     /// <summary>Pixels per point of the monitor the window is on (1 on a standard display, 2 on a double-density one).</summary>
     public float DpiScale { get; private set; } = 1f;
@@ -37,6 +37,9 @@ public sealed class Screen
             IsSoftwareRenderer |= name.Contains(software, StringComparison.OrdinalIgnoreCase);
         }
     }
+
+    /// <summary>For the window host: whether the window is full screen now.</summary>
+    public void SetFullscreen(bool fullscreen) => IsFullscreen = fullscreen;
 
     public void Resize(int width, int height)
     {

@@ -50,7 +50,7 @@ public sealed class World
         Templates = new Scene(this, "Templates", -1);
         Input = new InputSystem(this);
         Physics = new PhysicsWorld(this);
-        Audio = new AudioSystem(this);
+        Audio = new AudioSystem(this, options.Clips);
         Rendering = new RenderingSystem(this);
         Ui = new UiSystem(this);
         Animation = new AnimationSystem(this);
@@ -262,7 +262,7 @@ public sealed class World
     {
         FaultCount++;
         var where = behaviour is null ? string.Empty : $" of {behaviour.GetType().Name} on '{(behaviour.IsAttached ? behaviour.SceneObject.Name : "?")}'";
-        Log.Error($"Engine: {stage}{where} failed: {ex.GetType().Name}: {ex.Message}");
+        Log.Error($"Engine: {stage}{where} failed: {ex.GetType().Name}: {LogText.OneLine(ex.Message)}", ex);
     }
 
     internal void ReportMissingReceiver(SceneObject target, string message) =>

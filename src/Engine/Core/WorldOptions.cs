@@ -1,3 +1,4 @@
+using SilentEdge.Engine.Audio;
 using SilentEdge.Engine.Logging;
 using SilentEdge.Engine.Storage;
 
@@ -15,4 +16,7 @@ public sealed record WorldOptions
 
     /// <summary>Seed of <see cref="World.Random"/>, so that runs repeat.</summary>
     public int Seed { get; init; }
+
+    /// <summary>The game's clips, for <see cref="AudioSystem.Clips"/>; none by default.</summary>
+    public ClipLibrary Clips { get; init; } = ClipLibrary.Empty;
 }

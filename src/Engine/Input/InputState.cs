@@ -8,7 +8,8 @@ public sealed class InputState
     /// <summary>Mouse buttons tracked: 0 left, 1 right, 2 middle.</summary>
     public const int MouseButtonCount = 3;
 
-    internal static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    /// <summary>How many <see cref="Key"/> values there are, numbered from 0: the size of a device's key map.</summary>
+    public static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     internal static readonly int GamepadButtonCount = Enum.GetValues<GamepadButton>().Length;
 

@@ -20,6 +20,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>Size, in bytes, above which the log is rolled over at start.</summary>
     public const long DefaultMaxBytes = 1024 * 1024;
 
+    private const string FaultIndent = "    ";
+
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly object _gate = new();
@@ -62,7 +64,42 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>False once the log could not be opened or a write failed: lines are dropped from then on.</summary>
     public bool IsWriting => Volatile.Read(ref _file) is not null;
 
-    public void Write(LogLevel level, string line)
+    public void Write(LogLevel level, string line) => Append(level, line, null);
+
+    /// <summary>The line, then the fault's full text (type, message, stack trace, inner faults), each of its lines indented under it.</summary>
+    public void Write(LogLevel level, string line, Exception fault)
+    {
+        ArgumentNullException.ThrowIfNull(fault);
+        Append(level, line, fault);
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            Close();
+        }
+    }
+
+    private static string Record(string stamp, LogLevel level, string line, Exception? fault)
+    {
+        var first = $"{stamp} {TextWriterLogSink.Prefix(level)}{line}\n";
+        if (fault is null)
+        {
+            return first;
+        }
+
+        // Indented, every line escaped: a fault's text cannot start a record of its own.
+        var record = new StringBuilder(first);
+        foreach (var part in fault.ToString().Split('\n'))
+        {
+            record.Append(FaultIndent).Append(LogText.OneLine(part.TrimEnd('\r'))).Append('\n');
+        }
+
+        return record.ToString();
+    }
+
+    private void Append(LogLevel level, string line, Exception? fault)
     {
         var stamp = _clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
         lock (_gate)
@@ -76,7 +113,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             try
             {
                 start = _file.Length;
-                _file.Write(Utf8.GetBytes($"{stamp} {TextWriterLogSink.Prefix(level)}{line}\n"));
+                _file.Write(Utf8.GetBytes(Record(stamp, level, line, fault)));
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -84,14 +121,6 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 Close();
                 Report(ex);
             }
-        }
-    }
-
-    public void Dispose()
-    {
-        lock (_gate)
-        {
-            Close();
         }
     }
 

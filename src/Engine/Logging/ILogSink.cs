@@ -4,4 +4,10 @@ namespace SilentEdge.Engine.Logging;
 public interface ILogSink
 {
     void Write(LogLevel level, string line);
+
+    /// <summary>
+    /// A line about a fault. Sinks that keep whole records (the log file) add the fault's full text,
+    /// its stack trace included; the others show the line alone.
+    /// </summary>
+    void Write(LogLevel level, string line, Exception fault) => Write(level, line);
 }

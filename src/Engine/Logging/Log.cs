@@ -33,6 +33,19 @@ public sealed class Log
         }
     }
 
+    public void Write(LogLevel level, string line, Exception fault)
+    {
+        if (level < MinimumLevel)
+        {
+            return;
+        }
+
+        foreach (var sink in Volatile.Read(ref _sinks))
+        {
+            sink.Write(level, line, fault);
+        }
+    }
+
     public void Debug(string line) => Write(LogLevel.Debug, line);
 
     public void Info(string line) => Write(LogLevel.Info, line);
@@ -40,4 +53,7 @@ public sealed class Log
     public void Warning(string line) => Write(LogLevel.Warning, line);
 
     public void Error(string line) => Write(LogLevel.Error, line);
+
+    /// <summary>An error line about <paramref name="fault"/>; the log file keeps the fault's type, message and stack trace under it.</summary>
+    public void Error(string line, Exception fault) => Write(LogLevel.Error, line, fault);
 }

@@ -104,8 +104,8 @@ public sealed class MeshRenderer : Behaviour, IRegistryEntry
         }
     }
 
-    /// <summary>The material the host draws with.</summary>
-    internal Material DrawnMaterial => _material ?? World.Rendering.DefaultMaterial;
+    /// <summary>The material a renderer draws with: <see cref="SharedMaterial"/>, or the default material when none is assigned. Reading it makes no copy.</summary>
+    public Material DrawnMaterial => _material ?? World.Rendering.DefaultMaterial;
 
     int IRegistryEntry.RegistryIndex { get; set; } = -1;
 

@@ -20,6 +20,9 @@ public sealed class RenderingSystem
     // A caster's feet may sink this far into the ground and still throw its shadow on it.
     private const float ShadowTolerance = 0.1f;
 
+    // A static slab lower than this share of its smaller width casts nothing into the shadow map.
+    private const float FlatSlabShare = 0.125f;
+
     private readonly Registry<MeshRenderer> _renderers = new();
     private readonly Registry<Camera> _cameras = new();
     private readonly Registry<Light> _lights = new();
@@ -49,22 +52,42 @@ public sealed class RenderingSystem
     /// <summary>How casters' shadows are drawn; a host without a directional light falls back to blobs.</summary>
     public ShadowQuality Shadows { get; set; } = ShadowQuality.Blob;
 
-    /// <summary>Whether static surfaces show pictures laid on by world position (<see cref="Texture.WorldSize"/>); without, they are drawn in their plain colours and batch together.</summary>
+    /// <summary>Whether surfaces show pictures laid on by world position (<see cref="Texture.WorldSize"/>); without, they are drawn in their plain colours and batch together.</summary>
     public bool SurfaceDetail { get; set; } = true;
 
-    /// <summary>The picture the static batch lays on <paramref name="material"/>: none for world-laid surface detail while <see cref="SurfaceDetail"/> is off.</summary>
-    public Texture? BatchedTexture(Material material) =>
+    /// <summary>
+    /// The picture a renderer with <paramref name="material"/> is drawn with, on every path (static,
+    /// moving, one by one): none for world-laid surface detail while <see cref="SurfaceDetail"/> is off.
+    /// </summary>
+    public Texture? DrawnTexture(Material material) =>
         SurfaceDetail || material.MainTexture is not { WorldSize: > 0f } ? material.MainTexture : null;
 
     /// <summary>Whether the host smooths the 3D view's jagged edges with a post-process filter (the UI is drawn after it, untouched).</summary>
     public bool EdgeSmoothing { get; set; }
 
     /// <summary>
-    /// The largest half-width of a caster that throws a blob or, when static, casts into the shadow
-    /// map: a round blob suits compact casters; under a long wall or a building it would darken far
-    /// more ground than the caster covers.
+    /// The largest half-width of a caster that throws a blob: a round blob suits compact casters;
+    /// under a long wall or a building it would darken far more ground than the caster covers.
     /// </summary>
     public const float MaxShadowHalfExtent = 2.5f;
+
+    /// <summary>
+    /// Whether <paramref name="renderer"/> draws into the shadow map: every opaque caster, moving or
+    /// static (walls and buildings too), but a flat static slab (a ground, a marking, a roof slab:
+    /// lower than an eighth of its smaller width), which would shadow only itself and cost a software
+    /// GL the whole map's fill.
+    /// </summary>
+    public static bool CastsIntoShadowMap(MeshRenderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        if (!renderer.CastShadow || renderer.DrawnMaterial.IsTransparent)
+        {
+            return false;
+        }
+
+        var size = renderer.Bounds.Size;
+        return !renderer.IsStatic || size.Y >= FlatSlabShare * MathF.Min(size.X, size.Z);
+    }
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers.Items;
 

@@ -5,9 +5,10 @@ namespace SilentEdge.Engine.Rendering;
 /// <summary>
 /// A picture generated in code (the game ships no image files), multiplied into a material's colour.
 /// Equal descriptions are the same picture: the host makes one texture per distinct value. With a
-/// <see cref="WorldSize"/> the picture is laid on surfaces by their position in the world, one repeat
-/// every <see cref="WorldSize"/> metres whatever the size of the shape (bricks on a long wall stay
-/// brick-sized); without, it spans each face of the mesh once.
+/// <see cref="WorldSize"/> the picture is laid on surfaces by their position in the world (a moving
+/// shape's by its own scaled shape, so that it moves with it), one repeat every <see cref="WorldSize"/>
+/// metres whatever the size of the shape (bricks on a long wall stay brick-sized); without, it spans
+/// each face of the mesh once.
 /// </summary>
 public sealed record Texture(string Name, TexturePattern Pattern, Color First, Color Second, int Cells = 8, float WorldSize = 0f)
 {

@@ -8,13 +8,20 @@ namespace SilentEdge.Engine.UI;
 /// across scene loads goes on drawing after a load. A canvas below another canvas owns its own
 /// subtree, with its own sort order.
 /// </summary>
-public sealed class Canvas : Behaviour
+public sealed class Canvas : Behaviour, IRegistryEntry
 {
     private int _sortOrder;
 
-    internal readonly List<Widget> Widgets = [];
-    internal int RegistryIndex = -1;
+    internal readonly List<Widget> OrderedWidgets = [];
     internal int OrderVersion;
+
+    int IRegistryEntry.RegistryIndex { get; set; } = -1;
+
+    /// <summary>
+    /// The widgets this canvas draws, in hierarchy order (later ones on top), as of the last
+    /// <see cref="UiSystem.GetDrawOrder"/> or hit test; empty while the canvas is disabled.
+    /// </summary>
+    public IReadOnlyList<Widget> Widgets => OrderedWidgets;
 
     /// <summary>Higher draws on top and gets the pointer first; equal orders keep the order the canvases were enabled in.</summary>
     public int SortOrder

@@ -24,6 +24,17 @@ public sealed class Text : Widget
 
     public bool Wrap = true;
 
-    /// <summary>The renderer's line breaks for the current content, size and width; redone only when one of them changes.</summary>
-    internal readonly TextLayout Layout = new();
+    private readonly TextLayout _layout = new();
+
+    /// <summary>
+    /// The lines of <see cref="Content"/> as a renderer draws them: at <paramref name="fontSize"/> pixels, wrapped to
+    /// <paramref name="width"/> pixels when <see cref="Wrap"/> is on, measured with the renderer's font.
+    /// The layout is kept and redone only when one of these changes.
+    /// </summary>
+    public TextLayout GetLayout(float fontSize, float width, IGlyphMetrics metrics)
+    {
+        ArgumentNullException.ThrowIfNull(metrics);
+        _layout.Update(Content, fontSize, width, Wrap, metrics);
+        return _layout;
+    }
 }

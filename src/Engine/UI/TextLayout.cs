@@ -3,9 +3,9 @@ namespace SilentEdge.Engine.UI;
 /// <summary>
 /// Breaks a text into lines that fit a width, greedily at spaces, inside a word only when the word
 /// alone is wider than the line. The result is kept until the text, size, width, wrapping or font
-/// changes, so a text shown every frame is laid out once.
+/// changes, so a text shown every frame is laid out once. Renderers read it through <see cref="Text.GetLayout"/>.
 /// </summary>
-internal sealed class TextLayout
+public sealed class TextLayout
 {
     /// <summary>Distance between baselines, as a multiple of the font size.</summary>
     public const float LineSpacing = 1.15f;
@@ -17,6 +17,11 @@ internal sealed class TextLayout
     private bool _wrap;
     private IGlyphMetrics? _metrics;
 
+    // Each text owns its layout; renderers only read it.
+    internal TextLayout()
+    {
+    }
+
     public int Count => _lines.Count;
 
     public TextLine this[int index] => _lines[index];
@@ -25,7 +30,7 @@ internal sealed class TextLayout
     public float Height => _lines.Count == 0 ? 0f : _fontSize * (1f + ((_lines.Count - 1) * LineSpacing));
 
     /// <summary>Lays the text out again if anything it depends on changed; sizes in pixels.</summary>
-    public void Update(string content, float fontSize, float maxWidth, bool wrap, IGlyphMetrics metrics)
+    internal void Update(string content, float fontSize, float maxWidth, bool wrap, IGlyphMetrics metrics)
     {
         if (_metrics == metrics && _wrap == wrap && _fontSize == fontSize && _maxWidth == maxWidth && string.Equals(_content, content, StringComparison.Ordinal))
         {

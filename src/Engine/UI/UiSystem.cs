@@ -20,9 +20,10 @@ public sealed class UiSystem
     public const float ReferenceHeight = 1080f;
 
     private readonly World _world;
-    private readonly List<Canvas> _canvases = [];
+    // Canvases keep their enabling order (it breaks ties of sort order); widgets have none: drawing order is rebuilt from the hierarchy.
+    private readonly Registry<Canvas> _canvases = new();
     private readonly List<Canvas> _drawOrder = [];
-    private readonly List<Widget> _widgets = [];
+    private readonly Registry<Widget> _widgets = new(keepsOrder: false);
     private Button? _focused;
     private bool _orderDirty;
 
@@ -66,7 +67,7 @@ public sealed class UiSystem
         RefreshOrder();
         for (var c = _drawOrder.Count - 1; c >= 0; c--)
         {
-            var widgets = _drawOrder[c].Widgets;
+            var widgets = _drawOrder[c].OrderedWidgets;
             for (var w = widgets.Count - 1; w >= 0; w--)
             {
                 var widget = widgets[w];
@@ -80,8 +81,11 @@ public sealed class UiSystem
         return null;
     }
 
-    /// <summary>Enabled canvases from the lowest sort order up, each with its widgets in hierarchy order: the order to draw in.</summary>
-    internal List<Canvas> GetDrawOrder()
+    /// <summary>
+    /// Enabled canvases from the lowest sort order up, each with its <see cref="Canvas.Widgets"/> in
+    /// hierarchy order: the order to draw in. Brought up to date by this call; allocates nothing.
+    /// </summary>
+    public IReadOnlyList<Canvas> GetDrawOrder()
     {
         RefreshOrder();
         return _drawOrder;
@@ -136,30 +140,19 @@ public sealed class UiSystem
 
     internal void Register(Widget widget)
     {
-        if (widget.IsRegistered)
+        if (_widgets.Add(widget))
         {
-            return;
+            _orderDirty = true;
         }
-
-        widget.RegistryIndex = _widgets.Count;
-        _widgets.Add(widget);
-        _orderDirty = true;
     }
 
     internal void Unregister(Widget widget)
     {
-        var index = widget.RegistryIndex;
-        if (index < 0)
+        if (!_widgets.Remove(widget))
         {
             return;
         }
 
-        // Swap-remove: this list has no order; drawing order is rebuilt from the hierarchy.
-        var last = _widgets[^1];
-        _widgets[index] = last;
-        last.RegistryIndex = index;
-        _widgets.RemoveAt(_widgets.Count - 1);
-        widget.RegistryIndex = -1;
         if (Hovered == widget)
         {
             Hovered = null;
@@ -180,33 +173,20 @@ public sealed class UiSystem
 
     internal void Register(Canvas canvas)
     {
-        if (canvas.RegistryIndex >= 0)
+        if (_canvases.Add(canvas))
         {
-            return;
+            _orderDirty = true;
         }
-
-        canvas.RegistryIndex = _canvases.Count;
-        _canvases.Add(canvas);
-        _orderDirty = true;
     }
 
     internal void Unregister(Canvas canvas)
     {
-        var index = canvas.RegistryIndex;
-        if (index < 0)
+        if (!_canvases.Remove(canvas))
         {
             return;
         }
 
-        // Kept in order: canvases of equal sort order draw in the order they were enabled.
-        _canvases.RemoveAt(index);
-        for (var i = index; i < _canvases.Count; i++)
-        {
-            _canvases[i].RegistryIndex = i;
-        }
-
-        canvas.RegistryIndex = -1;
-        canvas.Widgets.Clear();
+        canvas.OrderedWidgets.Clear();
         _orderDirty = true;
     }
 
@@ -231,7 +211,7 @@ public sealed class UiSystem
         _drawOrder.Clear();
         foreach (var canvas in _canvases)
         {
-            canvas.Widgets.Clear();
+            canvas.OrderedWidgets.Clear();
             Collect(canvas, canvas.SceneObject);
             canvas.OrderVersion = canvas.Transform.Version;
             InsertBySortOrder(canvas);
@@ -290,7 +270,7 @@ public sealed class UiSystem
         {
             if (behaviours[i] is Widget { IsRegistered: true } widget)
             {
-                canvas.Widgets.Add(widget);
+                canvas.OrderedWidgets.Add(widget);
             }
         }
 

@@ -8,11 +8,10 @@ namespace SilentEdge.Engine.UI;
 /// While enabled and active they are registered with <see cref="UiSystem"/>, which draws and
 /// hit-tests from its lists.
 /// </summary>
-public abstract class Widget : Behaviour
+public abstract class Widget : Behaviour, IRegistryEntry
 {
     private UiRect? _rect;
 
-    internal int RegistryIndex = -1;
     internal int OrderVersion;
 
     /// <summary>
@@ -24,7 +23,9 @@ public abstract class Widget : Behaviour
     /// <summary>The layout of this widget's object; one is added when the object has none.</summary>
     public UiRect Rect => _rect is { IsDestroyed: false } ? _rect : _rect = GetBehaviour<UiRect>() ?? SceneObject.Add<UiRect>();
 
-    internal bool IsRegistered => RegistryIndex >= 0;
+    int IRegistryEntry.RegistryIndex { get; set; } = -1;
+
+    internal bool IsRegistered => ((IRegistryEntry)this).RegistryIndex >= 0;
 
     internal virtual bool TakesPointer => BlocksPointer;
 

@@ -3,242 +3,173 @@ namespace SilentEdge.Game.Ads;
 /// <summary>Video and static ("CP") interstitials: loads with the FLR chain, shows with the static fallback, close callbacks that reload.</summary>
 public sealed partial class AdsPlugin
 {
+    private static readonly FullScreenFormat<InterstitialAdManager> VideoInterstitial = new(
+        "LoadInterstitialAd", "LoadFLRInterstitialAd", "LoadFLRInterstitialAd", "onFLRInterstitialFailedToLoad",
+        static () => AdGuards.AdsActive, static () => MediationSettings.shouldEnableflrMode_Interstitial, static () => MediationSettings.flr_InterstitialIds,
+        static (sdk, id) => new InterstitialAdManager(sdk, id, -1, null));
+
     public void LoadInterstitialAd(string adUnitId)
     {
-        lock (AdsSync.Gate)
+        using var gate = AdsSync.Gate.EnterScope();
+        if (!AdGuards.AdsActive)
         {
-            if (!AdGuards.AdsActive)
-            {
-                return;
-            }
+            return;
+        }
 
-            if (isStaticAd(adUnitId))
-            {
-                LoadStaticInterstitialAd(adUnitId);
-                return;
-            }
-
-            if (MediationSettings.shouldEnableflrMode_Interstitial)
-            {
-                LoadFLRInterstitialAd(0);
-                return;
-            }
-
+        if (isStaticAd(adUnitId))
+        {
+            LoadStaticInterstitialAd(adUnitId);
+        }
+        else if (MediationSettings.shouldEnableflrMode_Interstitial)
+        {
+            LoadFLRInterstitialAd(0);
+        }
+        else
+        {
             LoadIntoSlot(ref loadedInterAd, adUnitId, "LoadInterstitialAd");
         }
     }
 
     /// <summary>Loads the static interstitial; no guard of its own (its wrapper applies the ads-active check).</summary>
-    public void LoadStaticInterstitialAd(string adUnitId)
-    {
-        lock (AdsSync.Gate)
-        {
-            LoadIntoSlot(ref loadedStaticAd, adUnitId, "LoadCPInterstitialAd");
-        }
-    }
+    public void LoadStaticInterstitialAd(string adUnitId) => LoadIntoSlot(ref loadedStaticAd, adUnitId, "LoadCPInterstitialAd");
 
     public bool isStaticAd(string adUnitId) => adUnitId == MediationSettings.interstitialId_StaticInterId;
 
-    public void LoadFLRInterstitialAd(int flr)
-    {
-        lock (AdsSync.Gate)
-        {
-            if (!AdGuards.AdsActive || FlrId(MediationSettings.flr_InterstitialIds, flr, "LoadFLRInterstitialAd") is not { } id)
-            {
-                return;
-            }
+    public void LoadFLRInterstitialAd(int flr) => LoadFlrSlot(ref loadedInterAd, VideoInterstitial, flr, onFLRInterstitialFailedToLoad);
 
-            if (loadedInterAd is null)
-            {
-                DebugLog.Log("AdsPlugin: LoadFLRInterstitialAd(): with AdUnit: " + id);
-                loadedInterAd = new InterstitialAdManager(RequiredSdk, id, flr, onFLRInterstitialFailedToLoad);
-            }
-            else
-            {
-                DebugLog.LogFormat("AdsPlugin: LoadFLRInterstitialAd(): isLoading {0}", loadedInterAd.IsInterstitialAdLoading());
-                DebugLog.LogFormat("AdsPlugin: LoadFLRInterstitialAd(): isLoaded {0}", loadedInterAd.IsInterstitialAdLoaded());
-            }
-
-            loadedInterAd.LoadInterstitialAd(flr, onFLRInterstitialFailedToLoad, id);
-        }
-    }
-
-    public void onFLRInterstitialFailedToLoad(int flr)
-    {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.LogFormat("AdsPlugin: onFLRInterstitialFailedToLoad(): with AdUnit: {0}", flr);
-            DebugLog.LogFormat("AdsPlugin: onFLRInterstitialFailedToLoad(): with AdUnit: {0}", flr + 1);
-            LoadFLRInterstitialAd(flr + 1);
-        }
-    }
+    public void onFLRInterstitialFailedToLoad(int flr) => NextFlr(VideoInterstitial, flr, LoadFLRInterstitialAd);
 
     /// <summary>Shows an interstitial now, or starts loading one; the caller does not wait.</summary>
     public void showInterstitialAd(string adUnitId)
     {
-        lock (AdsSync.Gate)
+        using var gate = AdsSync.Gate.EnterScope();
+        if (!AdGuards.AdsActive)
         {
-            if (!AdGuards.AdsActive)
-            {
-                return;
-            }
-
-            DebugLog.Log("AdsPlugin: showInterstitialAd(): " + adUnitId);
-            if (isStaticAd(adUnitId))
-            {
-                showStaticInterstitialAd(adUnitId);
-                return;
-            }
-
-            // In FLR mode nothing reloads the video interstitial after it closes.
-            showAvailableInterstitialAd(MediationSettings.shouldEnableflrMode_Interstitial ? null : onInterstitialAdClose);
+            return;
         }
+
+        DebugLog.Log("AdsPlugin: showInterstitialAd(): " + adUnitId);
+        if (isStaticAd(adUnitId))
+        {
+            showStaticInterstitialAd(adUnitId);
+            return;
+        }
+
+        // In FLR mode nothing reloads the video interstitial after it closes.
+        showAvailableInterstitialAd(MediationSettings.shouldEnableflrMode_Interstitial ? null : onInterstitialAdClose);
     }
 
     public void showAvailableInterstitialAd(Action<string>? onInterstitialAdClose)
     {
-        lock (AdsSync.Gate)
+        using var gate = AdsSync.Gate.EnterScope();
+        DebugLog.Log("AdsPlugin: showAvailableInterstitialAd(): ");
+        if (loadedInterAd is { } video && video.IsInterstitialAdLoaded())
         {
-            DebugLog.Log("AdsPlugin: showAvailableInterstitialAd(): ");
-            if (loadedInterAd is { } video && video.IsInterstitialAdLoaded())
-            {
-                DebugLog.Log("AdsPlugin: showAvailableInterstitialAd(): .... Showing Any Loaded Interstitial Ad....- " + video.getAdUnitId());
-                video.ShowInterstitialAd(onInterstitialAdClose);
-            }
-            else
-            {
-                showStaticInterstitialAd(MediationSettings.interstitialId_StaticInterId);
-            }
+            DebugLog.Log("AdsPlugin: showAvailableInterstitialAd(): .... Showing Any Loaded Interstitial Ad....- " + video.getAdUnitId());
+            video.ShowInterstitialAd(onInterstitialAdClose);
+        }
+        else
+        {
+            showStaticInterstitialAd(MediationSettings.interstitialId_StaticInterId);
         }
     }
 
     public void showStaticInterstitialAd(string adUnitId)
     {
-        lock (AdsSync.Gate)
+        using var gate = AdsSync.Gate.EnterScope();
+        DebugLog.Log("AdsPlugin: showCPInterstitialAd(): " + adUnitId);
+        if (loadedStaticAd is not { } cp)
         {
-            DebugLog.Log("AdsPlugin: showCPInterstitialAd(): " + adUnitId);
-            if (loadedStaticAd is not { } cp)
-            {
-                LoadStaticInterstitialAd(adUnitId);
-            }
-            else if (cp.IsInterstitialAdLoaded())
-            {
-                DebugLog.Log("AdsPlugin: showCPInterstitialAd(): ....Showing CP Interstitial Ad....- " + cp.getAdUnitId());
-                cp.ShowInterstitialAd(onStaticInterstitialAdClose);
-            }
-            else
-            {
-                DebugLog.Log("AdsPlugin: showCPInterstitialAd(): .... Ad Not Loaded, Load New CP Ad....- " + cp.getAdUnitId());
-                cp.LoadInterstitialAd();
-            }
+            LoadStaticInterstitialAd(adUnitId);
+        }
+        else if (cp.IsInterstitialAdLoaded())
+        {
+            DebugLog.Log("AdsPlugin: showCPInterstitialAd(): ....Showing CP Interstitial Ad....- " + cp.getAdUnitId());
+            cp.ShowInterstitialAd(onStaticInterstitialAdClose);
+        }
+        else
+        {
+            DebugLog.Log("AdsPlugin: showCPInterstitialAd(): .... Ad Not Loaded, Load New CP Ad....- " + cp.getAdUnitId());
+            cp.LoadInterstitialAd();
         }
     }
 
     public bool IsAnyInterstitialAdAvailable()
     {
-        lock (AdsSync.Gate)
+        using var gate = AdsSync.Gate.EnterScope();
+        DebugLog.Log("AdsPlugin: IsAnyInterstitialAdAvailable(): ");
+        if (loadedInterAd is { } video && video.IsInterstitialAdLoaded())
         {
-            DebugLog.Log("AdsPlugin: IsAnyInterstitialAdAvailable(): ");
-            if (loadedInterAd is { } video && video.IsInterstitialAdLoaded())
-            {
-                DebugLog.Log("AdsPlugin: IsAnyInterstitialAdAvailable(): .... Interstitial Ad available for....- " + video.getAdUnitId());
-                return true;
-            }
-
-            if (loadedStaticAd is { } cp && cp.IsInterstitialAdLoaded())
-            {
-                DebugLog.Log("AdsPlugin: IsAnyInterstitialAdAvailable(): .... CP Interstitial Ad available for....- " + cp.getAdUnitId());
-                return true;
-            }
-
-            return false;
+            DebugLog.Log("AdsPlugin: IsAnyInterstitialAdAvailable(): .... Interstitial Ad available for....- " + video.getAdUnitId());
+            return true;
         }
+
+        if (loadedStaticAd is { } cp && cp.IsInterstitialAdLoaded())
+        {
+            DebugLog.Log("AdsPlugin: IsAnyInterstitialAdAvailable(): .... CP Interstitial Ad available for....- " + cp.getAdUnitId());
+            return true;
+        }
+
+        return false;
     }
 
     /// <summary>Whether the video interstitial is ready (a stale one starts reloading); falls back to any interstitial when asked to.</summary>
     public bool IsInterstitialAdAvailable(string adUnitId, bool checkAnyInterstitialAdAvailable)
     {
-        lock (AdsSync.Gate)
+        using var gate = AdsSync.Gate.EnterScope();
+        if (!AdGuards.AdsActive)
         {
-            if (!AdGuards.AdsActive)
+            return false;
+        }
+
+        DebugLog.LogFormat("AdsPlugin: IsInterstitialAdAvailable(): - {0} .... CheckAnyAvailable: - {1}", adUnitId, checkAnyInterstitialAdAvailable);
+        if (loadedInterAd is { } video)
+        {
+            if (video.IsInterstitialAdLoaded())
             {
+                return true;
+            }
+
+            if (!video.IsInterstitialAdLoading())
+            {
+                video.LoadInterstitialAd();
                 return false;
             }
 
-            DebugLog.LogFormat("AdsPlugin: IsInterstitialAdAvailable(): - {0} .... CheckAnyAvailable: - {1}", adUnitId, checkAnyInterstitialAdAvailable);
-            if (loadedInterAd is { } video)
-            {
-                if (video.IsInterstitialAdLoaded())
-                {
-                    return true;
-                }
-
-                if (!video.IsInterstitialAdLoading())
-                {
-                    video.LoadInterstitialAd();
-                    return false;
-                }
-
-                DebugLog.Log("AdsPlugin: IsInterstitialAdAvailable(): ....Interstitial Ad still Loading.... " + video.getAdUnitId());
-            }
-            else
-            {
-                DebugLog.Log("AdsPlugin: IsInterstitialAvailable_Interstitial is NULL...- " + adUnitId);
-            }
-
-            return checkAnyInterstitialAdAvailable && IsAnyInterstitialAdAvailable();
+            DebugLog.Log("AdsPlugin: IsInterstitialAdAvailable(): ....Interstitial Ad still Loading.... " + video.getAdUnitId());
         }
-    }
-
-    public void DestroyInterstitialAd()
-    {
-        lock (AdsSync.Gate)
+        else
         {
-            if (!AdGuards.AdsActive || loadedInterAd is not { } video)
-            {
-                return;
-            }
-
-            DebugLog.Log("AdsPlugin: destroyInterstitialAd: Interstitial- " + video.getAdUnitId());
-            video.DestroyInterstitialAd();
+            DebugLog.Log("AdsPlugin: IsInterstitialAvailable_Interstitial is NULL...- " + adUnitId);
         }
+
+        return checkAnyInterstitialAdAvailable && IsAnyInterstitialAdAvailable();
     }
 
-    public void DestroyStaticInterstitialAd()
-    {
-        lock (AdsSync.Gate)
-        {
-            if (loadedStaticAd is { } cp)
-            {
-                DebugLog.Log("AdsPlugin: DestroyCPInterstitialAd: CPInterstitial- " + cp.getAdUnitId());
-                cp.DestroyInterstitialAd();
-            }
-        }
-    }
+    public void DestroyInterstitialAd() => DestroyInSlot(ref loadedInterAd, guarded: true, "AdsPlugin: destroyInterstitialAd: Interstitial- ");
+
+    public void DestroyStaticInterstitialAd() => DestroyInSlot(ref loadedStaticAd, guarded: false, "AdsPlugin: DestroyCPInterstitialAd: CPInterstitial- ");
 
     public void onInterstitialAdClose(string adUnitId)
     {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.Log("AdsPlugin: onInterstitialAdCloseAction======Destroying and Reloading Starts for:- " + adUnitId);
-            DestroyInterstitialAd();
-            LoadInterstitialAd(adUnitId);
-        }
+        using var gate = AdsSync.Gate.EnterScope();
+        DebugLog.Log("AdsPlugin: onInterstitialAdCloseAction======Destroying and Reloading Starts for:- " + adUnitId);
+        DestroyInterstitialAd();
+        LoadInterstitialAd(adUnitId);
     }
 
     public void onStaticInterstitialAdClose(string adUnitId)
     {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.Log("AdsPlugin: onCPInterstitialAdCloseAction======Destroying and Reloading Starts for:- " + adUnitId);
-            DestroyStaticInterstitialAd();
-            LoadStaticInterstitialAd(adUnitId);
-        }
+        using var gate = AdsSync.Gate.EnterScope();
+        DebugLog.Log("AdsPlugin: onCPInterstitialAdCloseAction======Destroying and Reloading Starts for:- " + adUnitId);
+        DestroyStaticInterstitialAd();
+        LoadStaticInterstitialAd(adUnitId);
     }
 
     // Steps 4 and 5 of a load, shared by the video and the static slot; an existing wrapper keeps its own identifier.
     private void LoadIntoSlot(ref InterstitialAdManager? slot, string adUnitId, string operation)
     {
+        using var gate = AdsSync.Gate.EnterScope();
         if (slot is null)
         {
             DebugLog.Log("AdsPlugin: " + operation + "(): with AdUnit: " + adUnitId);
@@ -253,21 +184,14 @@ public sealed partial class AdsPlugin
         slot.LoadInterstitialAd();
     }
 
-    /// <summary>The identifier at an FLR index, or null when the chain is used up (no log) or the entry is empty (one log line).</summary>
-    private static string? FlrId(string[] chain, int flr, string operation)
+    // The slot is read under the lock: an FLR step on the SDK's thread may refill it. The wrapper stays in its slot.
+    private static void DestroyInSlot(ref InterstitialAdManager? slot, bool guarded, string line)
     {
-        if (flr < 0 || flr >= chain.Length)
+        using var gate = AdsSync.Gate.EnterScope();
+        if ((!guarded || AdGuards.AdsActive) && slot is { } wrapper)
         {
-            return null;
+            DebugLog.Log(line + wrapper.getAdUnitId());
+            wrapper.DestroyInterstitialAd();
         }
-
-        var id = chain[flr];
-        if (string.IsNullOrEmpty(id))
-        {
-            DebugLog.Log("AdsPlugin: " + operation + "(): AdUnit Id is null or empty at FLR index " + flr);
-            return null;
-        }
-
-        return id;
     }
 }

@@ -3,80 +3,28 @@ namespace SilentEdge.Game.Ads;
 /// <summary>Rewarded videos: they wait for the SDK start-up only, and tell the caller on close whether the reward was earned.</summary>
 public sealed partial class AdsPlugin
 {
-    public void LoadRewardedVideoAd(string adUnitId)
-    {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.Log("AdsPlugin: LoadRewardedAd(): CalledForAdUnit- " + adUnitId);
-            if (!AdGuards.Started)
-            {
-                return;
-            }
+    private static readonly FullScreenFormat<RewardedAdManager> RewardedVideo = new(
+        "LoadRewardedAd", "LoadFLRRewardedVDAd", "LoadFLRRewardedVDAd", "onFLRRewardedVdlFailedToLoad",
+        static () => AdGuards.Started, static () => MediationSettings.shouldEnableflrMode_RewadrdVideo, static () => MediationSettings.flr_RewardedVideoIds,
+        static (sdk, id) => new RewardedAdManager(sdk, id));
 
-            if (MediationSettings.shouldEnableflrMode_RewadrdVideo)
-            {
-                LoadFLRRewardedVDAd(0);
-                return;
-            }
+    public void LoadRewardedVideoAd(string adUnitId) => LoadRewarded(ref loadedRewardedAd, RewardedVideo, adUnitId, LoadFLRRewardedVDAd);
 
-            if (KeepRewardedSlot(loadedRewardedAd, adUnitId))
-            {
-                return;
-            }
+    public void LoadFLRRewardedVDAd(int FLR) => LoadFlrSlot(ref loadedRewardedAd, RewardedVideo, FLR, onFLRRewardedVdlFailedToLoad);
 
-            DebugLog.Log("AdsPlugin: LoadRewardedAd(): with AdUnit:- " + adUnitId);
-            loadedRewardedAd = new RewardedAdManager(RequiredSdk, adUnitId);
-            loadedRewardedAd.LoadRewardedVideoAd(adUnitId, -1, null);
-        }
-    }
-
-    public void LoadFLRRewardedVDAd(int FLR)
-    {
-        lock (AdsSync.Gate)
-        {
-            if (!AdGuards.Started || FlrId(MediationSettings.flr_RewardedVideoIds, FLR, "LoadFLRRewardedVDAd") is not { } id)
-            {
-                return;
-            }
-
-            if (loadedRewardedAd is null)
-            {
-                DebugLog.Log("AdsPlugin: LoadFLRRewardedVDAd(): with AdUnit: " + id);
-                loadedRewardedAd = new RewardedAdManager(RequiredSdk, id);
-            }
-            else
-            {
-                DebugLog.LogFormat("AdsPlugin: LoadFLRRewardedVDAd(): isLoading {0}", loadedRewardedAd.IsRewardedVideoAdLoading());
-                DebugLog.LogFormat("AdsPlugin: LoadFLRRewardedVDAd(): isLoaded {0}", loadedRewardedAd.IsRewardedVideoAdAvailable());
-            }
-
-            loadedRewardedAd.LoadRewardedVideoAd(id, FLR, onFLRRewardedVdlFailedToLoad);
-        }
-    }
-
-    public void onFLRRewardedVdlFailedToLoad(int FLR)
-    {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.LogFormat("AdsPlugin: onFLRRewardedVdlFailedToLoad(): with AdUnit: {0}", FLR);
-            DebugLog.LogFormat("AdsPlugin: onFLRRewardedVdlFailedToLoad(): with AdUnit: {0}", FLR + 1);
-            LoadFLRRewardedVDAd(FLR + 1);
-        }
-    }
+    public void onFLRRewardedVdlFailedToLoad(int FLR) => NextFlr(RewardedVideo, FLR, LoadFLRRewardedVDAd);
 
     /// <summary>Whether the slot's rewarded video is ready; with an empty slot a load starts and the answer is false.</summary>
     public bool IsRewardedVideoAdAvailable(string adUnitId)
     {
-        lock (AdsSync.Gate)
+        using var gate = AdsSync.Gate.EnterScope();
+        if (loadedRewardedAd is { } rewarded)
         {
-            if (loadedRewardedAd is { } rewarded)
-            {
-                return rewarded.IsRewardedVideoAdAvailable();
-            }
-
-            LoadRewardedVideoAd(adUnitId);
-            return false;
+            return rewarded.IsRewardedVideoAdAvailable();
         }
+
+        LoadRewardedVideoAd(adUnitId);
+        return false;
     }
 
     /// <summary>
@@ -86,48 +34,63 @@ public sealed partial class AdsPlugin
     /// </summary>
     public void ShowRewardedVideo(string adUnitId, Action<string, bool> onRewardedAdCloseAction)
     {
-        lock (AdsSync.Gate)
+        using var gate = AdsSync.Gate.EnterScope();
+        DebugLog.Log("AdsPlugin: ShowRewardedAd(): Show Called For AdUnit- " + adUnitId);
+        if (loadedRewardedAd is { } rewarded)
         {
-            DebugLog.Log("AdsPlugin: ShowRewardedAd(): Show Called For AdUnit- " + adUnitId);
-            if (loadedRewardedAd is { } rewarded)
-            {
-                DebugLog.Log("AdsPlugin: ShowRewardedAd(): Showing Ad For AdUnit- " + adUnitId);
-                rewarded.ShowRewardedVideoAd(onRewardedAdCloseAction);
-            }
+            DebugLog.Log("AdsPlugin: ShowRewardedAd(): Showing Ad For AdUnit- " + adUnitId);
+            rewarded.ShowRewardedVideoAd(onRewardedAdCloseAction);
         }
     }
 
     public bool IsAnyRewardedAdAvailable()
     {
-        lock (AdsSync.Gate)
+        using var gate = AdsSync.Gate.EnterScope();
+        if (loadedRewardedAd is not { } rewarded || !rewarded.IsRewardedVideoAdAvailable())
         {
-            if (loadedRewardedAd is { } rewarded && rewarded.IsRewardedVideoAdAvailable())
-            {
-                DebugLog.Log("AdsPlugin: IsAnyRewardedAdAvailable():..Rewarded Ad available for..:- " + rewarded.getAdUnitId());
-                return true;
-            }
-
             return false;
         }
+
+        DebugLog.Log("AdsPlugin: IsAnyRewardedAdAvailable():..Rewarded Ad available for..:- " + rewarded.getAdUnitId());
+        return true;
     }
 
-    /// <summary>Step 4 of the rewarded loads: true when the slot's wrapper has an ad ready or a load running; otherwise its ad is destroyed.</summary>
-    private static bool KeepRewardedSlot(IRewardedSlot? slot, string adUnitId)
+    /// <summary>
+    /// A rewarded load: in FLR mode the chain from its first entry; otherwise the slot's wrapper stays
+    /// while it has an ad ready or a load running, and else its ad is destroyed and a new wrapper loads
+    /// in its place.
+    /// </summary>
+    private void LoadRewarded<T>(ref T? slot, FullScreenFormat<T> format, string adUnitId, Action<int> loadFlr)
+        where T : class, IAdSlot
     {
-        if (slot is null)
+        using var gate = AdsSync.Gate.EnterScope();
+        DebugLog.Log("AdsPlugin: " + format.LoadOperation + "(): CalledForAdUnit- " + adUnitId);
+        if (!format.Guard())
         {
-            return false;
+            return;
         }
 
-        DebugLog.LogFormat("AdsPlugin: LoadRewardedAd(): isLoading - {0}", slot.IsSlotLoading);
-        DebugLog.LogFormat("AdsPlugin: LoadRewardedAd(): isLoaded - {0}", slot.IsSlotAvailable);
-        if (slot.IsSlotAvailable || slot.IsSlotLoading)
+        if (format.FlrMode())
         {
-            return true;
+            loadFlr(0);
+            return;
         }
 
-        slot.DestroySlotAd();
-        DebugLog.Log("AdsPlugin: LoadRewardedAd(): Destroying previous Rewarded Ad with AdUnit:- " + adUnitId);
-        return false;
+        if (slot is not null)
+        {
+            DebugLog.LogFormat("AdsPlugin: LoadRewardedAd(): isLoading - {0}", slot.IsSlotLoading);
+            DebugLog.LogFormat("AdsPlugin: LoadRewardedAd(): isLoaded - {0}", slot.IsSlotAvailable);
+            if (slot.IsSlotAvailable || slot.IsSlotLoading)
+            {
+                return;
+            }
+
+            slot.DestroySlotAd();
+            DebugLog.Log("AdsPlugin: LoadRewardedAd(): Destroying previous Rewarded Ad with AdUnit:- " + adUnitId);
+        }
+
+        DebugLog.Log("AdsPlugin: LoadRewardedAd(): with AdUnit:- " + adUnitId);
+        slot = format.Create(RequiredSdk, adUnitId);
+        slot.LoadSlot(adUnitId, -1, null);
     }
 }

@@ -6,7 +6,7 @@ namespace SilentEdge.Game.Ads;
 /// <summary>
 /// The one entry point of the ads code: a script on an object of the boot scene that survives every
 /// later scene, holding one ad-unit wrapper per format slot. Its operations run on the main thread,
-/// each under <see cref="AdsSync.Gate"/>; an operation that cannot act returns without effect. The
+/// each that reaches a wrapper under <see cref="AdsSync.Gate"/>; an operation that cannot act returns without effect. The
 /// format operations are in the other parts of this class; start-up and the application's life here.
 /// </summary>
 public sealed partial class AdsPlugin : Behaviour
@@ -39,21 +39,19 @@ public sealed partial class AdsPlugin : Behaviour
     {
         get
         {
-            lock (AdsSync.Gate)
+            using var gate = AdsSync.Gate.EnterScope();
+            if (_instance is { IsDestroyed: false } live)
             {
-                if (_instance is { IsDestroyed: false } live)
-                {
-                    return live;
-                }
-
-                if (_searchWorld is { IsMainThread: true } world && world.FindFirst<AdsPlugin>() is { IsDestroyed: false } found)
-                {
-                    found.Adopt();
-                    return found;
-                }
-
-                return null;
+                return live;
             }
+
+            if (_searchWorld is { IsMainThread: true } world && world.FindFirst<AdsPlugin>() is { IsDestroyed: false } found)
+            {
+                found.Adopt();
+                return found;
+            }
+
+            return null;
         }
     }
 
@@ -77,65 +75,59 @@ public sealed partial class AdsPlugin : Behaviour
     /// <summary>Start-up: reads the stored remove-ads value, asks for the launch app-open ad and starts the SDK.</summary>
     public void InitiliazePlugin(bool userConsent)
     {
-        lock (AdsSync.Gate)
+        using var gate = AdsSync.Gate.EnterScope();
+        if (_sdk is not { } sdk)
         {
-            if (_sdk is not { } sdk)
-            {
-                Log.Error("AdsPlugin: no ads SDK is installed in this world; ads stay off");
-                return;
-            }
-
-            MediationSettings.hideAds = World.Store.GetInt(MediationSettings.removeAdsPrefKey, 0) == 1;
-            DebugLog.LogFormat("AdsPlugin: initialiazePlugin_RemoveAdsPref-{0}", MediationSettings.hideAds);
-            adaptiveBannerAdWidthInDPI = getAdaptiveBannerCustomWidth();
-            if (MediationSettings.enableOpenAd && MediationSettings.enableOpenAdOnLaunch)
-            {
-                AppOpenAdManager.Instance.LoadAd(MediationSettings.launchAppOpenAdId, true);
-            }
-
-            MediationSettings.userConsent = userConsent;
-            sdk.SetPauseOnBackground(true);
-            sdk.DisableMediationInitialization();
-            sdk.Initialize(HandlePluginInitCompleteAction);
-            DebugLog.LogFormat("AdsPlugin: {0} with consent: {1}", pluginVersion, userConsent);
+            Log.Error("AdsPlugin: no ads SDK is installed in this world; ads stay off");
+            return;
         }
+
+        MediationSettings.hideAds = World.Store.GetInt(MediationSettings.removeAdsPrefKey, 0) == 1;
+        DebugLog.LogFormat("AdsPlugin: initialiazePlugin_RemoveAdsPref-{0}", MediationSettings.hideAds);
+        adaptiveBannerAdWidthInDPI = getAdaptiveBannerCustomWidth();
+        if (MediationSettings.enableOpenAd && MediationSettings.enableOpenAdOnLaunch)
+        {
+            AppOpenAdManager.Instance.LoadAd(MediationSettings.launchAppOpenAdId, true);
+        }
+
+        MediationSettings.userConsent = userConsent;
+        sdk.SetPauseOnBackground(true);
+        sdk.DisableMediationInitialization();
+        sdk.Initialize(HandlePluginInitCompleteAction);
+        DebugLog.LogFormat("AdsPlugin: {0} with consent: {1}", pluginVersion, userConsent);
     }
 
     /// <summary>The SDK's start-up callback (callback thread): marks the SDK started and reports the adapters.</summary>
     public void HandlePluginInitCompleteAction(InitializationStatus status)
     {
-        lock (AdsSync.Gate)
+        using var gate = AdsSync.Gate.EnterScope();
+        DebugLog.Log("AdsPlugin: sdkInitialized()");
+        MediationSettings.adsPluginInitialized = true;
+        if (!MediationSettings.pluginLogsEnabled)
         {
-            DebugLog.Log("AdsPlugin: sdkInitialized()");
-            MediationSettings.adsPluginInitialized = true;
-            if (!MediationSettings.pluginLogsEnabled)
-            {
-                return;
-            }
+            return;
+        }
 
-            foreach (var (name, state) in status.AdapterStates)
+        foreach (var (name, state) in status.AdapterStates)
+        {
+            switch (state)
             {
-                switch (state)
-                {
-                    case AdapterState.NotReady:
-                        DebugLog.Log("Adapter: " + name + " not ready.");
-                        break;
-                    case AdapterState.Ready:
-                        DebugLog.Log("Adapter: " + name + " is initialized.");
-                        break;
-                }
+                case AdapterState.NotReady:
+                    DebugLog.Log("Adapter: " + name + " not ready.");
+                    break;
+                case AdapterState.Ready:
+                    DebugLog.Log("Adapter: " + name + " is initialized.");
+                    break;
             }
         }
     }
 
     public void ManageAdsOnAppPause(bool isAppPaused)
     {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.LogFormat("AdsPlugin: ManageAdsOnAppPause({0})", isAppPaused);
-            bannerAd?.ManageBannerAdOnAppPause(isAppPaused);
-            rectAd?.ManageBannerAdOnAppPause(isAppPaused);
-        }
+        using var gate = AdsSync.Gate.EnterScope();
+        DebugLog.LogFormat("AdsPlugin: ManageAdsOnAppPause({0})", isAppPaused);
+        bannerAd?.ManageBannerAdOnAppPause(isAppPaused);
+        rectAd?.ManageBannerAdOnAppPause(isAppPaused);
     }
 
     /// <summary>
@@ -145,86 +137,70 @@ public sealed partial class AdsPlugin : Behaviour
     /// </summary>
     public void ChangeGamePlayOrientation(int screenOrientation, int adapterBannerNewPosition, int rectangleAdNewPosition)
     {
-        lock (AdsSync.Gate)
+        using var gate = AdsSync.Gate.EnterScope();
+        DebugLog.Log("AdsPlugin: ChangeGameOrientation()");
+        if (screenOrientation == (int)MediationSettings.appOrientation)
         {
-            DebugLog.Log("AdsPlugin: ChangeGameOrientation()");
-            if (screenOrientation == (int)MediationSettings.appOrientation)
-            {
-                return;
-            }
-
-            MediationSettings.appOrientation = (ScreenOrientation)screenOrientation;
-            bannerAd?.DestroyBannerAd();
-            rectAd?.DestroyBannerAd();
-            if (Enum.IsDefined((AdPosition)adapterBannerNewPosition))
-            {
-                ChangeBannerAdPosition((AdPosition)adapterBannerNewPosition);
-            }
-
-            if (Enum.IsDefined((AdPosition)rectangleAdNewPosition))
-            {
-                ChangeRectAdPosition((AdPosition)rectangleAdNewPosition);
-            }
-
-            adaptiveBannerAdWidthInDPI = getAdaptiveBannerCustomWidth();
+            return;
         }
+
+        MediationSettings.appOrientation = (ScreenOrientation)screenOrientation;
+        bannerAd?.DestroyBannerAd();
+        rectAd?.DestroyBannerAd();
+        if (Enum.IsDefined((AdPosition)adapterBannerNewPosition))
+        {
+            ChangeBannerAdPosition((AdPosition)adapterBannerNewPosition);
+        }
+
+        if (Enum.IsDefined((AdPosition)rectangleAdNewPosition))
+        {
+            ChangeRectAdPosition((AdPosition)rectangleAdNewPosition);
+        }
+
+        adaptiveBannerAdWidthInDPI = getAdaptiveBannerCustomWidth();
     }
 
     /// <summary>Drops the loaded banner, rectangle and interstitials for now; later requests load again.</summary>
     public void TurnOffAllAds()
     {
-        lock (AdsSync.Gate)
+        using var gate = AdsSync.Gate.EnterScope();
+        if (!AdGuards.AdsActive)
         {
-            if (!AdGuards.AdsActive)
-            {
-                return;
-            }
-
-            DebugLog.Log("AdsPlugin: TurnOffAllAds()");
-            bannerAd?.DestroyBannerAd();
-            rectAd?.DestroyBannerAd();
-            loadedInterAd?.DestroyInterstitialAd();
-            loadedStaticAd?.DestroyInterstitialAd();
+            return;
         }
+
+        DebugLog.Log("AdsPlugin: TurnOffAllAds()");
+        DestroyBannersAndInterstitials();
     }
 
     /// <summary>Turns banner, interstitial and app-open ads off for good, in this run and later ones; rewarded formats stay.</summary>
     public void RemoveAllAdsAfterIAP()
     {
-        lock (AdsSync.Gate)
-        {
-            MediationSettings.hideAds = true;
-            bannerAd?.DestroyBannerAd();
-            rectAd?.DestroyBannerAd();
-            loadedInterAd?.DestroyInterstitialAd();
-            loadedStaticAd?.DestroyInterstitialAd();
-            AppOpenAdManager.Instance.DestroyOpenAd();
-            World.Store.SetInt(MediationSettings.removeAdsPrefKey, 1);
-        }
+        using var gate = AdsSync.Gate.EnterScope();
+        MediationSettings.hideAds = true;
+        DestroyBannersAndInterstitials();
+        AppOpenAdManager.Instance.DestroyOpenAd();
+        World.Store.SetInt(MediationSettings.removeAdsPrefKey, 1);
     }
 
     /// <summary>The world whose loaded scenes <see cref="Instance"/> searches; the run's composition sets it.</summary>
     internal static void SearchIn(World world)
     {
-        lock (AdsSync.Gate)
-        {
-            _searchWorld = world;
-        }
+        using var gate = AdsSync.Gate.EnterScope();
+        _searchWorld = world;
     }
 
     protected override void Awake()
     {
-        lock (AdsSync.Gate)
+        using var gate = AdsSync.Gate.EnterScope();
+        // A script created ahead of this one may already have found and kept this facade (or another).
+        if (_instance is not { IsDestroyed: false })
         {
-            // A script created ahead of this one may already have found and kept this facade (or another).
-            if (_instance is not { IsDestroyed: false })
-            {
-                Adopt();
-            }
-            else if (_instance != this)
-            {
-                Destroy(SceneObject);
-            }
+            Adopt();
+        }
+        else if (_instance != this)
+        {
+            Destroy(SceneObject);
         }
     }
 
@@ -239,40 +215,45 @@ public sealed partial class AdsPlugin : Behaviour
     /// <summary>The window lost (true) or regained (false) the foreground: banners hide and return, and a resume app-open ad may be fetched.</summary>
     protected override void OnApplicationPause(bool paused)
     {
-        lock (AdsSync.Gate)
+        using var gate = AdsSync.Gate.EnterScope();
+        if (!AdGuards.AdsActive)
         {
-            if (!AdGuards.AdsActive)
-            {
-                return;
-            }
-
-            if (paused)
-            {
-                DebugLog.Log("AdsPlugin: OnApplicationPause");
-            }
-            else
-            {
-                DebugLog.Log("AdsPlugin: OnApplicationResume");
-                DebugLog.LogFormat("AdsPlugin: OnApplicationResume - ShowOpenAd:{0}", MediationSettings.shouldShowOpenAd);
-                if (MediationSettings.shouldShowOpenAd && MediationSettings.enableOpenAd && MediationSettings.enableOpenAdOnPause)
-                {
-                    AppOpenAdManager.Instance.LoadAd(MediationSettings.pauseAppOpenAdId, true);
-                }
-            }
-
-            ManageAdsOnAppPause(paused);
+            return;
         }
+
+        if (paused)
+        {
+            DebugLog.Log("AdsPlugin: OnApplicationPause");
+        }
+        else
+        {
+            DebugLog.Log("AdsPlugin: OnApplicationResume");
+            DebugLog.LogFormat("AdsPlugin: OnApplicationResume - ShowOpenAd:{0}", MediationSettings.shouldShowOpenAd);
+            if (MediationSettings.shouldShowOpenAd && MediationSettings.enableOpenAd && MediationSettings.enableOpenAdOnPause)
+            {
+                AppOpenAdManager.Instance.LoadAd(MediationSettings.pauseAppOpenAdId, true);
+            }
+        }
+
+        ManageAdsOnAppPause(paused);
     }
 
     protected override void OnDestroy()
     {
-        lock (AdsSync.Gate)
+        using var gate = AdsSync.Gate.EnterScope();
+        if (_instance == this)
         {
-            if (_instance == this)
-            {
-                _instance = null;
-            }
+            _instance = null;
         }
+    }
+
+    // The wrappers stay in their slots: later requests load again.
+    private void DestroyBannersAndInterstitials()
+    {
+        bannerAd?.DestroyBannerAd();
+        rectAd?.DestroyBannerAd();
+        loadedInterAd?.DestroyInterstitialAd();
+        loadedStaticAd?.DestroyInterstitialAd();
     }
 
     private void Adopt()

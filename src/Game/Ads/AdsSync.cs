@@ -7,5 +7,5 @@ namespace SilentEdge.Game.Ads;
 /// </summary>
 public static class AdsSync
 {
-    public static readonly object Gate = new();
+    public static readonly Lock Gate = new();
 }

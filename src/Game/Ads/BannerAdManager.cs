@@ -11,7 +11,6 @@ public sealed class BannerAdManager : AdUnitWrapper
 {
     private const string TAG = "BannerAdManager";
 
-    private readonly TimeSpan TIMEOUT;
     private readonly string adUnitId;
     private readonly AdSize adSize;
     private BannerView? adView;
@@ -22,43 +21,32 @@ public sealed class BannerAdManager : AdUnitWrapper
     private AdPosition adPosition;
     private Action<int, BannerAdManager>? onAdFailedToLoadAction;
     private int flr_Value;
-    private DateTimeOffset _expireTime = DateTimeOffset.MinValue;
 
     public BannerAdManager(AdsSdk sdk, string adUnitId, AdSize adSize, AdPosition adPosition)
-        : base(sdk)
+        : base(sdk, TimeSpan.FromMinutes(MediationSettings.bannerRefreshRate))
     {
         flr_Value = -1;
-        TIMEOUT = TimeSpan.FromMinutes(MediationSettings.bannerRefreshRate);
         this.adUnitId = adUnitId;
         this.adSize = adSize;
         this.adPosition = adPosition;
         DebugLog.Log(TAG + " Const:: AdUnitId:- " + adUnitId);
     }
 
-    public bool IsShowingBannerAd
-    {
-        get => isShowingAd;
-        set => isShowingAd = value;
-    }
+    /// <summary>The banner is on screen.</summary>
+    public bool IsShowingBannerAd { get => isShowingAd; set => isShowingAd = value; }
 
-    public bool ShouldHideBannerAd
-    {
-        get => adShouldHide;
-        set => adShouldHide = value;
-    }
+    /// <summary>The banner is hidden and stays hidden, even when a load completes.</summary>
+    public bool ShouldHideBannerAd { get => adShouldHide; set => adShouldHide = value; }
 
-    public bool IsFailedBannerAd
-    {
-        get => isAdFailed;
-        set => isAdFailed = value;
-    }
+    /// <summary>The last load failed.</summary>
+    public bool IsFailedBannerAd { get => isAdFailed; set => isAdFailed = value; }
 
     /// <summary>The banner's lifetime has passed (a banner that never loaded counts as expired).</summary>
     public bool ShouldRefreshBannerAd
     {
         get
         {
-            var expired = Now > _expireTime;
+            var expired = Now > ExpireTime;
             DebugLog.LogFormat("{0} IsExpiredBannerAd: {1}", TAG, expired);
             return expired;
         }
@@ -154,11 +142,9 @@ public sealed class BannerAdManager : AdUnitWrapper
 
     public void DestroyBannerAd()
     {
-        onAdFailedToLoadAction = null;
-        ClearFlags();
+        OnDisableBanner();
         if (adView is { } view)
         {
-            UnRegisterEventHandlers(view);
             view.Destroy();
             adView = null;
         }
@@ -204,8 +190,6 @@ public sealed class BannerAdManager : AdUnitWrapper
         }
     }
 
-    public AdRequest CreateAdRequest() => CreateNpaRequest();
-
     public void RegisterEventHandlers(BannerView bannerAd)
     {
         bannerAd.OnBannerAdLoaded += BannerOnAdLoaded;
@@ -230,79 +214,65 @@ public sealed class BannerAdManager : AdUnitWrapper
 
     public void BannerOnAdLoaded()
     {
-        lock (AdsSync.Gate)
+        using var gate = AdsSync.Gate.EnterScope();
+        DebugLog.Log(TAG + " BannerOnAdLoaded:: AdUnitId-" + adUnitId);
+        isShowingAd = true;
+        isAdFailed = false;
+        StartLifetime();
+        if (adShouldHide)
         {
-            DebugLog.Log(TAG + " BannerOnAdLoaded:: AdUnitId-" + adUnitId);
-            isShowingAd = true;
-            isAdFailed = false;
-            _expireTime = Now + TIMEOUT;
-            if (adShouldHide)
-            {
-                HideAd();
-            }
+            HideAd();
+        }
 
-            if (adView is { } view)
-            {
-                DebugLog.LogFormat("Ad Height: {0}, width: {1}", view.GetHeightInPixels(), view.GetWidthInPixels());
-            }
+        if (adView is { } view)
+        {
+            DebugLog.LogFormat("Ad Height: {0}, width: {1}", view.GetHeightInPixels(), view.GetWidthInPixels());
         }
     }
 
     public void BannerOnAdFailedToLoad(AdError error)
     {
-        lock (AdsSync.Gate)
+        using var gate = AdsSync.Gate.EnterScope();
+        DebugLog.Log(TAG + " BannerOnADFailedToLoad:: with error: " + error);
+        isAdFailed = true;
+        if (onAdFailedToLoadAction is { } onFailed && !adShouldHide)
         {
-            DebugLog.Log(TAG + " BannerOnADFailedToLoad:: with error: " + error);
-            isAdFailed = true;
-            if (onAdFailedToLoadAction is { } onFailed && !adShouldHide)
-            {
-                onFailed(flr_Value, this);
-            }
+            onFailed(flr_Value, this);
         }
     }
 
     public void BannerOnPaidEvent(AdValue adValue)
     {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.Log(TAG + " BannerOnPaidEvent:: AdUnitId-" + adUnitId);
-            DebugLog.LogFormat("BannerOnPaidEvent {0} {1}.", adValue.Value, adValue.CurrencyCode);
-        }
+        using var gate = AdsSync.Gate.EnterScope();
+        DebugLog.Log(TAG + " BannerOnPaidEvent:: AdUnitId-" + adUnitId);
+        DebugLog.LogFormat("BannerOnPaidEvent {0} {1}.", adValue.Value, adValue.CurrencyCode);
     }
 
     public void BannerOnAdRecordImpression()
     {
-        lock (AdsSync.Gate)
-        {
-            isShowingAd = true;
-            DebugLog.Log(TAG + " BannerOnAdRecordImpression:: AdUnitId-" + adUnitId);
-        }
+        using var gate = AdsSync.Gate.EnterScope();
+        isShowingAd = true;
+        DebugLog.Log(TAG + " BannerOnAdRecordImpression:: AdUnitId-" + adUnitId);
     }
 
     public void BannerOnAdCliked()
     {
-        lock (AdsSync.Gate)
-        {
-            MediationSettings.shouldShowOpenAd = false;
-            DebugLog.Log(TAG + " BannerOnAdCliked:: AdUnitId-" + adUnitId);
-        }
+        using var gate = AdsSync.Gate.EnterScope();
+        MediationSettings.shouldShowOpenAd = false;
+        DebugLog.Log(TAG + " BannerOnAdCliked:: AdUnitId-" + adUnitId);
     }
 
     public void BannerOnAdOpening()
     {
-        lock (AdsSync.Gate)
-        {
-            MediationSettings.shouldShowOpenAd = false;
-            DebugLog.Log(TAG + " BannerOnADOpening:: AdUnitId-" + adUnitId);
-        }
+        using var gate = AdsSync.Gate.EnterScope();
+        MediationSettings.shouldShowOpenAd = false;
+        DebugLog.Log(TAG + " BannerOnADOpening:: AdUnitId-" + adUnitId);
     }
 
     public void BannerOnAdClosed()
     {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.Log(TAG + " BannerOnAdClosed:: AdUnitId-" + adUnitId);
-        }
+        using var gate = AdsSync.Gate.EnterScope();
+        DebugLog.Log(TAG + " BannerOnAdClosed:: AdUnitId-" + adUnitId);
     }
 
     private void ClearFlags()

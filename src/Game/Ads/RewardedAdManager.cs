@@ -7,35 +7,38 @@ namespace SilentEdge.Game.Ads;
 /// it with a reward callback, and tells the caller on close whether the reward was earned. Only the
 /// SDK start-up gates it; removed ads do not. Operations run under <see cref="AdsSync.Gate"/>.
 /// </summary>
-public sealed class RewardedAdManager : AdUnitWrapper, IRewardedSlot
+public sealed class RewardedAdManager : FullScreenAdSlot<RewardedAd>, IAdSlot
 {
     private const string TAG = "RewardedAdManager";
 
-    private readonly TimeSpan TIMEOUT;
-    private RewardedAd? rewardedAd;
-    private bool isLoading;
     private bool shouldShowAfterLoading;
     private bool isEarnedReward;
     private string rewardType = "";
     private double rewardAmount;
     private string rewardedAdUnitId;
     private Action<string, bool>? OnRewardedAdClosed;
-    private Action<int>? OnRewardedAdFailed;
-    private int flr_Value;
-    private DateTimeOffset _expireTime;
 
     public RewardedAdManager(AdsSdk sdk, string adUnitId)
-        : base(sdk)
+        : base(sdk, TimeSpan.FromMinutes(MediationSettings.rewardedVDRefreshRate))
     {
-        flr_Value = -1;
-        TIMEOUT = TimeSpan.FromMinutes(MediationSettings.rewardedVDRefreshRate);
         rewardedAdUnitId = adUnitId;
+        Handlers = new(
+            RewardedOnPaidEvent, RewardedOnAdImpressionRecorded, RewardedOnAdClicked, RewardedOnAdFullScreenContentOpened, RewardedOnAdFullScreenContentClosed,
+            RewardedOnAdFullScreenContentFailed);
         DebugLog.Log(TAG + ": Constrct:: AdUnitId-" + rewardedAdUnitId);
     }
 
-    bool IRewardedSlot.IsSlotLoading => isLoading;
+    bool IAdSlot.IsSlotLoading => isLoading;
 
-    bool IRewardedSlot.IsSlotAvailable => IsRewardedVideoAdAvailable();
+    bool IAdSlot.IsSlotAvailable => IsRewardedVideoAdAvailable();
+
+    protected override FullScreenHandlers Handlers { get; }
+
+    protected override bool AcceptsNewAd => true;
+
+    private RewardedAd? rewardedAd => Ad;
+
+    private Action<int>? OnRewardedAdFailed => onAdFailedToLoadAction;
 
     public string getAdUnitId() => rewardedAdUnitId;
 
@@ -46,7 +49,11 @@ public sealed class RewardedAdManager : AdUnitWrapper, IRewardedSlot
     public bool IsRewardedVideoAdLoading() => isLoading;
 
     /// <summary>An ad is held, can be shown, is within its lifetime, and no load is running.</summary>
-    public bool IsRewardedVideoAdAvailable() => rewardedAd is { } ad && ad.CanShowAd() && Now < _expireTime && !isLoading;
+    public bool IsRewardedVideoAdAvailable() => IsFresh && !isLoading;
+
+    void IAdSlot.LoadSlot(string adUnitId, int flr, Action<int>? onFailedToLoad) => LoadRewardedVideoAd(adUnitId, flr, onFailedToLoad);
+
+    void IAdSlot.DestroySlotAd() => DestroyRewardedVideoAd();
 
     public void LoadRewardedVideoAd(string _adUnitId, int FLR, Action<int>? adFailedToLoad)
     {
@@ -82,7 +89,7 @@ public sealed class RewardedAdManager : AdUnitWrapper, IRewardedSlot
         flr_Value = FLR;
         if (FLR >= 0)
         {
-            OnRewardedAdFailed = adFailedToLoad;
+            onAdFailedToLoadAction = adFailedToLoad;
         }
 
         rewardedAdUnitId = _adUnitId;
@@ -99,152 +106,65 @@ public sealed class RewardedAdManager : AdUnitWrapper, IRewardedSlot
     public void DestroyRewardedVideoAd()
     {
         DebugLog.Log(TAG + ": DestroyRewardedVideoAd()");
-        if (rewardedAd is { } ad)
-        {
-            UnRegisterEventHandlers(ad);
-            ad.Destroy();
-            rewardedAd = null;
-        }
+        DestroyHeld();
     }
 
-    void IRewardedSlot.DestroySlotAd() => DestroyRewardedVideoAd();
+    public void RewardedOnAdLoadResponse(RewardedAd? ad, AdError? error) => TakeLoadAnswer(ad, error);
 
-    public AdRequest CreateAdRequest() => CreateNpaRequest();
-
-    public void RegisterEventHandlers(RewardedAd ad)
-    {
-        ad.OnAdPaid += RewardedOnPaidEvent;
-        ad.OnAdImpressionRecorded += RewardedOnAdImpressionRecorded;
-        ad.OnAdClicked += RewardedOnAdClicked;
-        ad.OnAdFullScreenContentOpened += RewardedOnAdFullScreenContentOpened;
-        ad.OnAdFullScreenContentClosed += RewardedOnAdFullScreenContentClosed;
-        ad.OnAdFullScreenContentFailed += RewardedOnAdFullScreenContentFailed;
-    }
-
-    public void UnRegisterEventHandlers(RewardedAd ad)
-    {
-        ad.OnAdPaid -= RewardedOnPaidEvent;
-        ad.OnAdImpressionRecorded -= RewardedOnAdImpressionRecorded;
-        ad.OnAdClicked -= RewardedOnAdClicked;
-        ad.OnAdFullScreenContentOpened -= RewardedOnAdFullScreenContentOpened;
-        ad.OnAdFullScreenContentClosed -= RewardedOnAdFullScreenContentClosed;
-        ad.OnAdFullScreenContentFailed -= RewardedOnAdFullScreenContentFailed;
-    }
-
-    public void RewardedOnAdLoadResponse(RewardedAd? ad, AdError? error)
-    {
-        lock (AdsSync.Gate)
-        {
-            isLoading = false;
-            if (ad is null || error is not null)
-            {
-                DebugLog.Log(TAG + ": Rewarded ad failed to load an ad with error : " + error);
-                OnRewardedAdFailed?.Invoke(flr_Value);
-                return;
-            }
-
-            DebugLog.Log(TAG + ": Rewarded ad loaded with response : " + ad.GetResponseInfo());
-            if (rewardedAd is { IsShowing: true })
-            {
-                // The ad on screen keeps its handlers: its reward and close still reach the caller.
-                ad.Destroy();
-                return;
-            }
-
-            if (rewardedAd is { } previous)
-            {
-                UnRegisterEventHandlers(previous);
-                previous.Destroy();
-            }
-
-            rewardedAd = ad;
-            RegisterEventHandlers(ad);
-            _expireTime = Now + TIMEOUT;
-            if (shouldShowAfterLoading)
-            {
-                shouldShowAfterLoading = false;
-                ShowRewardedVideoAd(OnRewardedAdClosed);
-            }
-        }
-    }
-
+    /// <summary>The SDK's reward callback (callback thread), before the close.</summary>
     public void RewardedOnEarnedReward(Reward reward)
     {
-        lock (AdsSync.Gate)
-        {
-            isEarnedReward = true;
-            rewardType = reward.Type;
-            rewardAmount = reward.Amount;
-            DebugLog.Log(TAG + ": RewardedOnUserEarnedReward(): Type_" + reward.Type);
-            DebugLog.LogFormat("{0}: RewardedOnUserEarnedReward: Amount_{1}", TAG, reward.Amount);
-        }
+        using var gate = AdsSync.Gate.EnterScope();
+        isEarnedReward = true;
+        rewardType = reward.Type;
+        rewardAmount = reward.Amount;
+        DebugLog.Log(TAG + ": RewardedOnUserEarnedReward(): Type_" + reward.Type);
+        DebugLog.LogFormat("{0}: RewardedOnUserEarnedReward: Amount_{1}", TAG, reward.Amount);
     }
 
-    public void RewardedOnPaidEvent(AdValue adValue)
-    {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.LogFormat("{0}: Rewarded ad paid {1} {2}.", TAG, adValue.Value, adValue.CurrencyCode);
-        }
-    }
+    public void RewardedOnPaidEvent(AdValue adValue) => DebugLog.LogFormat("{0}: Rewarded ad paid {1} {2}.", TAG, adValue.Value, adValue.CurrencyCode);
 
-    public void RewardedOnAdImpressionRecorded()
-    {
-        lock (AdsSync.Gate)
-        {
-            MediationSettings.shouldShowOpenAd = false;
-            DebugLog.Log(TAG + ": Rewarded ad impression was recorded.");
-        }
-    }
+    public void RewardedOnAdImpressionRecorded() => DebugLog.Log(TAG + ": Rewarded ad impression was recorded.");
 
-    public void RewardedOnAdClicked()
-    {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.Log(TAG + ": Rewarded ad was clicked.");
-        }
-    }
+    public void RewardedOnAdClicked() => DebugLog.Log(TAG + ": Rewarded ad was clicked.");
 
-    public void RewardedOnAdFullScreenContentOpened()
-    {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.Log(TAG + ": Rewarded ad full screen content opened.");
-        }
-    }
+    public void RewardedOnAdFullScreenContentOpened() => DebugLog.Log(TAG + ": Rewarded ad full screen content opened.");
 
     public void RewardedOnAdFullScreenContentClosed()
     {
-        lock (AdsSync.Gate)
+        DebugLog.Log(TAG + ": Rewarded ad full screen content closed.");
+        if (OnRewardedAdClosed is { } onClosed)
         {
-            MediationSettings.shouldShowOpenAd = false;
-            DebugLog.Log(TAG + ": Rewarded ad full screen content closed.");
-            if (OnRewardedAdClosed is { } onClosed)
-            {
-                // The caller grants the reward in its scene, so it hears of the close on the main thread.
-                var adUnitId = rewardedAdUnitId;
-                var earned = isEarnedReward;
-                Sdk.RunOnMainThread(() => onClosed(adUnitId, earned));
-            }
-
-            isEarnedReward = false;
-            var closed = rewardedAd;
-            PostToMainThread(() =>
-            {
-                if (closed is not null && rewardedAd == closed)
-                {
-                    DestroyRewardedVideoAd();
-                }
-            });
+            // The caller grants the reward in its scene, so it hears of the close on the main thread.
+            var adUnitId = rewardedAdUnitId;
+            var earned = isEarnedReward;
+            Sdk.RunOnMainThread(() => onClosed(adUnitId, earned));
         }
+
+        isEarnedReward = false;
     }
 
     public void RewardedOnAdFullScreenContentFailed(AdError error)
     {
-        lock (AdsSync.Gate)
+        DebugLog.LogFormat("{0}: Rewarded ad failed to open full screen content with error :  {1}", TAG, error);
+        LoadRewardedVideoAd(rewardedAdUnitId, flr_Value, OnRewardedAdFailed);
+    }
+
+    protected override void DestroyAd() => DestroyRewardedVideoAd();
+
+    protected override void LoadFailed(AdError? error)
+    {
+        DebugLog.Log(TAG + ": Rewarded ad failed to load an ad with error : " + error);
+        OnRewardedAdFailed?.Invoke(flr_Value);
+    }
+
+    protected override void Loaded(RewardedAd ad)
+    {
+        DebugLog.Log(TAG + ": Rewarded ad loaded with response : " + ad.GetResponseInfo());
+        if (Hold(ad) && shouldShowAfterLoading)
         {
-            DebugLog.LogFormat("{0}: Rewarded ad failed to open full screen content with error :  {1}", TAG, error);
-            LoadRewardedVideoAd(rewardedAdUnitId, flr_Value, OnRewardedAdFailed);
+            shouldShowAfterLoading = false;
+            ShowRewardedVideoAd(OnRewardedAdClosed);
         }
     }
 
@@ -261,17 +181,12 @@ public sealed class RewardedAdManager : AdUnitWrapper, IRewardedSlot
             OnRewardedAdClosed = action;
             var ad = rewardedAd!;
             PostToMainThread(() => ad.Show(RewardedOnEarnedReward));
-            return;
         }
-
-        if (isLoading)
+        else if (isLoading && logStillLoading)
         {
-            if (logStillLoading)
-            {
-                DebugLog.Log("RewardedAdManager: ShowRewardedAd(): ...Rewarded Ad Still Loading... AdUnit- " + rewardedAdUnitId);
-            }
+            DebugLog.Log("RewardedAdManager: ShowRewardedAd(): ...Rewarded Ad Still Loading... AdUnit- " + rewardedAdUnitId);
         }
-        else if (showAfterLoading)
+        else if (!isLoading && showAfterLoading)
         {
             shouldShowAfterLoading = true;
             OnRewardedAdClosed = action;

@@ -7,19 +7,13 @@ namespace SilentEdge.Game.Ads;
 /// close callback hears the identifier, the last reward and whether it was earned this time. Only
 /// the SDK start-up gates it. Operations run under <see cref="AdsSync.Gate"/>.
 /// </summary>
-public sealed class RewardedInterAdManager : AdUnitWrapper, IRewardedSlot
+public sealed class RewardedInterAdManager : FullScreenAdSlot<RewardedInterstitialAd>, IAdSlot
 {
     private const string TAG = "RewardedInterAdManager";
 
-    private readonly TimeSpan TIMEOUT;
-    private RewardedInterstitialAd? rewardedInterAd;
     private Reward? interReward;
-    private bool isLoading;
     private bool isEarnedReward;
     private string rewardedInterAdUnitId;
-    private Action<int>? OnRewardedAdFailed;
-    private int flr_Value;
-    private DateTimeOffset _expireTime;
     private Action<string, Reward?, bool>? OnUserEarnedReward;
 
     public RewardedInterAdManager(AdsSdk sdk, string adUnitId)
@@ -33,17 +27,26 @@ public sealed class RewardedInterAdManager : AdUnitWrapper, IRewardedSlot
     }
 
     private RewardedInterAdManager(AdsSdk sdk, string adUnitId, string constructionLog)
-        : base(sdk)
+        : base(sdk, TimeSpan.FromMinutes(MediationSettings.rewardedInterRefreshRate))
     {
-        flr_Value = -1;
-        TIMEOUT = TimeSpan.FromMinutes(MediationSettings.rewardedInterRefreshRate);
         rewardedInterAdUnitId = adUnitId;
+        Handlers = new(
+            RewardedInterOnPaidEvent, RewardedInterAdOnRecordImpression, RewardedInterOnAdClicked, RewardedInterOnAdOpening, RewardedInterOnAdClosed,
+            RewardedInterOnAdFailedToShow);
         DebugLog.Log(constructionLog + rewardedInterAdUnitId);
     }
 
-    bool IRewardedSlot.IsSlotLoading => isLoading;
+    bool IAdSlot.IsSlotLoading => isLoading;
 
-    bool IRewardedSlot.IsSlotAvailable => IsRewardedInterAdAvailable();
+    bool IAdSlot.IsSlotAvailable => IsRewardedInterAdAvailable();
+
+    protected override FullScreenHandlers Handlers { get; }
+
+    protected override bool AcceptsNewAd => true;
+
+    private RewardedInterstitialAd? rewardedInterAd => Ad;
+
+    private Action<int>? OnRewardedAdFailed => onAdFailedToLoadAction;
 
     public string getAdUnitId() => rewardedInterAdUnitId;
 
@@ -54,7 +57,11 @@ public sealed class RewardedInterAdManager : AdUnitWrapper, IRewardedSlot
     public bool IsRewardedInterAdLoading() => isLoading;
 
     /// <summary>An ad is held, can be shown, is within its lifetime, and no load is running.</summary>
-    public bool IsRewardedInterAdAvailable() => rewardedInterAd is { } ad && ad.CanShowAd() && Now < _expireTime && !isLoading;
+    public bool IsRewardedInterAdAvailable() => IsFresh && !isLoading;
+
+    void IAdSlot.LoadSlot(string adUnitId, int flr, Action<int>? onFailedToLoad) => LoadRewardedInterAd(adUnitId, flr, onFailedToLoad);
+
+    void IAdSlot.DestroySlotAd() => DestroyRewardedInterAd();
 
     public void LoadRewardedInterAd(string adUnitId, int FLR, Action<int>? adFailedToLoad)
     {
@@ -88,7 +95,7 @@ public sealed class RewardedInterAdManager : AdUnitWrapper, IRewardedSlot
         flr_Value = FLR;
         if (FLR >= 0)
         {
-            OnRewardedAdFailed = adFailedToLoad;
+            onAdFailedToLoadAction = adFailedToLoad;
         }
 
         rewardedInterAdUnitId = adUnitId;
@@ -112,155 +119,83 @@ public sealed class RewardedInterAdManager : AdUnitWrapper, IRewardedSlot
 
     public void DestroyRewardedInterAd()
     {
-        if (rewardedInterAd is { } ad)
+        if (rewardedInterAd is not null)
         {
-            UnRegisterEventHandlers(ad);
             OnUserEarnedReward = null;
             isLoading = false;
             isEarnedReward = false;
-            ad.Destroy();
-            rewardedInterAd = null;
+            DestroyHeld();
         }
     }
 
-    void IRewardedSlot.DestroySlotAd() => DestroyRewardedInterAd();
+    public void RewardedInterOnAdLoadResponse(RewardedInterstitialAd? ad, AdError? error) => TakeLoadAnswer(ad, error);
 
-    public AdRequest CreateAdRequest() => CreateNpaRequest();
-
-    public void RegisterEventHandlers(RewardedInterstitialAd ad)
-    {
-        ad.OnAdPaid += RewardedInterOnPaidEvent;
-        ad.OnAdImpressionRecorded += RewardedInterAdOnRecordImpression;
-        ad.OnAdClicked += RewardedInterOnAdClicked;
-        ad.OnAdFullScreenContentOpened += RewardedInterOnAdOpening;
-        ad.OnAdFullScreenContentClosed += RewardedInterOnAdClosed;
-        ad.OnAdFullScreenContentFailed += RewardedInterOnAdFailedToShow;
-    }
-
-    public void UnRegisterEventHandlers(RewardedInterstitialAd ad)
-    {
-        ad.OnAdPaid -= RewardedInterOnPaidEvent;
-        ad.OnAdImpressionRecorded -= RewardedInterAdOnRecordImpression;
-        ad.OnAdClicked -= RewardedInterOnAdClicked;
-        ad.OnAdFullScreenContentOpened -= RewardedInterOnAdOpening;
-        ad.OnAdFullScreenContentClosed -= RewardedInterOnAdClosed;
-        ad.OnAdFullScreenContentFailed -= RewardedInterOnAdFailedToShow;
-    }
-
-    public void RewardedInterOnAdLoadResponse(RewardedInterstitialAd? ad, AdError? error)
-    {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.Log(TAG + " RewardedInterLoadedReponse(): Callback");
-            isLoading = false;
-            isEarnedReward = false;
-            if (ad is null || error is not null)
-            {
-                DebugLog.Log(TAG + ": rewarded interstitial ad failed to load an ad with error : " + error);
-                OnRewardedAdFailed?.Invoke(flr_Value);
-                return;
-            }
-
-            DebugLog.Log(TAG + ": Rewarded interstitial ad loaded with response : " + ad.GetResponseInfo());
-            if (rewardedInterAd is { IsShowing: true })
-            {
-                // The ad on screen keeps its handlers: its reward and close still reach the caller.
-                ad.Destroy();
-                return;
-            }
-
-            if (rewardedInterAd is { } previous)
-            {
-                UnRegisterEventHandlers(previous);
-                previous.Destroy();
-            }
-
-            _expireTime = Now + TIMEOUT;
-            rewardedInterAd = ad;
-            RegisterEventHandlers(ad);
-        }
-    }
-
+    /// <summary>The SDK's reward callback (callback thread), before the close.</summary>
     public void RewardedInterOnUserEarnedReward(Reward e)
     {
-        lock (AdsSync.Gate)
-        {
-            interReward = e;
-            isEarnedReward = true;
-            DebugLog.Log(TAG + " RewardedOnUserEarnedReward(): Type_" + e.Type);
-            DebugLog.Log(TAG + " RewardedOnUserEarnedReward: Amount_" + e.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        }
+        using var gate = AdsSync.Gate.EnterScope();
+        interReward = e;
+        isEarnedReward = true;
+        DebugLog.Log(TAG + " RewardedOnUserEarnedReward(): Type_" + e.Type);
+        DebugLog.Log(TAG + " RewardedOnUserEarnedReward: Amount_" + e.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    public void RewardedInterOnPaidEvent(AdValue adValue)
-    {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.LogFormat("{0}: RewardedInterOnPaidEvent(): Value: {1} : Currency: {2}.", TAG, adValue.Value, adValue.CurrencyCode);
-        }
-    }
+    public void RewardedInterOnPaidEvent(AdValue adValue) =>
+        DebugLog.LogFormat("{0}: RewardedInterOnPaidEvent(): Value: {1} : Currency: {2}.", TAG, adValue.Value, adValue.CurrencyCode);
 
-    public void RewardedInterAdOnRecordImpression()
-    {
-        lock (AdsSync.Gate)
-        {
-            MediationSettings.shouldShowOpenAd = false;
-            DebugLog.Log(TAG + ": RewardedInterAdOnRecordImpression(): Callback");
-        }
-    }
+    public void RewardedInterAdOnRecordImpression() => DebugLog.Log(TAG + ": RewardedInterAdOnRecordImpression(): Callback");
 
-    public void RewardedInterOnAdClicked()
-    {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.Log(TAG + ": RewardedInterOnAdClicked(): Callback");
-        }
-    }
+    public void RewardedInterOnAdClicked() => DebugLog.Log(TAG + ": RewardedInterOnAdClicked(): Callback");
 
     public void RewardedInterOnAdOpening()
     {
-        lock (AdsSync.Gate)
-        {
-            MediationSettings.shouldShowOpenAd = false;
-            DebugLog.Log(TAG + " RewardedOnAdOpening(): Callback");
-        }
+        MediationSettings.shouldShowOpenAd = false;
+        DebugLog.Log(TAG + " RewardedOnAdOpening(): Callback");
     }
 
     public void RewardedInterOnAdClosed()
     {
-        lock (AdsSync.Gate)
+        DebugLog.Log(TAG + " RewardedOnAdClosed: Callback");
+        if (OnUserEarnedReward is { } onClosed)
         {
-            DebugLog.Log(TAG + " RewardedOnAdClosed: Callback");
-            if (OnUserEarnedReward is { } onClosed)
-            {
-                // The caller grants the reward in its scene, so it hears of the close on the main thread.
-                var adUnitId = rewardedInterAdUnitId;
-                var reward = interReward;
-                var earned = isEarnedReward;
-                Sdk.RunOnMainThread(() => onClosed(adUnitId, reward, earned));
-            }
-
-            isEarnedReward = false;
-            MediationSettings.shouldShowOpenAd = false;
-            var closed = rewardedInterAd;
-            PostToMainThread(() =>
-            {
-                if (closed is not null && rewardedInterAd == closed)
-                {
-                    DestroyRewardedInterAd();
-                }
-            });
+            // The caller grants the reward in its scene, so it hears of the close on the main thread.
+            var adUnitId = rewardedInterAdUnitId;
+            var reward = interReward;
+            var earned = isEarnedReward;
+            Sdk.RunOnMainThread(() => onClosed(adUnitId, reward, earned));
         }
+
+        isEarnedReward = false;
     }
 
     public void RewardedInterOnAdFailedToShow(AdError error)
     {
-        lock (AdsSync.Gate)
-        {
-            DebugLog.Log(TAG + " RewardedOnAdFailedToShow(): Callback MSG - " + error.Message);
-            isLoading = false;
-            isEarnedReward = false;
-            LoadRewardedInterAd(rewardedInterAdUnitId, flr_Value, OnRewardedAdFailed);
-        }
+        DebugLog.Log(TAG + " RewardedOnAdFailedToShow(): Callback MSG - " + error.Message);
+        isLoading = false;
+        isEarnedReward = false;
+        LoadRewardedInterAd(rewardedInterAdUnitId, flr_Value, OnRewardedAdFailed);
+    }
+
+    protected override void DestroyAd() => DestroyRewardedInterAd();
+
+    protected override void LoadFailed(AdError? error)
+    {
+        LoadAnswered();
+        DebugLog.Log(TAG + ": rewarded interstitial ad failed to load an ad with error : " + error);
+        OnRewardedAdFailed?.Invoke(flr_Value);
+    }
+
+    protected override void Loaded(RewardedInterstitialAd ad)
+    {
+        LoadAnswered();
+        DebugLog.Log(TAG + ": Rewarded interstitial ad loaded with response : " + ad.GetResponseInfo());
+        Hold(ad);
+    }
+
+    /// <summary>Every load answer is logged first and clears the earned flag.</summary>
+    private void LoadAnswered()
+    {
+        DebugLog.Log(TAG + " RewardedInterLoadedReponse(): Callback");
+        isEarnedReward = false;
     }
 }

@@ -12,7 +12,9 @@ namespace SilentEdge.Game.Camera;
 /// <summary>
 /// The gameplay camera: orbits the player's character motor over the shoulder, drives the motor's
 /// look and fire targets from the screen centre, and eases between framings chosen from what the
-/// motor is doing. Runs after all per-frame updates; holds still while the player dashes.
+/// motor is doing. Runs after all per-frame updates; holds still while the player dashes. A hit's
+/// <see cref="Shake"/> tips only the drawn view: it is laid on after the aim and taken off at the end
+/// of the frame, so that shots, movement and the wall probe always see the steady camera.
 /// </summary>
 public sealed class ThirdPersonCamera : Behaviour
 {
@@ -43,6 +45,12 @@ public sealed class ThirdPersonCamera : Behaviour
 
     public CameraStates States = new();
 
+    /// <summary>The shake of the view, kicked each time the player is hit.</summary>
+    public CameraShake Shake { get; } = new();
+
+    /// <summary>The player's choice that a hit shakes the view (a setting).</summary>
+    public bool ShakeOnHit = true;
+
     /// <summary>Yaw in degrees, not wrapped.</summary>
     public float Horizontal;
 
@@ -61,6 +69,8 @@ public sealed class ThirdPersonCamera : Behaviour
     private ViewCamera? _camera;
     // The first followed frame takes the framing outright: a level opens with the camera at rest.
     private bool _settled;
+    private Quaternion _steadyRotation;
+    private bool _shaken;
 
     protected override void Awake()
     {
@@ -68,8 +78,11 @@ public sealed class ThirdPersonCamera : Behaviour
         _camera = GetBehaviour<ViewCamera>();
     }
 
+    protected override void Start() => StartRoutine(nameof(Steady), Steady());
+
     protected override void LateUpdate()
     {
+        Shake.Advance(Time.DeltaTime);
         // The wall probe rewrites the default offset every frame; take its latest value.
         _offset = States.Default.Offset;
         if (Target is null || raycasting.dashing)
@@ -99,6 +112,7 @@ public sealed class ThirdPersonCamera : Behaviour
         Aim(motor, position);
         Frame(state, Math.Min(dt * 6f, 1f));
         _wasInCover = pose.IsHidingInCover;
+        ApplyShake();
     }
 
     /// <summary>Turns the camera by this frame's drag on the on-screen controls (their "Horizontal" and "Vertical" axes).</summary>
@@ -116,6 +130,34 @@ public sealed class ThirdPersonCamera : Behaviour
         Tutorial.instance?.Next(1, 1, 1, 0);
         yield return Wait.Seconds(2f);
         Tutorial.instance?.Next(1, 1, 2, 5);
+    }
+
+    // Only a turn of the view, never a move: a shaken camera cannot enter a wall. Paused, nothing shakes.
+    private void ApplyShake()
+    {
+        if (!ShakeOnHit || !Shake.IsShaking || Time.TimeScale <= 0f)
+        {
+            return;
+        }
+
+        _steadyRotation = Transform.Rotation;
+        var tip = Shake.Degrees;
+        Transform.Rotation = _steadyRotation * Rotations.Euler(tip.X, tip.Y, 0f);
+        _shaken = true;
+    }
+
+    // After the frame is drawn the camera turns back to where the aim and the next frame expect it.
+    private IEnumerator<Wait> Steady()
+    {
+        while (true)
+        {
+            yield return Wait.EndOfFrame;
+            if (_shaken)
+            {
+                Transform.Rotation = _steadyRotation;
+                _shaken = false;
+            }
+        }
     }
 
     private void OrbitInput()

@@ -134,7 +134,7 @@ public class AIController : Behaviour
         {
             if (other != this)
             {
-                other.SceneObject.SendMessage("OnFriendHit", SceneObject, requireReceiver: false);
+                other.SceneObject.SendMessage(Messages.OnFriendHit, SceneObject, requireReceiver: false);
             }
         }
     }

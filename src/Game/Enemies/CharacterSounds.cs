@@ -36,18 +36,18 @@ public sealed class CharacterSounds : Behaviour
     // Delayed clips wait here rather than in one routine each, so that a hit in a fire fight allocates nothing.
     private readonly List<DelayedClip> _delayed = new(4);
 
-    /// <summary>A character's sounds with one synthesized clip of <paramref name="bank"/> in each list.</summary>
-    public static CharacterSounds WithDefaultClips(SoundBank bank)
+    /// <summary>A character's sounds with one clip of the game's sound bank (in <paramref name="clips"/>) in each list.</summary>
+    public static CharacterSounds WithDefaultClips(ClipLibrary clips)
     {
-        ArgumentNullException.ThrowIfNull(bank);
+        ArgumentNullException.ThrowIfNull(clips);
         return new CharacterSounds
         {
-            Footstep = [bank.Get(SoundBank.Footstep)],
-            Hurt = [bank.Get(SoundBank.Hurt)],
-            Death = [bank.Get(SoundBank.Death)],
-            Jump = [bank.Get(SoundBank.Jump)],
-            Land = [bank.Get(SoundBank.Land)],
-            detectSound = [bank.Get(SoundBank.Detect)],
+            Footstep = [clips.Get(SoundBank.Footstep)],
+            Hurt = [clips.Get(SoundBank.Hurt)],
+            Death = [clips.Get(SoundBank.Death)],
+            Jump = [clips.Get(SoundBank.Jump)],
+            Land = [clips.Get(SoundBank.Land)],
+            detectSound = [clips.Get(SoundBank.Detect)],
         };
     }
 

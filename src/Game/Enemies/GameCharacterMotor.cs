@@ -46,7 +46,7 @@ public sealed class GameCharacterMotor : CharacterMotor
 
     private IEnumerator<Wait> WaitEnd()
     {
-        GetBehaviour<Animator>()?.SetBool("isDead", true);
+        GetBehaviour<Animator>()?.SetBool(GameAnimatorParameters.IsDead, true);
         yield return Wait.Seconds(OutcomeDelay);
         GamePlayValues.isLevelFailed = true;
     }

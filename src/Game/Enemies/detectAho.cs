@@ -1,5 +1,6 @@
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Physics;
+using SilentEdge.Game.GameState;
 using SilentEdge.Game.Player;
 using SilentEdge.Kits.CoverKit;
 
@@ -17,7 +18,7 @@ public sealed class detectAho : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         // A dash-kill passing through is not taking cover; the stay steps still hide the player.
-        if (!other.SceneObject.CompareTag("Player") || raycasting.dashingKill)
+        if (!other.SceneObject.CompareTag(Tags.Player) || raycasting.dashingKill)
         {
             return;
         }
@@ -29,7 +30,7 @@ public sealed class detectAho : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.SceneObject.CompareTag("Player"))
+        if (other.SceneObject.CompareTag(Tags.Player))
         {
             SetDetectable(other, false);
         }
@@ -38,7 +39,7 @@ public sealed class detectAho : Behaviour
     protected override void OnTriggerExit(Collider other)
     {
         // Leaving mid-dash is passing from cover to cover: the player stays under cover control.
-        if (!other.SceneObject.CompareTag("Player") || raycasting.dashing)
+        if (!other.SceneObject.CompareTag(Tags.Player) || raycasting.dashing)
         {
             return;
         }

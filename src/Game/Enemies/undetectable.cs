@@ -1,5 +1,6 @@
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Physics;
+using SilentEdge.Game.GameState;
 
 namespace SilentEdge.Game.Enemies;
 
@@ -18,7 +19,7 @@ public sealed class undetectable : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.SceneObject.CompareTag("Player"))
+        if (other.SceneObject.CompareTag(Tags.Player))
         {
             detectAho.SetDetectable(other, true);
         }
@@ -26,7 +27,7 @@ public sealed class undetectable : Behaviour
 
     private static void Hide(Collider other)
     {
-        if (other.SceneObject.CompareTag("Player"))
+        if (other.SceneObject.CompareTag(Tags.Player))
         {
             detectAho.SetDetectable(other, false);
         }

@@ -26,7 +26,7 @@ public sealed class CompleteTrigger : Behaviour
 
     private void OnContact(SceneObject other, bool byTrigger)
     {
-        if (!other.CompareTag("Player"))
+        if (!other.CompareTag(Tags.Player))
         {
             return;
         }

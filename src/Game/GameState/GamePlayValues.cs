@@ -4,8 +4,8 @@ namespace SilentEdge.Game.GameState;
 
 /// <summary>
 /// The game flags: process-wide, never saved, the only channel from gameplay to the in-level screens.
-/// They take these values once per run, not once per scene; the in-level buttons clear the outcome flags
-/// and the level manager zeroes the kill counter when a level starts.
+/// They take these values once per run, not once per scene; <see cref="GameFlags"/> clears them, and the
+/// level manager zeroes the kill counter when a level starts.
 /// </summary>
 public sealed class GamePlayValues : Behaviour
 {

@@ -14,7 +14,7 @@ public sealed class water : Behaviour
 {
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.SceneObject.CompareTag("Player"))
+        if (collision.SceneObject.CompareTag(Tags.Player))
         {
             GamePlayValues.isLevelFailed = true;
         }

@@ -47,7 +47,7 @@ public sealed class CharacterHealth : Behaviour
             return;
         }
 
-        SceneObject.BroadcastMessage("OnDead");
+        SceneObject.BroadcastMessage(CoverMessages.OnDead);
         OnDieEvent.Invoke();
     }
 

@@ -24,6 +24,6 @@ public sealed class HealthDamageReceiver : Behaviour, vIDamageReceiver
 
         var sender = damage.sender;
         var normal = sender is null ? Vector3.UnitY : Vectors.NormalizedOrZero(sender.Position - damage.hitPosition);
-        SceneObject.BroadcastMessage("OnHit", new Hit(damage.hitPosition, normal, damage.value, sender?.Root.SceneObject), requireReceiver: false);
+        SceneObject.BroadcastMessage(CoverMessages.OnHit, new Hit(damage.hitPosition, normal, damage.value, sender?.Root.SceneObject), requireReceiver: false);
     }
 }

@@ -2,6 +2,7 @@ using SilentEdge.Engine.Audio;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Physics;
 using SilentEdge.Game.Enemies;
+using SilentEdge.Kits.CoverKit;
 
 namespace SilentEdge.Game.Player;
 
@@ -105,7 +106,7 @@ public sealed class hitEnemy : Behaviour
         health.Health -= Demage;
         if (health.Health <= 0f)
         {
-            victim.BroadcastMessage("OnDead");
+            victim.BroadcastMessage(CoverMessages.OnDead);
         }
     }
 }

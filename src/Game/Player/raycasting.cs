@@ -6,6 +6,7 @@ using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.UI;
 using SilentEdge.Game.Enemies;
 using SilentEdge.Game.GameState;
+using SilentEdge.Kits.BrondelKit.Character;
 using SilentEdge.Kits.CoverKit;
 
 namespace SilentEdge.Game.Player;
@@ -28,9 +29,6 @@ public sealed class raycasting : Behaviour
 
     /// <summary>An enemy at least this far from the player (metres) is too far to dash at.</summary>
     public const float DashKillRange = 20f;
-
-    public const string CoverTag = "cover";
-    public const string EnemyTag = "Enemy";
 
     /// <summary>True while the player dashes towards a cover.</summary>
     public static bool dashing;
@@ -181,7 +179,7 @@ public sealed class raycasting : Behaviour
         }
 
         var target = hit.SceneObject;
-        if (target.CompareTag(CoverTag) && target != currentCover)
+        if (target.CompareTag(CharacterMotor.CoverTag) && target != currentCover)
         {
             lookingAtCover = target;
             changeBtn?.SetActive(true);
@@ -208,7 +206,7 @@ public sealed class raycasting : Behaviour
 
         var target = hit.SceneObject;
         // A body is no target: nothing to dash at, no button to offer.
-        if (!target.CompareTag(EnemyTag) || !IsAlive(target))
+        if (!target.CompareTag(Tags.Enemy) || !IsAlive(target))
         {
             ShowEnemyInRange(false, tooFar: false);
             return;
@@ -300,8 +298,8 @@ public sealed class raycasting : Behaviour
             SetCanvasEnabled(false);
         }
 
-        enemy.GetBehaviour<Animator>()?.SetBool("DashKill", true);
-        player.SceneObject.GetBehaviour<Animator>()?.SetTrigger("StrongAttack");
+        enemy.GetBehaviour<Animator>()?.SetBool(GameAnimatorParameters.DashKill, true);
+        player.SceneObject.GetBehaviour<Animator>()?.SetTrigger(BrondelAnimatorParameters.StrongAttack);
         enemy.Transform.LookAt(player.Position, Vector3.UnitY);
         player.LookAt(enemy.Transform.Position, Vector3.UnitY);
         StartRoutine(waitingCanvas());

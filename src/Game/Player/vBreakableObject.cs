@@ -1,5 +1,6 @@
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Physics;
+using SilentEdge.Game.GameState;
 using SilentEdge.Kits.BrondelKit;
 using SilentEdge.Kits.BrondelKit.Character;
 
@@ -41,7 +42,7 @@ public class vBreakableObject : Behaviour, vIDamageReceiver
     protected override void OnTriggerStay(Collider other)
     {
         ArgumentNullException.ThrowIfNull(other);
-        if (!isBroken && breakOnPlayerRoll && other.CompareTag("Player") && other.SceneObject.GetBehaviour<vThirdPersonController>() is { isRolling: true })
+        if (!isBroken && breakOnPlayerRoll && other.CompareTag(Tags.Player) && other.SceneObject.GetBehaviour<vThirdPersonController>() is { isRolling: true })
         {
             StartBreak();
         }

@@ -27,13 +27,13 @@ public class vCharacterStandalone : vCharacter
         var position = Transform.Position;
         var hit = damage.hitPosition;
         var rotation = Rotations.LookRotation(new Vector3(position.X - hit.X, 0f, position.Z - hit.Z));
-        SceneObject.BroadcastMessage("TriggerHitParticle", new HittEffectInfo(new Vector3(position.X, hit.Y, position.Z), rotation, damage.attackName), requireReceiver: false);
+        SceneObject.BroadcastMessage(BrondelMessages.TriggerHitParticle, new HittEffectInfo(new Vector3(position.X, hit.Y, position.Z), rotation, damage.attackName), requireReceiver: false);
 
         currentHealthRecoveryDelay = healthRecoveryDelay;
         currentHealth -= damage.value;
         healthSlider?.Damage(damage.value);
-        damage.sender?.SceneObject.BroadcastMessage("PlayHitSound", null, requireReceiver: false);
-        SceneObject.BroadcastMessage("GamepadVibration", HitVibration, requireReceiver: false);
+        damage.sender?.SceneObject.BroadcastMessage(BrondelMessages.PlayHitSound, null, requireReceiver: false);
+        SceneObject.BroadcastMessage(BrondelMessages.GamepadVibration, HitVibration, requireReceiver: false);
         onReceiveDamage.Invoke(damage);
     }
 

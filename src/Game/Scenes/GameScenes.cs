@@ -15,27 +15,29 @@ namespace SilentEdge.Game.Scenes;
 /// </summary>
 public static class GameScenes
 {
-    /// <summary>The scenes in build order, built with <paramref name="services"/>.</summary>
-    public static IReadOnlyList<SceneDefinition> BuildOrder(GameServices services)
-    {
-        ArgumentNullException.ThrowIfNull(services);
-        return
-        [
-            BootScene.Create(services),
-            MainMenuScene.Create(services),
-            LevelSelectionScene.Definition,
-            GameplayScene.Create(services),
-            SandboxScene.Definition,
-            AdsSandboxScene.Definition,
-            LineUpScene.Definition,
-        ];
-    }
+    // The build order, each scene's name beside how to build it, so that the names need no building.
+    private static readonly (string Name, Func<GameServices, SceneDefinition> Define)[] Order =
+    [
+        (BootScene.Name, BootScene.Create),
+        (MainMenuScene.Name, MainMenuScene.Create),
+        (LevelSelectionScene.Name, _ => LevelSelectionScene.Definition),
+        (GameplayScene.Name, GameplayScene.Create),
+        (SandboxScene.Name, _ => SandboxScene.Definition),
+        (AdsSandboxScene.Name, _ => AdsSandboxScene.Definition),
+        (LineUpScene.Name, _ => LineUpScene.Definition),
+    ];
 
+    /// <summary>The scenes' names in build order.</summary>
+    public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(Order, scene => scene.Name);
+
+    /// <summary>Registers the scenes in build order, built with <paramref name="services"/>.</summary>
     public static void Register(SceneManager scenes, GameServices services)
     {
-        foreach (var scene in BuildOrder(services))
+        ArgumentNullException.ThrowIfNull(scenes);
+        ArgumentNullException.ThrowIfNull(services);
+        foreach (var (_, define) in Order)
         {
-            scenes.Register(scene);
+            scenes.Register(define(services));
         }
     }
 }

@@ -3,7 +3,7 @@ using SilentEdge.Engine.Core;
 
 namespace SilentEdge.Kits.BrondelKit;
 
-/// <summary>Where and how a hit effect shows: the argument of "TriggerHitParticle".</summary>
+/// <summary>Where and how a hit effect shows: the argument of <see cref="BrondelMessages.TriggerHitParticle"/>.</summary>
 public class HittEffectInfo
 {
     public Transform? receiver;

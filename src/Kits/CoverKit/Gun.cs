@@ -10,9 +10,9 @@ namespace SilentEdge.Kits.CoverKit;
 
 /// <summary>
 /// A hitscan gun on an object in a character's hand. A shot traces a ray from the fire-from origin
-/// (else the muzzle) towards the target, up to <see cref="Distance"/> metres, and broadcasts "OnHit"
-/// with a <see cref="Hit"/> on the nearest solid collider that is not the attacker's (no receiver
-/// required). Rate, clip and reload times are in scaled game time.
+/// (else the muzzle) towards the target, up to <see cref="Distance"/> metres, and broadcasts
+/// <see cref="CoverMessages.OnHit"/> with a <see cref="Hit"/> on the nearest solid collider that is
+/// not the attacker's (no receiver required). Rate, clip and reload times are in scaled game time.
 /// </summary>
 public class Gun : Behaviour
 {
@@ -55,9 +55,18 @@ public class Gun : Behaviour
     /// <summary>Template of the sparks thrown off the point a shot strikes (a particle system); one copy serves every shot.</summary>
     public SceneObject? ImpactEffect;
 
+    /// <summary>Played at the muzzle for each shot; none when unset.</summary>
+    public AudioClip? ShotSound;
+
+    /// <summary>The click of a trigger pulled on an empty clip.</summary>
+    public AudioClip? EmptySound;
+
+    /// <summary>Played as a reload starts.</summary>
+    public AudioClip? ReloadSound;
+
     private readonly RayHit[] _hits = new RayHit[HitCapacity];
 
-    // One boxed record per gun, refilled for every shot, so that sending "OnHit" allocates nothing.
+    // One boxed record per gun, refilled for every shot, so that sending the hit allocates nothing.
     private readonly object _hitMessage = new Hit();
 
     private float _nextShotTime;
@@ -70,9 +79,6 @@ public class Gun : Behaviour
     private Light? _flash;
     private MeshRenderer? _flashBurst;
     private ParticleSystem? _impact;
-    private AudioClip? _shotSound;
-    private AudioClip? _emptySound;
-    private AudioClip? _reloadSound;
 
     public bool IsReloading { get; private set; }
 
@@ -100,7 +106,7 @@ public class Gun : Behaviour
 
         if (Clip <= 0)
         {
-            PlayAtMuzzle(_emptySound);
+            PlayAtMuzzle(EmptySound);
             Reload();
             return false;
         }
@@ -122,16 +128,11 @@ public class Gun : Behaviour
 
         IsReloading = true;
         _reloadEnd = Time.Elapsed + ReloadDuration;
-        PlayAtMuzzle(_reloadSound);
+        PlayAtMuzzle(ReloadSound);
     }
 
     protected override void Awake()
     {
-        var clips = World.Audio.Clips;
-        _shotSound = clips.Get(SoundBank.Gunshot);
-        _emptySound = clips.Get(SoundBank.Empty);
-        _reloadSound = clips.Get(SoundBank.Reload);
-
         // The tracer lives at the scene root so that the hand's scale and motion do not bend it.
         _tracer = SceneObject.Scene.Create(SceneObject.Name + " Tracer");
         _tracerRenderer = _tracer.Add(new MeshRenderer
@@ -221,7 +222,7 @@ public class Gun : Behaviour
             var struck = _hits[nearest];
             ShowImpact(struck.Point, struck.Normal);
             Unsafe.Unbox<Hit>(_hitMessage) = new Hit(struck.Point, struck.Normal, Damage, Attacker);
-            struck.SceneObject.BroadcastMessage("OnHit", _hitMessage, requireReceiver: false);
+            struck.SceneObject.BroadcastMessage(CoverMessages.OnHit, _hitMessage, requireReceiver: false);
         }
     }
 
@@ -233,7 +234,7 @@ public class Gun : Behaviour
 
     private void ShowFlash(Vector3 from, Vector3 to)
     {
-        PlayAtMuzzle(_shotSound);
+        PlayAtMuzzle(ShotSound);
         _flashEnd = Time.Elapsed + FlashDuration;
         if (_flash is not null)
         {

@@ -3,7 +3,7 @@ using SilentEdge.Engine.Core;
 
 namespace SilentEdge.Kits.CoverKit;
 
-/// <summary>What a <see cref="Gun"/> shot delivers with the "OnHit" message to the object it struck.</summary>
+/// <summary>What a <see cref="Gun"/> shot delivers with the <see cref="CoverMessages.OnHit"/> message to the object it struck.</summary>
 public readonly struct Hit
 {
     public Hit(Vector3 position, Vector3 normal, float damage, SceneObject? attacker)

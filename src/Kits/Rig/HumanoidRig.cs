@@ -9,16 +9,14 @@ namespace SilentEdge.Kits.Rig;
 /// Poses a primitive body (built by <see cref="HumanoidBuilder"/>) each frame after all updates, from
 /// the current state tag of the <see cref="Animator"/> on the same object (see <see cref="RigTags"/>)
 /// and its speed parameter: "Speed" in m/s when the controller has one, else "InputMagnitude" (0 to
-/// 1.5). A change of state cross-fades over <see cref="BlendSeconds"/> of scaled time from the old
-/// state's pose, still moving (legs keep their stride), to the new one; a change in the middle of a
-/// blend eases on from the pose shown. The speed the pose follows eases too, so that a stop or a start
-/// does not snap the legs. Time scale 0 holds the pose. Nothing is allocated per frame.
+/// 1.5). A change of state cross-fades over its own time of <see cref="PoseBlends"/> (scaled time) from
+/// the old state's pose, still moving (legs keep their stride), to the new one; a change in the middle
+/// of a blend eases on from the pose shown. The speed the pose follows eases too, over
+/// <see cref="PoseBlends.StrideSeconds"/> from a run to standing, so that a stop or a start does not
+/// snap the legs. Time scale 0 holds the pose. Nothing is allocated per frame.
 /// </summary>
 public sealed class HumanoidRig : Behaviour
 {
-    /// <summary>Seconds of scaled time a change of state takes to blend into the new pose.</summary>
-    public const float BlendSeconds = 0.2f;
-
     /// <summary>Metres per second at "InputMagnitude" 1 (a run): the Brondel controller's running speed, so that the feet keep pace with the ground.</summary>
     public const float RunSpeed = 4.5f;
 
@@ -26,8 +24,8 @@ public sealed class HumanoidRig : Behaviour
     private const float SidewaysMinSpeed = 0.2f;
     private const float SidewaysEaseRate = 6f;
 
-    // m/s per second the posed speed follows the real one: a run settles to standing in about a quarter second.
-    private const float SpeedEaseRate = 18f;
+    // m/s per second the posed speed follows the real one.
+    private const float SpeedEaseRate = RunSpeed / PoseBlends.StrideSeconds;
 
     private const string SpeedParameter = "Speed";
     private const string MagnitudeParameter = "InputMagnitude";
@@ -47,13 +45,20 @@ public sealed class HumanoidRig : Behaviour
     private bool _fromMoves;
     private HumanoidPose _from;
     private HumanoidPose _shown;
-    private float _blend = BlendSeconds;
+    private float _blendSeconds = PoseBlends.DefaultSeconds;
+    private float _blend = PoseBlends.DefaultSeconds;
     private float _stride;
     private float _clock;
     private Vector3 _lastPosition;
     private bool _hasLastPosition;
     private float _sideways;
     private float _speed;
+
+    /// <summary>Seconds the latest change of state blends over (see <see cref="PoseBlends"/>).</summary>
+    public float BlendSeconds => _blendSeconds;
+
+    /// <summary>Whether the body is still blending into the current state's pose.</summary>
+    public bool IsBlending => _blend < _blendSeconds;
 
     /// <summary>How the body was dressed when it was built.</summary>
     public HumanoidLook Look { get; private set; }
@@ -107,24 +112,25 @@ public sealed class HumanoidRig : Behaviour
             _stateHash = info.NameHash;
             _controller = controller;
             // A settled pose goes on moving as it fades out; one caught mid-blend is held as shown.
-            _fromMoves = _blend >= BlendSeconds;
+            _fromMoves = !IsBlending;
             _fromKind = _kind;
             _fromTime = _time;
             _from = _shown;
             _kind = RigTags.KindOf(info.Tag);
+            _blendSeconds = PoseBlends.Seconds(_fromKind, _kind);
             _blend = 0f;
         }
 
         TrackSideways(dt);
         _time = info.NormalizedTime;
         HumanoidPoses.Evaluate(_kind, _time, speed, _stride, _clock, _sideways, out var target);
-        if (_fromMoves && _blend < BlendSeconds)
+        if (_fromMoves && IsBlending)
         {
             HumanoidPoses.Evaluate(_fromKind, _fromTime, speed, _stride, _clock, _sideways, out _from);
         }
 
-        _blend = MathF.Min(_blend + dt, BlendSeconds);
-        HumanoidPose.Blend(_from, target, PosePhases.Ease(0f, BlendSeconds, _blend), out _shown);
+        _blend = MathF.Min(_blend + dt, _blendSeconds);
+        HumanoidPose.Blend(_from, target, PosePhases.Ease(0f, _blendSeconds, _blend), out _shown);
         Apply(_shown);
     }
 

@@ -1,4 +1,5 @@
 using System.Runtime.ExceptionServices;
+using SilentEdge.Engine.Core;
 
 namespace SilentEdge.Services.Ads;
 
@@ -11,6 +12,9 @@ namespace SilentEdge.Services.Ads;
 /// </summary>
 public sealed class ManualAdsScheduler : AdsScheduler, IDisposable
 {
+    // A callback is a few lines of the ads code; one that has not returned in this long is stuck.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
     private readonly object _gate = new();
     private readonly CallbackQueue _queue = new();
     private readonly ManualClock _clock;
@@ -73,7 +77,7 @@ public sealed class ManualAdsScheduler : AdsScheduler, IDisposable
         {
             _work = null;
             _workGiven.Release();
-            _worker.Join();
+            Blocking.Join(_worker, Patience, "AdsSdk: the callback thread did not end");
         }
 
         _workGiven.Dispose();
@@ -98,7 +102,7 @@ public sealed class ManualAdsScheduler : AdsScheduler, IDisposable
 
         _work = callback;
         _workGiven.Release();
-        _workDone.Wait();
+        Blocking.Wait(_workDone, Patience, "AdsSdk: a callback did not return");
         var fault = _workFault;
         _workFault = null;
         fault?.Throw();
@@ -108,7 +112,9 @@ public sealed class ManualAdsScheduler : AdsScheduler, IDisposable
     {
         while (true)
         {
+#pragma warning disable RS0030 // An idle worker waits for its next callback as long as none is given; Dispose gives it the last.
             _workGiven.Wait();
+#pragma warning restore RS0030
             if (_work is not { } work)
             {
                 return;

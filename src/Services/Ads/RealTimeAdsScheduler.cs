@@ -71,7 +71,9 @@ public sealed class RealTimeAdsScheduler : AdsScheduler, IDisposable
                 }
                 else
                 {
+#pragma warning disable RS0030 // An idle worker waits for work as long as there is none; Schedule and Dispose pulse it.
                     Monitor.Wait(_gate);
+#pragma warning restore RS0030
                 }
             }
 

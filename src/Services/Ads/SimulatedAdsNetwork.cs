@@ -236,7 +236,7 @@ public sealed class SimulatedAdsNetwork : IDisposable
         catch (Exception ex)
         {
             Interlocked.Increment(ref _callbackFaults);
-            _log.Error($"AdsSdk: an ad callback failed: {ex.GetType().Name}: {ex.Message}");
+            _log.Error($"AdsSdk: an ad callback failed: {ex.GetType().Name}: {ex.Message}", ex);
         }
     });
 

@@ -90,7 +90,7 @@ public class ApplicationTests
         var ranOn = -1;
         var posted = new Thread(() => world.Dispatcher.Post(() => ranOn = Environment.CurrentManagedThreadId));
         posted.Start();
-        posted.Join();
+        Assert.True(posted.Join(TimeSpan.FromSeconds(10)));
 
         Assert.Equal(-1, ranOn);
         host.Step();
@@ -114,7 +114,7 @@ public class ApplicationTests
             }
         });
         thread.Start();
-        thread.Join();
+        Assert.True(thread.Join(TimeSpan.FromSeconds(10)));
 
         Assert.NotNull(caught);
         Assert.Equal(1, world.OffThreadAccessCount);

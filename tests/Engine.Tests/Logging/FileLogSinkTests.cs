@@ -1,6 +1,8 @@
+using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Logging;
 using SilentEdge.Engine.Storage;
 using SilentEdge.Engine.Tests.Storage;
+using SilentEdge.Engine.Tests.Support;
 
 namespace SilentEdge.Engine.Tests.Logging;
 
@@ -134,5 +136,31 @@ public sealed class FileLogSinkTests : IDisposable
             Assert.Equal(Plant.LinkTargetContent, File.ReadAllText(LogFile + ".1.target"));
             Assert.Equal(FileKind.Regular, FileFacts.KindOf(LogFile + ".1"));
         }
+    }
+
+    [Fact]
+    public void A_fault_of_a_behaviour_goes_to_the_file_with_its_type_message_and_stack_trace_under_its_line()
+    {
+        var (world, host, memory) = TestWorlds.Create(scene => scene.Create("Crate").Add<FaultyHinge>());
+        using (var sink = new FileLogSink(_folder.Path, _clock))
+        {
+            world.Log.AddSink(sink);
+            host.RunFrames(1);
+        }
+
+        // The message's control characters are escaped, on the line and under it: neither starts a record of its own.
+        const string line = @"Engine: Update of FaultyHinge on 'Crate' failed: InvalidOperationException: the hinge is gone\n\x1B[2J";
+        Assert.Equal([line], memory.LinesAt(LogLevel.Error));
+        var lines = File.ReadAllLines(LogFile);
+        Assert.Equal($"2025-06-01T12:00:00.250Z error {line}", lines[0]);
+        Assert.Equal("    System.InvalidOperationException: the hinge is gone", lines[1]);
+        Assert.Equal(@"    \x1B[2J", lines[2]);
+        Assert.Contains(lines, l => l.StartsWith("       at ", StringComparison.Ordinal) && l.Contains($"{nameof(FaultyHinge)}.Update", StringComparison.Ordinal));
+        Assert.All(lines.Skip(1), l => Assert.StartsWith("    ", l));
+    }
+
+    private sealed class FaultyHinge : Behaviour
+    {
+        protected override void Update() => throw new InvalidOperationException("the hinge is gone\n\u001B[2J");
     }
 }

@@ -115,16 +115,16 @@ public class MeshRendererTests
     }
 
     [Fact]
-    public void Without_surface_detail_the_batch_lays_no_world_laid_picture_and_keeps_the_others()
+    public void Without_surface_detail_no_renderer_is_drawn_with_a_world_laid_picture_and_the_others_keep_theirs()
     {
         var (world, _, _) = TestWorlds.Create(_ => { });
         var rendering = world.Rendering;
         var bricks = new Material("Brick") { MainTexture = new Texture("Brick", TexturePattern.Brick, Color.White, Color.Gray, 8, 1.6f) };
         var checker = new Material("Checker") { MainTexture = Texture.Checker("Checker", Color.White, Color.Gray) };
 
-        Assert.Equal((bricks.MainTexture, checker.MainTexture), (rendering.BatchedTexture(bricks), rendering.BatchedTexture(checker)));
+        Assert.Equal((bricks.MainTexture, checker.MainTexture), (rendering.DrawnTexture(bricks), rendering.DrawnTexture(checker)));
         rendering.SurfaceDetail = false;
-        Assert.Equal((null, checker.MainTexture), (rendering.BatchedTexture(bricks), rendering.BatchedTexture(checker)));
+        Assert.Equal((null, checker.MainTexture), (rendering.DrawnTexture(bricks), rendering.DrawnTexture(checker)));
     }
 
     [Fact]
@@ -226,6 +226,35 @@ public class MeshRendererTests
     }
 
     // A static floor 20 m square with its top at 0, and a static 1 m crate standing on its middle.
+    // Columns: case, static, size, casts at all, opaque, then whether it draws into the shadow map.
+    [Theory]
+    [InlineData("a wall 3 m high", true, 0.6f, 3f, 20f, true, true, true)]
+    [InlineData("a building", true, 10f, 8f, 12f, true, true, true)]
+    [InlineData("a jump bar, low but narrow", true, 4f, 0.45f, 0.3f, true, true, true)]
+    [InlineData("a ground slab", true, 60f, 1f, 60f, true, true, false)]
+    [InlineData("a marking on the ground", true, 4f, 0.05f, 10f, true, true, false)]
+    [InlineData("a roof slab", true, 10.6f, 0.25f, 10.6f, true, true, false)]
+    [InlineData("a flat board that moves", false, 0.9f, 0.02f, 0.9f, true, true, true)]
+    [InlineData("a wall that casts no shadow", true, 0.6f, 3f, 20f, false, true, false)]
+    [InlineData("a see-through wall", true, 0.6f, 3f, 20f, true, false, false)]
+    public void The_shadow_map_takes_every_opaque_caster_but_flat_static_slabs(string @case, bool isStatic, float x, float y, float z, bool castShadow, bool opaque, bool casts)
+    {
+        MeshRenderer renderer = null!;
+        TestWorlds.Create(scene =>
+        {
+            var shape = scene.Create("Shape");
+            shape.Transform.LocalScale = new Vector3(x, y, z);
+            renderer = shape.Add(new MeshRenderer
+            {
+                IsStatic = isStatic,
+                CastShadow = castShadow,
+                SharedMaterial = new Material("Look") { Color = opaque ? Color.Gray : Color.Gray with { A = 0.5f } },
+            });
+        });
+
+        Assert.True(casts == RenderingSystem.CastsIntoShadowMap(renderer), @case);
+    }
+
     private static SceneObject FloorAndCrate(Scene scene)
     {
         var floor = scene.Create("Floor");

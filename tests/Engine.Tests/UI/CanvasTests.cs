@@ -28,7 +28,7 @@ public class CanvasTests
         world.Ui.ProcessPointer(new Vector2(50f, 50f), down: false, held: false, up: true);
 
         Assert.True(menu.IsDestroyed);
-        Assert.Equal(["overlay"], world.Ui.GetDrawOrder().ConvertAll(c => c.SceneObject.Name));
+        Assert.Equal(["overlay"], world.Ui.GetDrawOrder().Select(c => c.SceneObject.Name));
         Assert.Equal(1, clicks);
     }
 

@@ -240,7 +240,7 @@ public class PointerTests
         ui.ProcessPointer(position, down: false, held: false, up: true);
     }
 
-    private static List<string> Names(List<Widget> widgets) => widgets.ConvertAll(w => w.SceneObject.Name);
+    private static List<string> Names(IReadOnlyList<Widget> widgets) => [.. widgets.Select(w => w.SceneObject.Name)];
 
     private sealed class PointerProbe : Behaviour
     {

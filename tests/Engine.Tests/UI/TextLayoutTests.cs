@@ -1,3 +1,4 @@
+using SilentEdge.Engine.Core;
 using SilentEdge.Engine.UI;
 using SilentEdge.Engine.Tests.Support;
 
@@ -49,6 +50,65 @@ public class TextLayoutTests
         layout.Update("one two three", 20f, 200f, true, metrics);
         Assert.True(metrics.Calls > measured);
         Assert.Equal(1, layout.Count);
+    }
+
+    [Fact]
+    public void A_renderer_reads_each_texts_lines_through_the_draw_order_without_allocating()
+    {
+        Text label = null!;
+        var (world, _, _) = TestWorlds.Create(scene =>
+        {
+            var canvas = UiScenes.Canvas(scene, "hud");
+            UiScenes.Widget(canvas, "frame", UiRect.Stretch(), new Panel());
+            label = UiScenes.Widget(canvas, "label", UiScenes.TopLeft(0f, 0f, 80f, 40f), new Text { Content = "one two three" });
+        });
+        var metrics = new FixedWidth();
+
+        Assert.Equal("one two|three", DrawnLines(world, metrics));
+
+        // The text's own content and wrapping decide the lines; the renderer gives only size, width and font.
+        label.Wrap = false;
+        Assert.Equal("one two three", DrawnLines(world, metrics));
+        label.Content = "hide\nrun";
+        Assert.Equal("hide|run", DrawnLines(world, metrics));
+
+        // The headless bench draws nothing: this walk is what the window does for every text, every frame.
+        Assert.Equal(0, Allocations.Measure(() =>
+        {
+            var canvases = world.Ui.GetDrawOrder();
+            for (var c = 0; c < canvases.Count; c++)
+            {
+                var widgets = canvases[c].Widgets;
+                for (var w = 0; w < widgets.Count; w++)
+                {
+                    if (widgets[w] is Text text)
+                    {
+                        _ = text.GetLayout(20f, 80f, metrics)[0].Width;
+                    }
+                }
+            }
+        }));
+    }
+
+    private static string DrawnLines(World world, IGlyphMetrics metrics)
+    {
+        var lines = new List<string>();
+        foreach (var canvas in world.Ui.GetDrawOrder())
+        {
+            foreach (var widget in canvas.Widgets)
+            {
+                if (widget is Text text)
+                {
+                    var layout = text.GetLayout(20f, 80f, metrics);
+                    for (var i = 0; i < layout.Count; i++)
+                    {
+                        lines.Add(text.Content.Substring(layout[i].Start, layout[i].Length));
+                    }
+                }
+            }
+        }
+
+        return string.Join('|', lines);
     }
 
     private sealed class FixedWidth : IGlyphMetrics

@@ -96,7 +96,7 @@ public sealed class AdsPluginTests
         var log = new Log();
         var sink = new MemoryLogSink();
         log.AddSink(sink);
-        var world = new World(new WorldOptions { Log = log });
+        var world = new World(new WorldOptions { Log = log, Clips = SoundBank.Create() });
         world.Scenes.LoadNow(new SceneDefinition("Boot", scene => scene.Create("AdsPlugin").Add<AdsPlugin>()));
         sink.Clear();
 

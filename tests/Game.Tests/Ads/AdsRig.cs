@@ -23,7 +23,7 @@ public sealed class AdsRig
         ResetAds();
         var log = new Log();
         log.AddSink(Log);
-        World = new World(new WorldOptions { Log = log, Seed = 7 });
+        World = new World(new WorldOptions { Log = log, Seed = 7, Clips = SoundBank.Create() });
         beforeScene?.Invoke(World);
         if (realTime)
         {
@@ -92,7 +92,9 @@ public sealed class AdsRig
             if (_manual is null)
             {
                 // Real time: give the callback thread a moment between frames.
+#pragma warning disable RS0030 // This rig runs on the wall clock on purpose: real time has to pass.
                 Thread.Sleep(1);
+#pragma warning restore RS0030
             }
             else
             {

@@ -21,7 +21,7 @@ public sealed class AdsSandboxSceneTests
         MediationSettings.RestoreDefaults();
         AdsPlugin._instance = null;
         AppOpenAdManager.instance = null;
-        _world = new World(new WorldOptions { Log = new Log(), Seed = 1 });
+        _world = new World(new WorldOptions { Log = new Log(), Seed = 1, Clips = SoundBank.Create() });
         _world.Input.UseDevice(_mouse);
         _scheduler = new ManualAdsScheduler(DateTimeOffset.UnixEpoch);
         _network = new SimulatedAdsNetwork(AdsSetup.ForGame(new SimulatedAdsOptions()), _scheduler, _world.Log);

@@ -23,7 +23,7 @@ public sealed class AdsSetupTests
     [Fact]
     public void A_script_created_ahead_of_the_facade_finds_it_in_the_scene_and_the_facade_is_kept_across_loads()
     {
-        var world = new World(new WorldOptions { Log = new Log(), Seed = 5 });
+        var world = new World(new WorldOptions { Log = new Log(), Seed = 5, Clips = SoundBank.Create() });
         using var network = AdsSetup.Install(world, new SimulatedAdsOptions { FrameClock = true });
         InstanceProbe probe = null!;
         world.Scenes.LoadNow(new SceneDefinition("Boot", scene =>
@@ -49,7 +49,7 @@ public sealed class AdsSetupTests
     [Fact]
     public void Without_a_facade_in_the_loaded_scenes_the_instance_is_none()
     {
-        var world = new World(new WorldOptions { Log = new Log(), Seed = 5 });
+        var world = new World(new WorldOptions { Log = new Log(), Seed = 5, Clips = SoundBank.Create() });
         using var network = AdsSetup.Install(world, new SimulatedAdsOptions { FrameClock = true });
         world.Scenes.LoadNow(new SceneDefinition("Menu", scene => scene.Create("Consent").Add(new InstanceProbe())));
 
@@ -60,7 +60,7 @@ public sealed class AdsSetupTests
     /// <summary>A headless run: 2 s to every answer, half the loads filled; its ads log lines and the game times of its requests.</summary>
     private static List<string> HeadlessRun()
     {
-        var world = new World(new WorldOptions { Log = new Log(), Seed = 5 });
+        var world = new World(new WorldOptions { Log = new Log(), Seed = 5, Clips = SoundBank.Create() });
         var log = new MemoryLogSink();
         world.Log.AddSink(log);
         using var network = AdsSetup.Install(world, new SimulatedAdsOptions { LatencySeconds = 2, FillRate = 0.5, Seed = 5, LogsEnabled = true, FrameClock = true });

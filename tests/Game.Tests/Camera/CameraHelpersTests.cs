@@ -5,6 +5,7 @@ using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Rendering;
 using SilentEdge.Engine.Tests.Support;
 using SilentEdge.Game.Camera;
+using SilentEdge.Game.GameState;
 using SilentEdge.Game.Player;
 using SilentEdge.Game.Tests.GameState;
 using SilentEdge.Kits.CoverKit;
@@ -16,7 +17,7 @@ namespace SilentEdge.Game.Tests.Camera;
 [Collection(GameFlagsCollection.Name)]
 public sealed class CameraHelpersTests
 {
-    public CameraHelpersTests() => GameFlagsCollection.Reset();
+    public CameraHelpersTests() => GameFlags.Reset();
 
     public enum Behind
     {

@@ -4,6 +4,7 @@ using SilentEdge.Engine.Hosting;
 using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Tests.Support;
 using SilentEdge.Game.Camera;
+using SilentEdge.Game.GameState;
 using SilentEdge.Game.Scenes.Prefabs;
 using SilentEdge.Kits.CoverKit;
 using ViewCamera = SilentEdge.Engine.Rendering.Camera;
@@ -41,7 +42,7 @@ internal sealed class CameraScenes
         {
             Box(scene, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f));
             var player = scene.Create("Player");
-            player.Tag = "Player";
+            player.Tag = Tags.Player;
             player.Transform.Position = playerFeet ?? Vector3.Zero;
             player.Add(new CharacterCapsule { Radius = 0.3f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
             motor = player.Add(new CharacterMotor { isPlayer = true });

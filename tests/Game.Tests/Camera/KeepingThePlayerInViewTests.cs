@@ -2,6 +2,7 @@ using System.Numerics;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Rendering;
 using SilentEdge.Game.Camera;
+using SilentEdge.Game.GameState;
 using SilentEdge.Game.Tests.GameState;
 
 namespace SilentEdge.Game.Tests.Camera;
@@ -10,7 +11,7 @@ namespace SilentEdge.Game.Tests.Camera;
 [Collection(GameFlagsCollection.Name)]
 public sealed class KeepingThePlayerInViewTests
 {
-    public KeepingThePlayerInViewTests() => GameFlagsCollection.Reset();
+    public KeepingThePlayerInViewTests() => GameFlags.Reset();
 
     [Fact]
     public void The_first_frame_shows_the_camera_at_its_resting_place()

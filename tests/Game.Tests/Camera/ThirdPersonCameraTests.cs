@@ -4,6 +4,7 @@ using SilentEdge.Engine.Tests.Support;
 using SilentEdge.Game.GameState;
 using SilentEdge.Game.Player;
 using SilentEdge.Game.Tests.GameState;
+using SilentEdge.Kits.CoverKit;
 using ViewCamera = SilentEdge.Engine.Rendering.Camera;
 
 namespace SilentEdge.Game.Tests.Camera;
@@ -12,7 +13,7 @@ namespace SilentEdge.Game.Tests.Camera;
 [Collection(GameFlagsCollection.Name)]
 public sealed class ThirdPersonCameraTests
 {
-    public ThirdPersonCameraTests() => GameFlagsCollection.Reset();
+    public ThirdPersonCameraTests() => GameFlags.Reset();
 
     [Theory]
     // Columns: pitch before, the drag area's "Vertical" this frame, pitch after.
@@ -57,7 +58,7 @@ public sealed class ThirdPersonCameraTests
     public void Taking_cover_makes_the_camera_glide_to_the_new_pivot_then_follow_rigidly_again()
     {
         // A pivot ahead of the motor makes its turn to face away from the cover show in the camera.
-        var rig = CameraScenes.Create(scene => CameraScenes.Box(scene, "Cover", new Vector3(0f, 0.5f, 2.3f), new Vector3(2f, 1f, 0.6f), tag: "cover"));
+        var rig = CameraScenes.Create(scene => CameraScenes.Box(scene, "Cover", new Vector3(0f, 0.5f, 2.3f), new Vector3(2f, 1f, 0.6f), tag: CharacterMotor.CoverTag));
         var pivot = new Vector3(0f, 2f, 1f);
         rig.Camera.States.Default.Pivot = pivot;
         rig.Camera.States.LowCover.Pivot = pivot;

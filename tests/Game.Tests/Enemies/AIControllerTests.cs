@@ -20,10 +20,8 @@ public sealed class AIControllerTests
 
     public AIControllerTests()
     {
+        GameFlags.Reset();
         LevelManager.level = 1;
-        GamePlayValues.isLevelFailed = false;
-        raycasting.dashing = false;
-        raycasting.dashingKill = false;
     }
 
     [Theory]
@@ -191,7 +189,7 @@ public sealed class AIControllerTests
         arena.Host.RunFrames(40);
         Assert.Equal(inCover, arena.PlayerMotor.IsHidingInCover);
 
-        arena.Guards[0].SceneObject.BroadcastMessage("OnHit", new Hit(Vector3.Zero, Vector3.UnitZ, 10f, arena.Player), requireReceiver: false);
+        arena.Guards[0].SceneObject.BroadcastMessage(CoverMessages.OnHit, new Hit(Vector3.Zero, Vector3.UnitZ, 10f, arena.Player), requireReceiver: false);
 
         Assert.Equal([hit, near, watching, lookingAway, distant], arena.Guards.Select(g => g._isAware).ToArray());
     }
@@ -333,7 +331,7 @@ public sealed class AIControllerTests
     private static AIController Guard(Scene scene, string name, Vector3 position, float yaw, bool aware = false, bool quickGun = false)
     {
         var guard = scene.Create(name);
-        guard.Tag = "Enemy";
+        guard.Tag = Tags.Enemy;
         guard.Transform.SetPositionAndRotation(position, Rotations.Euler(0f, yaw, 0f));
         guard.Add(new CharacterCapsule { Height = 1.8f, Radius = 0.35f, Center = new Vector3(0f, 0.9f, 0f) });
         var motor = guard.Add(new CharacterMotor { WeaponChangeDuration = quickGun ? 0f : 0.3f });
@@ -409,7 +407,7 @@ public sealed class AIControllerTests
                 ground.Add<BoxCollider>();
 
                 player = scene.Create("Player");
-                player.Tag = "Player";
+                player.Tag = Tags.Player;
                 player.Transform.Position = playerPosition;
                 player.Add(new CharacterCapsule { Height = 1.8f, Radius = 0.35f, Center = new Vector3(0f, 0.9f, 0f) });
                 player.Add(new CharacterMotor { isPlayer = true, IsDetectAble = detectable });

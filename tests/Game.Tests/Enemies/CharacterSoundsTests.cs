@@ -16,7 +16,7 @@ public class CharacterSoundsTests
     {
         var rig = Build();
 
-        rig.Send("OnHit", new Hit(Vector3.Zero, Vector3.UnitY, 10f, null));
+        rig.Send(CoverMessages.OnHit, new Hit(Vector3.Zero, Vector3.UnitY, 10f, null));
         rig.Host.RunFrames(4);
         Assert.Equal(0, rig.Plays(SoundBank.Hurt));
         rig.Host.RunFrames(1);
@@ -24,13 +24,13 @@ public class CharacterSoundsTests
 
         // 0.3 s after the first hit: still within its half second.
         rig.Host.RunFrames(10);
-        rig.Send("OnHit", new Hit(Vector3.Zero, Vector3.UnitY, 10f, null));
+        rig.Send(CoverMessages.OnHit, new Hit(Vector3.Zero, Vector3.UnitY, 10f, null));
         rig.Host.RunFrames(10);
         Assert.Equal(1, rig.Plays(SoundBank.Hurt));
 
         // 0.6 s after the first hit.
         rig.Host.RunFrames(5);
-        rig.Send("OnHit", new Hit(Vector3.Zero, Vector3.UnitY, 10f, null));
+        rig.Send(CoverMessages.OnHit, new Hit(Vector3.Zero, Vector3.UnitY, 10f, null));
         rig.Host.RunFrames(5);
         Assert.Equal(2, rig.Plays(SoundBank.Hurt));
     }
@@ -40,22 +40,22 @@ public class CharacterSoundsTests
     {
         var rig = Build();
 
-        rig.Send("OnFootstep");
-        rig.Send("OnJump");
-        rig.Send("OnLand");
+        rig.Send(CoverMessages.OnFootstep);
+        rig.Send(CoverMessages.OnJump);
+        rig.Send(CoverMessages.OnLand);
         rig.Host.RunFrames(10);
-        rig.Send("OnLand");
-        rig.Send("OnFootstep");
+        rig.Send(CoverMessages.OnLand);
+        rig.Send(CoverMessages.OnFootstep);
         Assert.Equal(2, rig.Plays(SoundBank.Footstep));
         Assert.Equal(1, rig.Plays(SoundBank.Jump));
         Assert.Equal(1, rig.Plays(SoundBank.Land));
         rig.Host.RunFrames(11);
-        rig.Send("OnLand");
+        rig.Send(CoverMessages.OnLand);
         Assert.Equal(2, rig.Plays(SoundBank.Land));
 
         // A death through health is announced twice in one frame: two death sounds start together.
-        rig.Send("OnDead");
-        rig.Send("OnDead");
+        rig.Send(CoverMessages.OnDead);
+        rig.Send(CoverMessages.OnDead);
         rig.Host.RunFrames(14);
         Assert.Equal(0, rig.Plays(SoundBank.Death));
         rig.Host.RunFrames(1);
@@ -69,8 +69,8 @@ public class CharacterSoundsTests
         object hit = new Hit(Vector3.Zero, Vector3.UnitY, 10f, null);
         void HitAndDie()
         {
-            rig.Send("OnHit", hit);
-            rig.Send("OnDead");
+            rig.Send(CoverMessages.OnHit, hit);
+            rig.Send(CoverMessages.OnDead);
             rig.Host.RunFrames(30);
         }
 
@@ -85,7 +85,7 @@ public class CharacterSoundsTests
     {
         var rig = Build();
 
-        rig.Send("OnHit", new Hit(Vector3.Zero, Vector3.UnitY, 10f, null));
+        rig.Send(CoverMessages.OnHit, new Hit(Vector3.Zero, Vector3.UnitY, 10f, null));
         rig.Host.RunFrames(2);
         rig.Sounds.SceneObject.SetActive(false);
         rig.Host.RunFrames(10);
@@ -113,8 +113,8 @@ public class CharacterSoundsTests
     {
         var rig = Build(new CharacterSounds());
 
-        rig.Send("OnFootstep");
-        rig.Send("OnHit");
+        rig.Send(CoverMessages.OnFootstep);
+        rig.Send(CoverMessages.OnHit);
         rig.Sounds.OnDetect();
         rig.Host.RunFrames(20);
 

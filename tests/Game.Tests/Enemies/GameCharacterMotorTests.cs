@@ -15,20 +15,20 @@ namespace SilentEdge.Game.Tests.Enemies;
 [Collection(GameFlagsCollection.Name)]
 public class GameCharacterMotorTests
 {
-    public GameCharacterMotorTests() => GameFlagsCollection.Reset();
+    public GameCharacterMotorTests() => GameFlags.Reset();
 
     [Fact]
     public void A_death_through_health_counts_2_in_its_frame_and_later_hits_on_the_body_count_nothing()
     {
         var rig = Build(isPlayer: false, isBoss: false);
 
-        rig.Motor.SceneObject.BroadcastMessage("OnHit", new Hit(Vector3.Zero, Vector3.UnitY, 2000f, null));
+        rig.Motor.SceneObject.BroadcastMessage(CoverMessages.OnHit, new Hit(Vector3.Zero, Vector3.UnitY, 2000f, null));
         Assert.Equal(1, GamePlayValues.EnemyKilled);
         rig.Host.RunFrames(1);
         Assert.Equal(2, GamePlayValues.EnemyKilled);
         Assert.False(rig.Motor.IsAlive);
 
-        rig.Motor.SceneObject.BroadcastMessage("OnHit", new Hit(Vector3.Zero, Vector3.UnitY, 5f, null));
+        rig.Motor.SceneObject.BroadcastMessage(CoverMessages.OnHit, new Hit(Vector3.Zero, Vector3.UnitY, 5f, null));
         rig.Host.RunFrames(1);
         Assert.Equal(2, GamePlayValues.EnemyKilled);
         Assert.Equal(["1", "2"], rig.Log.Lines.Where(l => int.TryParse(l, out _)));

@@ -20,12 +20,8 @@ public sealed class GuardPrefabTests
 {
     public GuardPrefabTests()
     {
+        GameFlags.Reset();
         LevelManager.level = 1;
-        GamePlayValues.EnemyKilled = 0;
-        GamePlayValues.isLevelFailed = false;
-        GamePlayValues.islevelCompleted = false;
-        raycasting.dashing = false;
-        raycasting.dashingKill = false;
     }
 
     [Fact]
@@ -217,7 +213,7 @@ public sealed class GuardPrefabTests
                 ground.Add<BoxCollider>();
 
                 player = scene.Create("Player");
-                player.Tag = "Player";
+                player.Tag = Tags.Player;
                 player.Transform.Position = playerPosition;
                 player.Add(new CharacterCapsule { Height = GuardPrefab.Height, Radius = GuardPrefab.Radius, Center = new Vector3(0f, GuardPrefab.Height * 0.5f, 0f) });
                 player.Add(new GameCharacterMotor { isPlayer = true });

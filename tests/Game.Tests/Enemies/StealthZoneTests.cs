@@ -4,6 +4,7 @@ using SilentEdge.Engine.Hosting;
 using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Tests.Support;
 using SilentEdge.Game.Enemies;
+using SilentEdge.Game.GameState;
 using SilentEdge.Game.Player;
 using SilentEdge.Game.Tests.GameState;
 using SilentEdge.Game.Tests.Player;
@@ -22,7 +23,7 @@ public class StealthZoneTests
     private static readonly Vector3 InBothHides = new(5.5f, 0f, 0f);
     private static readonly Vector3 InSecondHide = new(7f, 0f, 0f);
 
-    public StealthZoneTests() => GameFlagsCollection.Reset();
+    public StealthZoneTests() => GameFlags.Reset();
 
     [Fact]
     public void The_cover_zone_switches_to_cover_and_hides_then_on_leaving_switches_back_shows_and_retires()
@@ -96,7 +97,7 @@ public class StealthZoneTests
     public void Volumes_ignore_everything_not_tagged_Player()
     {
         var rig = Build();
-        rig.Motor.SceneObject.Tag = "Enemy";
+        rig.Motor.SceneObject.Tag = Tags.Enemy;
 
         rig.MoveTo(InCoverZone);
         rig.MoveTo(InFirstHide);

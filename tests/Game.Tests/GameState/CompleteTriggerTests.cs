@@ -16,7 +16,7 @@ public class CompleteTriggerTests
     // arrives about 2 s before the player.
     private static readonly Vector3 Roll = new(5f, 0f, 0f);
 
-    public CompleteTriggerTests() => GameFlagsCollection.Reset();
+    public CompleteTriggerTests() => GameFlags.Reset();
 
     [Theory]
     // whether the volume is a trigger (else a solid that is bumped into)
@@ -79,8 +79,8 @@ public class CompleteTriggerTests
             goal.Add(new BoxCollider { Size = new Vector3(2f, 2f, 6f), IsTrigger = trigger });
             marker = scene.Create("Beacon", goal.Transform);
             volume = goal.Add(new CompleteTrigger { IsTutorial = isTutorial, aa = trainingEnemy });
-            Ball(scene, "Guard", "Enemy", new Vector3(-4f, 0f, -2f));
-            Ball(scene, "Hero", "Player", new Vector3(-14f, 0f, 2f));
+            Ball(scene, "Guard", Tags.Enemy, new Vector3(-4f, 0f, -2f));
+            Ball(scene, "Hero", Tags.Player, new Vector3(-14f, 0f, 2f));
         });
         return new Rig(host, log, volume.GetBehaviour<BoxCollider>()!, marker, tutorial, trainingEnemy);
     }

@@ -14,7 +14,7 @@ public class LevelManagerTests
 {
     private static readonly Quaternion PlayerTurn = Rotations.Euler(0f, 35f, 0f);
 
-    public LevelManagerTests() => GameFlagsCollection.Reset();
+    public LevelManagerTests() => GameFlags.Reset();
 
     [Fact]
     public void Level_3_starts_on_its_spawn_point_with_its_content_objective_and_start_event()
@@ -122,7 +122,7 @@ public class LevelManagerTests
         var log = new Log();
         var sink = new MemoryLogSink();
         log.AddSink(sink);
-        var world = new World(new WorldOptions { Log = log, Seed = 1 });
+        var world = new World(new WorldOptions { Log = log, Seed = 1, Clips = SoundBank.Create() });
         if (level is { } stored)
         {
             world.Store.SetInt(StoredKeys.LevelNumber, stored);

@@ -11,7 +11,7 @@ namespace SilentEdge.Game.Tests.GameState;
 [Collection(GameFlagsCollection.Name)]
 public class ScriptedPropsTests
 {
-    public ScriptedPropsTests() => GameFlagsCollection.Reset();
+    public ScriptedPropsTests() => GameFlags.Reset();
 
     // Columns: the train's interval in seconds; the frames (from the first, at 50 frames a second) on which the three cars appear.
     [Theory]
@@ -60,9 +60,9 @@ public class ScriptedPropsTests
 
     // Columns: the tag of the ball that rolls into the water; whether the level fails.
     [Theory]
-    [InlineData("Player", true)]
-    [InlineData("Enemy", false)]
-    [InlineData("Untagged", false)]
+    [InlineData(Tags.Player, true)]
+    [InlineData(Tags.Enemy, false)]
+    [InlineData(SceneObject.Untagged, false)]
     public void Only_the_player_touching_the_water_fails_the_level_and_at_once(string tag, bool fails)
     {
         var (host, ball) = Water(tag);
@@ -83,7 +83,7 @@ public class ScriptedPropsTests
     [Fact]
     public void Touching_the_water_again_leaves_the_level_failed_and_nothing_else()
     {
-        var (host, ball) = Water("Player");
+        var (host, ball) = Water(Tags.Player);
         Assert.True(host.RunUntil(() => GamePlayValues.isLevelFailed, 100) < 100);
 
         ball.Transform.Position = new Vector3(-4f, 0.5f, 0f);
@@ -103,8 +103,8 @@ public class ScriptedPropsTests
         var (world, host, _) = TestWorlds.Create(scene =>
         {
             volume = scene.Create("Alarm Volume").Add(new BoxCollider { IsTrigger = true, Size = new Vector3(2f, 2f, 8f) }).SceneObject.Add(new OneShotEnterEvent());
-            first = Ball(scene, "Guard", "Enemy", new Vector3(-4f, 0f, -2f));
-            Ball(scene, "Hero", "Player", new Vector3(-9f, 0f, 2f));
+            first = Ball(scene, "Guard", Tags.Enemy, new Vector3(-4f, 0f, -2f));
+            Ball(scene, "Hero", Tags.Player, new Vector3(-9f, 0f, 2f));
         });
         var calls = 0;
         volume.OntriggerEnterEvent.Add(() => calls++);
@@ -131,7 +131,7 @@ public class ScriptedPropsTests
         var (world, host, _) = TestWorlds.Create(scene =>
         {
             volume = scene.Create("Quiet Volume").Add(new BoxCollider { IsTrigger = true, Size = new Vector3(2f, 2f, 2f) }).SceneObject.Add(new OneShotEnterEvent());
-            Ball(scene, "Hero", "Player", new Vector3(-4f, 0f, 0f));
+            Ball(scene, "Hero", Tags.Player, new Vector3(-4f, 0f, 0f));
         });
 
         host.RunFrames(100);

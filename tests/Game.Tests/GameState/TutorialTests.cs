@@ -8,7 +8,7 @@ namespace SilentEdge.Game.Tests.GameState;
 [Collection(GameFlagsCollection.Name)]
 public class TutorialTests
 {
-    public TutorialTests() => GameFlagsCollection.Reset();
+    public TutorialTests() => GameFlags.Reset();
 
     [Fact]
     public void Start_registers_the_instance_and_shows_only_the_first_two_hints_keeping_panel_3_active()

@@ -5,6 +5,7 @@ using SilentEdge.Engine.Hosting;
 using SilentEdge.Engine.Input;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Tests.Support;
+using SilentEdge.Game.GameState;
 using SilentEdge.Game.Player;
 using SilentEdge.Game.Tests.GameState;
 using SilentEdge.Kits.BrondelKit.Melee;
@@ -17,7 +18,7 @@ public class ChangeControllerTests
     private static readonly Vector3 Spot = new(4f, 0f, 7f);
     private static readonly Quaternion Facing = Rotations.Euler(0f, 60f, 0f);
 
-    public ChangeControllerTests() => GameFlagsCollection.Reset();
+    public ChangeControllerTests() => GameFlags.Reset();
 
     [Fact]
     public void Start_takes_the_players_scripts_by_position_and_registers_the_switcher()

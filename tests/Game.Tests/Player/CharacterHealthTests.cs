@@ -25,11 +25,11 @@ public class CharacterHealthTests
         });
         host.RunFrames(1);
 
-        health.SceneObject.BroadcastMessage("OnHit", Hit(4f));
+        health.SceneObject.BroadcastMessage(CoverMessages.OnHit, Hit(4f));
         Assert.Equal(0, deaths.Count);
-        health.SceneObject.BroadcastMessage("OnHit", Hit(6f));
+        health.SceneObject.BroadcastMessage(CoverMessages.OnHit, Hit(6f));
         Assert.Equal(1, deaths.Count);
-        health.SceneObject.BroadcastMessage("OnHit", Hit(1f));
+        health.SceneObject.BroadcastMessage(CoverMessages.OnHit, Hit(1f));
 
         Assert.Equal(1, deaths.Count);
         Assert.Equal(1, dieEvents);

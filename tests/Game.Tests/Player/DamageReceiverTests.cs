@@ -3,6 +3,7 @@ using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Hosting;
 using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Tests.Support;
+using SilentEdge.Game.GameState;
 using SilentEdge.Game.Player;
 using SilentEdge.Kits.BrondelKit;
 using SilentEdge.Kits.BrondelKit.Character;
@@ -140,7 +141,7 @@ public class DamageReceiverTests
             (prop, _) = Prop(scene, Vector3.Zero, rigidBody: false);
             prop.SceneObject.Add(new BoxCollider { IsTrigger = true, Size = new Vector3(2f, 2f, 2f) });
             var other = scene.Create("Walker");
-            other.Tag = player ? "Player" : "Untagged";
+            other.Tag = player ? Tags.Player : SceneObject.Untagged;
             other.Transform.Position = new Vector3(0.8f, 0f, 0f);
             other.Add(new SphereCollider { Radius = 0.3f, Center = new Vector3(0f, 0.5f, 0f) });
             other.Add(new Rigidbody { IsKinematic = true });

@@ -7,6 +7,7 @@ using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Rendering;
 using SilentEdge.Engine.Tests.Support;
 using SilentEdge.Game.Enemies;
+using SilentEdge.Game.GameState;
 using SilentEdge.Game.Player;
 
 namespace SilentEdge.Game.Tests.Player;
@@ -25,11 +26,11 @@ public class HitEnemyTests
     [Theory]
     // tag of the object touched, whether it is a trigger volume, whether the star has a hit effect,
     // then: star destroyed, health left (of 1000), effects spawned, victim alerted
-    [InlineData("Untagged", true, true, true, 1000f, 0, false)] // grazing a trigger volume uses the star up, harmlessly
-    [InlineData("Untagged", false, true, true, 1000f, 0, false)] // so does a wall
+    [InlineData(SceneObject.Untagged, true, true, true, 1000f, 0, false)] // grazing a trigger volume uses the star up, harmlessly
+    [InlineData(SceneObject.Untagged, false, true, true, 1000f, 0, false)] // so does a wall
     [InlineData("enemy", false, true, true, 1000f, 0, false)] // tags compare exactly
-    [InlineData("Enemy", false, true, true, 995f, 1, true)] // a hit
-    [InlineData("Enemy", false, false, false, 1000f, 0, false)] // no effect, no hit: the star flies on
+    [InlineData(Tags.Enemy, false, true, true, 995f, 1, true)] // a hit
+    [InlineData(Tags.Enemy, false, false, false, 1000f, 0, false)] // no effect, no hit: the star flies on
     public void A_star_hurts_only_the_exact_tag_and_is_used_up_by_its_first_contact(string tag, bool trigger, bool effect, bool destroyed, float health, int effects, bool aware)
     {
         SceneObject victim = null!;
@@ -48,7 +49,7 @@ public class HitEnemyTests
     public void A_star_that_takes_health_to_zero_announces_the_death_and_the_next_star_on_the_body_announces_nothing()
     {
         SceneObject victim = null!;
-        Build(scene => victim = Victim(scene, "Enemy", trigger: false, health: 5f));
+        Build(scene => victim = Victim(scene, Tags.Enemy, trigger: false, health: 5f));
 
         ThrowStar();
         // Nothing on the victim handles the death message, so each one shows as a missing-receiver error.
@@ -69,8 +70,8 @@ public class HitEnemyTests
         SceneObject second = null!;
         Build(scene =>
         {
-            first = Victim(scene, "Enemy", trigger: false, health: 1000f);
-            second = Victim(scene, "Enemy", trigger: false, health: 1000f);
+            first = Victim(scene, Tags.Enemy, trigger: false, health: 1000f);
+            second = Victim(scene, Tags.Enemy, trigger: false, health: 1000f);
         });
 
         ThrowStar();
@@ -92,21 +93,21 @@ public class HitEnemyTests
             sword.Add(new Rigidbody { IsKinematic = true });
             sword.Add(new SphereCollider { Radius = 0.3f, IsTrigger = true });
             audio = sword.Add(new AudioSource { PlayOnAwake = false });
-            blade = sword.Add(new hitEnemy { tag = "Enemy", Demage = 5, audio = audio, clip = new AudioClip("Swish", 1000, new float[100]) });
+            blade = sword.Add(new hitEnemy { tag = Tags.Enemy, Demage = 5, audio = audio, clip = new AudioClip("Swish", 1000, new float[100]) });
         });
         blade.Effect = _burst;
 
-        Victim(_world.Scenes.Active, "Enemy", trigger: false, health: 1000f);
+        Victim(_world.Scenes.Active, Tags.Enemy, trigger: false, health: 1000f);
         _host.RunFrames(1);
         Assert.Equal(1, _world.Audio.ActiveVoiceCount);
-        Victim(_world.Scenes.Active, "Enemy", trigger: false, health: 1000f);
+        Victim(_world.Scenes.Active, Tags.Enemy, trigger: false, health: 1000f);
         _host.RunFrames(1);
         Assert.Equal(1, _world.Audio.ActiveVoiceCount);
 
         // The 0.1 s clip has ended: the next contact sounds again.
         _host.RunFrames(5);
         Assert.Equal(0, _world.Audio.ActiveVoiceCount);
-        Victim(_world.Scenes.Active, "Enemy", trigger: false, health: 1000f);
+        Victim(_world.Scenes.Active, Tags.Enemy, trigger: false, health: 1000f);
         _host.RunFrames(1);
         Assert.Equal(1, _world.Audio.ActiveVoiceCount);
         Assert.False(blade.SceneObject.IsDestroyed);
@@ -139,7 +140,7 @@ public class HitEnemyTests
             _starTemplate = scene.World.CreateTemplate("Star");
             _starTemplate.Add(new Rigidbody { UseGravity = false });
             _starTemplate.Add(new SphereCollider { Radius = 0.1f, IsTrigger = true });
-            _starTemplate.Add(new hitEnemy { isShuriken = true, tag = "Enemy", Demage = 5, Effect = _burst });
+            _starTemplate.Add(new hitEnemy { isShuriken = true, tag = Tags.Enemy, Demage = 5, Effect = _burst });
             content(scene);
         });
         _world = world;

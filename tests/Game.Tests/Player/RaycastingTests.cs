@@ -27,7 +27,7 @@ public class RaycastingTests
     private SceneObject _camera = null!;
     private SceneObject _canvas = null!;
 
-    public RaycastingTests() => GameFlagsCollection.Reset();
+    public RaycastingTests() => GameFlags.Reset();
 
     [Fact]
     public void Cover_dash_from_8_units_halves_the_distance_each_frame_and_arrives_in_the_fifth_a_quarter_short()
@@ -343,19 +343,19 @@ public class RaycastingTests
     private static SceneObject Cover(Scene scene, Vector3 position)
     {
         var cover = scene.Create("Cover");
-        cover.Tag = "cover";
+        cover.Tag = CharacterMotor.CoverTag;
         cover.Transform.Position = position;
         cover.Add(new BoxCollider { Size = new Vector3(2f, 1f, 0.5f) });
         return cover;
     }
 
     private static void KillThroughHealth(SceneObject enemy) =>
-        enemy.BroadcastMessage("OnHit", new Hit(enemy.Transform.Position, Vector3.UnitZ, 5000f, null));
+        enemy.BroadcastMessage(CoverMessages.OnHit, new Hit(enemy.Transform.Position, Vector3.UnitZ, 5000f, null));
 
     private static SceneObject Enemy(Scene scene, Vector3 position)
     {
         var enemy = scene.Create("Guard");
-        enemy.Tag = "Enemy";
+        enemy.Tag = Tags.Enemy;
         enemy.Transform.Position = position;
         enemy.Add(new SphereCollider { Radius = 0.4f });
         enemy.Add(new Animator { Controller = Controller("Guard", "DashKill", AnimatorParameterType.Bool) });

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SilentEdge.Engine.Mathematics;
+using SilentEdge.Game.GameState;
 using SilentEdge.Game.Tests.Camera;
 using SilentEdge.Game.Tests.GameState;
 
@@ -9,7 +10,7 @@ namespace SilentEdge.Game.Tests.Player;
 [Collection(GameFlagsCollection.Name)]
 public sealed class RunningPastCornersTests
 {
-    public RunningPastCornersTests() => GameFlagsCollection.Reset();
+    public RunningPastCornersTests() => GameFlags.Reset();
 
     // Columns: share of the run steered towards the building (sideways per metre ahead), the building's turn in degrees.
     [Theory]

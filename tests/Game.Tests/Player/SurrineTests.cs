@@ -5,6 +5,7 @@ using SilentEdge.Engine.Hosting;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Tests.Support;
+using SilentEdge.Game.GameState;
 using SilentEdge.Game.Player;
 using SilentEdge.Kits.BrondelKit.Melee;
 
@@ -90,7 +91,7 @@ public class SurrineTests
             var star = scene.World.CreateTemplate("Star");
             star.Add(new Rigidbody { Mass = StarMass, UseGravity = false });
             star.Add(new SphereCollider { Radius = 0.1f, IsTrigger = true });
-            star.Add(new hitEnemy { isShuriken = true, tag = "Enemy", Demage = 5 });
+            star.Add(new hitEnemy { isShuriken = true, tag = Tags.Enemy, Demage = 5 });
 
             var controller = new AnimatorController("Player");
             controller.AddState("Idle");

@@ -1,5 +1,6 @@
 using SilentEdge.Engine.Animation;
 using SilentEdge.Engine.Core;
+using SilentEdge.Game.GameState;
 using SilentEdge.Game.Player;
 using SilentEdge.Kits.BrondelKit.Melee;
 
@@ -21,7 +22,7 @@ internal sealed record SwitchablePlayer(SceneObject Player, ChangeController Swi
         cover.AddState("Cover", tag: "Cover");
 
         var player = scene.Create("Player");
-        player.Tag = "Player";
+        player.Tag = Tags.Player;
         body?.Invoke(player);
         player.Add(new Animator { Controller = brondel });
         var melee = player.Add<vMeleeManager>();

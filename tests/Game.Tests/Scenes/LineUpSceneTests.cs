@@ -47,7 +47,7 @@ public sealed class LineUpSceneTests
 
     private static (World World, HeadlessHost Host) Load()
     {
-        var world = new World(new WorldOptions { Seed = 1 });
+        var world = new World(new WorldOptions { Seed = 1, Clips = SoundBank.Create() });
         world.Scenes.LoadNow(LineUpScene.Definition);
         return (world, new HeadlessHost(world, 1f / 50f));
     }

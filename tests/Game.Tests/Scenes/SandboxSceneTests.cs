@@ -14,7 +14,7 @@ public class SandboxSceneTests
         var log = new Log();
         var sink = new MemoryLogSink();
         log.AddSink(sink);
-        var world = new World(new WorldOptions { Log = log, Seed = 3 });
+        var world = new World(new WorldOptions { Log = log, Seed = 3, Clips = SoundBank.Create() });
         world.Scenes.LoadNow(SandboxScene.Definition);
         var host = new HeadlessHost(world, 1f / 60f);
 
@@ -31,7 +31,7 @@ public class SandboxSceneTests
     [Fact]
     public void The_button_drops_a_crate_and_the_slider_sets_the_time_scale()
     {
-        var world = new World(new WorldOptions { Seed = 3 });
+        var world = new World(new WorldOptions { Seed = 3, Clips = SoundBank.Create() });
         world.Scenes.LoadNow(SandboxScene.Definition);
         var host = new HeadlessHost(world, 1f / 60f);
         host.Step();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SilentEdge.Game.GameState;
-using SilentEdge.Game.Tests.GameState;
 using SilentEdge.Kits.CoverKit;
 
 namespace SilentEdge.Game.Tests.Screens;
@@ -12,7 +11,7 @@ public class GameJourneyTests
     [Fact]
     public void Boot_menu_selection_level_1_completed_and_back_on_the_selection_with_level_2_unlocked()
     {
-        GameFlagsCollection.Reset();
+        GameFlags.Reset();
         var run = ScreenRun.ToMainMenu(withGameplay: true);
         Assert.Equal("UIMainMenu", run.SceneName);
 
@@ -28,7 +27,7 @@ public class GameJourneyTests
 
         // The training's two kills: a gun's hit that takes a guard's health counts both.
         var guard = run.Find("Shed Sentry");
-        guard.BroadcastMessage("OnHit", new Hit(guard.Transform.Position, Vector3.UnitZ, 5000f, null));
+        guard.BroadcastMessage(CoverMessages.OnHit, new Hit(guard.Transform.Position, Vector3.UnitZ, 5000f, null));
         run.RunUntil(() => run.IsShown("Level Complete"), 200);
         if (run.Sdk.FullScreen is not null)
         {

@@ -32,7 +32,7 @@ internal sealed class ScreenRun
         AdsRig.ResetAds();
         var log = new Log();
         log.AddSink(Log);
-        World = new World(new WorldOptions { Log = log, Seed = 7, Store = store ?? new MemoryPreferenceStore() });
+        World = new World(new WorldOptions { Log = log, Seed = 7, Store = store ?? new MemoryPreferenceStore(), Clips = SoundBank.Create() });
         World.Screen.Resize(1280, 720);
         Scheduler = new ManualAdsScheduler(new DateTimeOffset(2025, 3, 1, 12, 0, 0, TimeSpan.Zero));
         Network = new SimulatedAdsNetwork(AdsSetup.ForGame(new SimulatedAdsOptions()), Scheduler, log);

@@ -59,7 +59,7 @@ public sealed class CharacterMotorAliveTests
         host.Step();
         Assert.Equal(1, dead.Recorder().Deaths);
 
-        hit.SceneObject.BroadcastMessage("OnDead");
+        hit.SceneObject.BroadcastMessage(CoverMessages.OnDead);
         Assert.False(hit.IsAlive);
         Assert.Equal(1, hit.Recorder().Deaths);
 

@@ -223,6 +223,38 @@ public sealed class HumanoidRigTests
         Assert.InRange(blending, walking * 0.6f, walking * 1.6f);
     }
 
+    // Columns: the state left, the state entered, the seconds the table gives that change.
+    [Theory]
+    [InlineData(RigTags.Locomotion, RigTags.Death, 0.45f)] // a fall takes its time
+    [InlineData(RigTags.Locomotion, RigTags.StrongAttack, 0.06f)] // the cut's own wind-up follows at once
+    [InlineData(RigTags.StrongAttack, RigTags.Locomotion, 0.12f)] // and the body comes out of it briskly
+    [InlineData(RigTags.Locomotion, RigTags.Cover, 0.12f)] // into cover and out of it: short
+    [InlineData(RigTags.CoverTall, RigTags.Aim, 0.12f)]
+    [InlineData(RigTags.Aim, RigTags.Attack, 0.08f)]
+    [InlineData(RigTags.Crouch, RigTags.Climb, PoseBlends.DefaultSeconds)] // a change the table leaves alone
+    public void Each_change_of_state_blends_over_its_own_time(string from, string to, float seconds)
+    {
+        var (rig, animator, host) = Character();
+        Show(animator, from);
+        host.RunFrames(40);
+        Assert.False(rig.IsBlending);
+        var before = rig.Head.Position;
+
+        Show(animator, to);
+        var frames = 0;
+        do
+        {
+            host.Step();
+            frames++;
+        }
+        while (rig.IsBlending && frames < 100);
+
+        Assert.Equal(seconds, PoseBlends.Seconds(from, to));
+        Assert.Equal(seconds, rig.BlendSeconds);
+        Assert.InRange(frames * host.FrameTime, seconds, seconds + host.FrameTime + 0.0001f);
+        Assert.NotEqual(before, rig.Head.Position);
+    }
+
     [Fact]
     public void Stopping_eases_the_legs_to_standing_instead_of_snapping_them()
     {

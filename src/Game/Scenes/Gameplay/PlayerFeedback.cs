@@ -2,6 +2,7 @@ using System.Numerics;
 using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.UI;
+using SilentEdge.Game.Camera;
 using SilentEdge.Game.Player;
 using SilentEdge.Game.Scenes.Prefabs;
 using SilentEdge.Game.Screens.Kit;
@@ -13,7 +14,7 @@ namespace SilentEdge.Game.Scenes.Gameplay;
 
 /// <summary>
 /// What the player is told about the fight on the in-level canvas: a red edge towards whoever just
-/// hit the player and a short red flash, a pulsing red border at low health, a blue tint at the
+/// hit the player, a short red flash and a shake of the view, a pulsing red border at low health, a blue tint at the
 /// screen's edges and a "Hidden" tag while no guard can see the player, the weapon in hand with its
 /// rounds at the bottom right, and the action key's prompt beside an ammunition box. It sits on a
 /// child of the player, where the hit messages arrive; it only draws and decides nothing.
@@ -38,14 +39,16 @@ public sealed class PlayerFeedback : Behaviour
     private const int Top = 2;
     private const int Bottom = 3;
 
-    // Widths of the layers of one edge, reference pixels: stacked, they darken towards the rim.
-    private static readonly float[] EdgeLayers = [170f, 130f, 95f, 62f, 32f];
+    // Reference pixels an edge's glow reaches in, and how it bends: bright at the rim, fading out
+    // gently so that its inner side shows no line.
+    private const float EdgeWidth = 210f;
+    private const float EdgeCurve = 1.5f;
     private static readonly Color Danger = new(0.92f, 0.08f, 0.06f);
     private static readonly Color HiddenTint = new(0.12f, 0.32f, 0.62f);
     private static readonly Color Backing = new(0.08f, 0.1f, 0.16f, 0.78f);
 
-    private readonly Panel[] _danger = new Panel[4 * 5];
-    private readonly Panel[] _hidden = new Panel[4 * 5];
+    private readonly Gradient[] _danger = new Gradient[4];
+    private readonly Gradient[] _hidden = new Gradient[4];
     private readonly float[] _hitWeights = new float[4];
     private Panel? _flash;
     private SceneObject? _hiddenTag;
@@ -78,6 +81,7 @@ public sealed class PlayerFeedback : Behaviour
     {
         _hitFrom = hit.Attacker is { } attacker ? attacker.Transform.Position : hit.Position + hit.Normal;
         _hitTime = Time.Elapsed;
+        World.Rendering.MainCamera?.GetBehaviour<ThirdPersonCamera>()?.Shake.Kick();
     }
 
     /// <summary>Builds the widgets under <paramref name="canvas"/> and the behaviour under <paramref name="player"/>.</summary>
@@ -149,8 +153,8 @@ public sealed class PlayerFeedback : Behaviour
         for (var edge = 0; edge < 4; edge++)
         {
             var danger = MathF.Max(pulse, hit * _hitWeights[edge]);
-            Tint(_danger, edge, Danger, danger * 0.18f);
-            Tint(_hidden, edge, HiddenTint, hidden && danger <= 0f ? 0.09f : 0f);
+            Tint(_danger[edge], Danger, danger * 0.63f);
+            Tint(_hidden[edge], HiddenTint, hidden && danger <= 0f ? 0.38f : 0f);
         }
 
         Show(_flash!, Danger, since < FlashTime ? 0.15f * (1f - (since / FlashTime)) : 0f);
@@ -219,12 +223,12 @@ public sealed class PlayerFeedback : Behaviour
         _rounds!.Content = clip < 0 ? string.Empty : $"{clip} / {reserve}";
     }
 
-    private static void Tint(Panel[] set, int edge, Color color, float alpha)
+    // The rim's colour at alpha, fading to nothing inwards; a clear edge is switched off, not drawn.
+    private static void Tint(Gradient edge, Color color, float alpha)
     {
-        for (var layer = 0; layer < EdgeLayers.Length; layer++)
-        {
-            Show(set[(edge * EdgeLayers.Length) + layer], color, alpha);
-        }
+        edge.Enabled = alpha > 0f;
+        edge.From = color.WithAlpha(alpha);
+        edge.To = color.WithAlpha(0f);
     }
 
     // A clear panel is switched off, not drawn: under a software GL every full-screen layer costs.
@@ -234,21 +238,18 @@ public sealed class PlayerFeedback : Behaviour
         panel.Color = color.WithAlpha(alpha);
     }
 
-    private static void EdgeSet(Scene scene, Transform parent, string name, Panel[] set)
+    private static void EdgeSet(Scene scene, Transform parent, string name, Gradient[] set)
     {
-        for (var layer = 0; layer < EdgeLayers.Length; layer++)
-        {
-            var width = EdgeLayers[layer];
-            set[(Left * EdgeLayers.Length) + layer] = Edge(scene, parent, name + " Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(width, 0f));
-            set[(Right * EdgeLayers.Length) + layer] = Edge(scene, parent, name + " Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(width, 0f));
-            set[(Top * EdgeLayers.Length) + layer] = Edge(scene, parent, name + " Top", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, width));
-            set[(Bottom * EdgeLayers.Length) + layer] = Edge(scene, parent, name + " Bottom", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, width));
-        }
+        set[Left] = Edge(scene, parent, name + " Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), new Vector2(EdgeWidth, 0f), GradientDirection.LeftToRight);
+        set[Right] = Edge(scene, parent, name + " Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(EdgeWidth, 0f), GradientDirection.RightToLeft);
+        set[Top] = Edge(scene, parent, name + " Top", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, EdgeWidth), GradientDirection.TopToBottom);
+        set[Bottom] = Edge(scene, parent, name + " Bottom", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, EdgeWidth), GradientDirection.BottomToTop);
     }
 
-    private static Panel Edge(Scene scene, Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size)
+    // Each edge's glow runs from the screen's rim inwards.
+    private static Gradient Edge(Scene scene, Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, GradientDirection inwards)
     {
         var edge = UiKit.Create(scene, parent, name, new UiRect { AnchorMin = anchorMin, AnchorMax = anchorMax, Pivot = pivot, Size = size });
-        return edge.Add(new Panel { Color = Color.Clear });
+        return edge.Add(new Gradient { From = Color.Clear, To = Color.Clear, Direction = inwards, Curve = EdgeCurve });
     }
 }

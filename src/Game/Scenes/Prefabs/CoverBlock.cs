@@ -3,18 +3,17 @@ using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Rendering;
+using SilentEdge.Kits.CoverKit;
 
 namespace SilentEdge.Game.Scenes.Prefabs;
 
 /// <summary>
-/// A grey cover block tagged "cover". Its object stands where a character takes the cover, half a
+/// A grey cover block tagged <see cref="CharacterMotor.CoverTag"/>. Its object stands where a character takes the cover, half a
 /// metre in front of the block's front face (the side its yaw faces away from), so that a cover dash
 /// to the object's position ends against the block, not inside it.
 /// </summary>
 public static class CoverBlock
 {
-    public const string Tag = "cover";
-
     /// <summary>Heights chosen either side of the motor's 1.4 m line between low and tall cover.</summary>
     public const float LowHeight = 1f;
 
@@ -32,7 +31,7 @@ public static class CoverBlock
     {
         var height = tall ? TallHeight : LowHeight;
         var cover = scene.Create(name, parent);
-        cover.Tag = Tag;
+        cover.Tag = CharacterMotor.CoverTag;
         cover.Transform.LocalPosition = position;
         cover.Transform.LocalRotation = Rotations.Euler(0f, yaw, 0f);
         var centre = new Vector3(0f, height * 0.5f, Standoff + (Depth * 0.5f));

@@ -1,4 +1,5 @@
 using SilentEdge.Engine.Animation;
+using SilentEdge.Game.GameState;
 using SilentEdge.Game.Player;
 using SilentEdge.Kits.CoverKit;
 using SilentEdge.Kits.Rig;
@@ -13,9 +14,6 @@ namespace SilentEdge.Game.Scenes.Prefabs;
 /// </summary>
 public sealed class GuardAnimator : StateBehaviour
 {
-    /// <summary>Bool the dash-kill sets on its victim.</summary>
-    public const string DashKill = "DashKill";
-
     public const string DashKilled = "Dash Killed";
 
     private static readonly string[] LivingStates =
@@ -38,10 +36,10 @@ public sealed class GuardAnimator : StateBehaviour
     public static AnimatorController Create()
     {
         var controller = PlayerAnimators.CoverAnimatorFor("Guard");
-        controller.AddBool(DashKill);
+        controller.AddBool(GameAnimatorParameters.DashKill);
         controller.AddState(DashKilled, length: 1.6f, loop: false, tag: RigTags.DashKilled);
         // After the death through health, so that a fallen guard is not killed a second time.
-        controller.AddAnyStateTransition(DashKilled).WhenTrue(DashKill).WhenFalse(PlayerAnimators.IsDead).BlendOver(0.1f);
+        controller.AddAnyStateTransition(DashKilled).WhenTrue(GameAnimatorParameters.DashKill).WhenFalse(GameAnimatorParameters.IsDead).BlendOver(0.1f);
         foreach (var state in LivingStates)
         {
             controller.AddBehaviour(state, new GuardAnimator(dissolvesOnEnter: false));
@@ -68,9 +66,9 @@ public sealed class GuardAnimator : StateBehaviour
         }
 
         _motor ??= animator.GetBehaviour<CharacterMotor>();
-        if (_motor is { IsAlive: false } && !animator.GetBool(DashKill))
+        if (_motor is { IsAlive: false } && !animator.GetBool(GameAnimatorParameters.DashKill))
         {
-            animator.SetBool(PlayerAnimators.IsDead, true);
+            animator.SetBool(GameAnimatorParameters.IsDead, true);
         }
     }
 }

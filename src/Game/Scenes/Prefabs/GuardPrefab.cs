@@ -6,6 +6,7 @@ using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Rendering;
 using SilentEdge.Game.Camera;
 using SilentEdge.Game.Enemies;
+using SilentEdge.Game.GameState;
 using SilentEdge.Game.Player;
 using SilentEdge.Kits.CoverKit;
 using SilentEdge.Kits.Rig;
@@ -14,7 +15,7 @@ namespace SilentEdge.Game.Scenes.Prefabs;
 
 /// <summary>
 /// The level's opponents: a standing guard, a guard that patrols three points, and the final boss in
-/// his brown suit. Each is a root tagged "Enemy" with its capsule, animator, primitive body, the
+/// his brown suit. Each is a root tagged <see cref="Tags.Enemy"/> with its capsule, animator, primitive body, the
 /// cover kit's motor holding a pistol (slot 1) and a rifle (slot 2) in the right hand, the enemy
 /// controller, health with a receiver for the Brondel guns, sounds with a detection cue, the outline and the dissolve (started by its
 /// death states, see <see cref="GuardAnimator"/>) and the view-cone indicator. Positions are local
@@ -22,8 +23,6 @@ namespace SilentEdge.Game.Scenes.Prefabs;
 /// </summary>
 public static class GuardPrefab
 {
-    public const string EnemyTag = "Enemy";
-
     public const float Height = 1.8f;
 
     public const float Radius = 0.35f;
@@ -70,7 +69,7 @@ public static class GuardPrefab
     {
         var scene = parent.SceneObject.Scene;
         var root = scene.Create(name, parent);
-        root.Tag = EnemyTag;
+        root.Tag = Tags.Enemy;
         root.Transform.LocalPosition = position;
         root.Transform.LocalRotation = Rotations.Euler(0f, yaw, 0f);
         root.Add(new CharacterCapsule { Height = Height, Radius = Radius, Center = new Vector3(0f, Height * 0.5f, 0f) });
@@ -138,7 +137,7 @@ public static class GuardPrefab
 
         var muzzle = scene.Create("Muzzle", gunObject.Transform);
         muzzle.Transform.LocalPosition = new Vector3(0f, 0.03f, 0.12f + barrel);
-        return gunObject.Add(new Gun { Muzzle = muzzle.Transform, ImpactEffect = GunPrefabs.Impact(scene.World) });
+        return gunObject.Add(GunPrefabs.CoverGun(scene.World, muzzle.Transform));
     }
 
     private static void Part(Scene scene, Transform parent, string name, Vector3 position, Vector3 size, Material material)

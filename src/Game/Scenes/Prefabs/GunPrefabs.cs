@@ -4,9 +4,11 @@ using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Rendering;
+using SilentEdge.Game.GameState;
 using SilentEdge.Game.Player;
 using SilentEdge.Kits.BrondelKit.Items;
 using SilentEdge.Kits.BrondelKit.Shooter;
+using SilentEdge.Kits.CoverKit;
 
 namespace SilentEdge.Game.Scenes.Prefabs;
 
@@ -20,9 +22,6 @@ public static class GunPrefabs
 {
     public const string PistolName = "Pistol";
     public const string RifleName = "Rifle";
-
-    /// <summary>Tags a player's projectile never stops on.</summary>
-    public const string PlayerTag = "Player";
 
     public static readonly Color Metal = new(0.16f, 0.17f, 0.19f);
     public static readonly Color Grip = new(0.32f, 0.22f, 0.14f);
@@ -71,6 +70,20 @@ public static class GunPrefabs
             MaxParticles = 16,
         });
         return impact;
+    }
+
+    /// <summary>The cover kit's hitscan gun, firing from <paramref name="muzzle"/> with the game's gun sounds and sparks.</summary>
+    public static Gun CoverGun(World world, Transform muzzle)
+    {
+        var clips = world.Audio.Clips;
+        return new Gun
+        {
+            Muzzle = muzzle,
+            ImpactEffect = Impact(world),
+            ShotSound = clips.Get(SoundBank.Gunshot),
+            EmptySound = clips.Get(SoundBank.Empty),
+            ReloadSound = clips.Get(SoundBank.Reload),
+        };
     }
 
     /// <summary>A one-handed gun: 12-round clip, one projectile per shot, semi-automatic.</summary>
@@ -133,10 +146,10 @@ public static class GunPrefabs
         crate.Add(new Rigidbody { Mass = 8f });
         var look = world.Templates.Create("Crate", crate.Transform);
         look.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
-        look.Add(new MeshRenderer { Mesh = MeshKind.Box, SharedMaterial = new Material("Crate") { Color = CrateWood }, CastShadow = true });
+        look.Add(new MeshRenderer { Mesh = MeshKind.Box, SharedMaterial = new Material("Crate") { Color = CrateWood, MainTexture = SurfaceTextures.Wood }, CastShadow = true });
 
         var broken = world.Templates.Create("Broken Crate", crate.Transform);
-        var plank = new Material("Plank") { Color = CrateWood };
+        var plank = new Material("Plank") { Color = CrateWood, MainTexture = SurfaceTextures.Wood };
         for (var i = 0; i < 8; i++)
         {
             // Two rings of four planks: the crate's lower and upper halves.
@@ -215,7 +228,7 @@ public static class GunPrefabs
             projectile = projectile,
             muzzle = muzzle.Transform,
             hitLayer = Layers.AllMask,
-            ignoreTags = [PlayerTag],
+            ignoreTags = [Tags.Player],
             source = source,
             fireClip = clips.Get(SoundBank.Gunshot),
             emptyClip = clips.Get(SoundBank.Empty),

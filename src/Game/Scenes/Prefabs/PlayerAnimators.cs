@@ -1,4 +1,5 @@
 using SilentEdge.Engine.Animation;
+using SilentEdge.Game.GameState;
 using SilentEdge.Game.Player;
 using SilentEdge.Kits.BrondelKit.Character;
 using SilentEdge.Kits.BrondelKit.Melee;
@@ -28,9 +29,6 @@ public static class PlayerAnimators
     public const string Aim = "Aim";
     public const string Climb = "Climb";
 
-    /// <summary>Bool the game sets on a dead player (and clears on a revival).</summary>
-    public const string IsDead = "isDead";
-
     // The ground states of the cover machine, each reachable from the others.
     private static readonly string[] CoverGround = [Locomotion, Crouch, LowCover, TallCover, Aim];
 
@@ -54,7 +52,7 @@ public static class PlayerAnimators
         controller.AddTrigger(BrondelAnimatorParameters.Roll);
         controller.AddTrigger(BrondelAnimatorParameters.WeakAttack);
         controller.AddInteger(BrondelAnimatorParameters.AttackID);
-        controller.AddBool(IsDead);
+        controller.AddBool(GameAnimatorParameters.IsDead);
 
         controller.AddState(Locomotion, length: 1f, loop: true, tag: RigTags.Locomotion);
         controller.AddState(Aim, length: 1f, loop: true, tag: RigTags.Aim);
@@ -111,7 +109,7 @@ public static class PlayerAnimators
         controller.AddBool(CoverAnimatorParameters.IsAiming);
         controller.AddBool(CoverAnimatorParameters.IsClimbing);
         controller.AddTrigger(CoverAnimatorParameters.Jump);
-        controller.AddBool(IsDead);
+        controller.AddBool(GameAnimatorParameters.IsDead);
 
         controller.AddState(Locomotion, length: 1f, loop: true, tag: RigTags.Locomotion);
         controller.AddState(Crouch, length: 1f, loop: true, tag: RigTags.Crouch);
@@ -167,8 +165,8 @@ public static class PlayerAnimators
     private static void AddDeath(AnimatorController controller)
     {
         controller.AddState(Death, length: 1.2f, loop: false, tag: RigTags.Death);
-        controller.AddAnyStateTransition(Death).WhenTrue(IsDead).BlendOver(0.1f);
-        controller.AddTransition(Death, Locomotion).WhenFalse(IsDead).BlendOver(0.3f);
+        controller.AddAnyStateTransition(Death).WhenTrue(GameAnimatorParameters.IsDead).BlendOver(0.1f);
+        controller.AddTransition(Death, Locomotion).WhenFalse(GameAnimatorParameters.IsDead).BlendOver(0.3f);
     }
 
     /// <summary>The big two-handed arc on the trigger "StrongAttack", from any living state.</summary>
@@ -176,7 +174,7 @@ public static class PlayerAnimators
     {
         controller.AddTrigger(BrondelAnimatorParameters.StrongAttack);
         controller.AddState(StrongAttack, length: 0.9f, loop: false, tag: RigTags.StrongAttack);
-        controller.AddAnyStateTransition(StrongAttack).WhenTriggered(BrondelAnimatorParameters.StrongAttack).WhenFalse(IsDead).BlendOver(0.08f);
+        controller.AddAnyStateTransition(StrongAttack).WhenTriggered(BrondelAnimatorParameters.StrongAttack).WhenFalse(GameAnimatorParameters.IsDead).BlendOver(0.08f);
         controller.AddTransition(StrongAttack, Locomotion).AtExitTime(1f).BlendOver(0.15f);
     }
 }

@@ -6,6 +6,7 @@ using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Physics;
 using SilentEdge.Engine.Rendering;
 using SilentEdge.Game.Enemies;
+using SilentEdge.Game.GameState;
 using SilentEdge.Game.Player;
 using SilentEdge.Kits.BrondelKit;
 using SilentEdge.Kits.BrondelKit.Character;
@@ -28,9 +29,6 @@ namespace SilentEdge.Game.Scenes.Prefabs;
 /// </summary>
 public sealed class PlayerPrefab
 {
-    public const string PlayerTag = "Player";
-    public const string EnemyTag = "Enemy";
-
     /// <summary>Standing height of the capsule, metres.</summary>
     public const float Height = 1.8f;
 
@@ -85,7 +83,7 @@ public sealed class PlayerPrefab
         ArgumentNullException.ThrowIfNull(scene);
         var world = scene.World;
         var root = scene.Create("Player");
-        root.Tag = PlayerTag;
+        root.Tag = Tags.Player;
         root.Transform.Position = position;
         var prefab = new PlayerPrefab(root);
         root.Add(new CharacterCapsule { Radius = 0.35f, Height = Height, Center = new Vector3(0f, Height / 2f, 0f) });
@@ -149,7 +147,7 @@ public sealed class PlayerPrefab
         var sword = SwordShape(scene, hand);
         var hitBox = sword.Add(new BoxCollider { IsTrigger = true, Center = new Vector3(0f, 0f, 0.5f), Size = new Vector3(0.12f, 0.12f, 0.8f) });
         var audio = sword.Add(new AudioSource { PlayOnAwake = false });
-        sword.Add(new hitEnemy { Demage = SwordDamage, tag = EnemyTag, Effect = effect, clip = world.Audio.Clips.Get(SoundBank.Swish), audio = audio });
+        sword.Add(new hitEnemy { Demage = SwordDamage, tag = Tags.Enemy, Effect = effect, clip = world.Audio.Clips.Get(SoundBank.Swish), audio = audio });
         // The blade hurts characters through its hit trigger; its Brondel damage of no points only
         // breaks props, so that a character's damage receiver does not count the same cut twice.
         return sword.Add(new vMeleeWeapon { attackID = 0, hitBox = hitBox, damage = new Damage(0) });
@@ -205,7 +203,7 @@ public sealed class PlayerPrefab
         });
         star.Add(new Rigidbody { Mass = 2f, AngularVelocity = new Vector3(0f, 25f, 0f) });
         star.Add(new SphereCollider { Radius = 0.12f, IsTrigger = true });
-        star.Add(new hitEnemy { Demage = StarDamage, tag = EnemyTag, Effect = effect, isShuriken = true });
+        star.Add(new hitEnemy { Demage = StarDamage, tag = Tags.Enemy, Effect = effect, isShuriken = true });
         return star;
     }
 
@@ -249,7 +247,9 @@ public sealed class PlayerPrefab
         Shape(scene, pistol.Transform, "Slide", MeshKind.Box, new Vector3(0f, 0.05f, 0.08f), new Vector3(0.04f, 0.05f, 0.2f), metal);
         Shape(scene, pistol.Transform, "Handle", MeshKind.Box, new Vector3(0f, 0f, 0f), new Vector3(0.035f, 0.1f, 0.05f), new Material("Pistol Grip") { Color = GunPrefabs.Grip });
         var muzzle = Child(scene, pistol.Transform, "Muzzle", new Vector3(0f, 0.05f, 0.19f));
-        return pistol.Add(new Gun { Damage = 20f, Rate = 4f, Distance = 60f, ClipSize = 12, Clip = 12, Muzzle = muzzle.Transform, ImpactEffect = GunPrefabs.Impact(scene.World) });
+        var gun = GunPrefabs.CoverGun(scene.World, muzzle.Transform);
+        (gun.Damage, gun.Rate, gun.Distance, gun.ClipSize, gun.Clip) = (20f, 4f, 60f, 12, 12);
+        return pistol.Add(gun);
     }
 
     /// <summary>A soft glowing disc around the feet with sparks rising from it.</summary>

@@ -27,7 +27,7 @@ public static class SurfaceTextures
 
     public static readonly Texture Dirt = new("Dirt", TexturePattern.Noise, Color.White, new Color(0.84f, 0.8f, 0.74f), 8, 4f);
 
-    /// <summary>Boards 0.3 m wide.</summary>
+    /// <summary>Boards 0.3 m wide; also on the wooden things that move (a breakable crate and its planks), laid on their own shape.</summary>
     public static readonly Texture Wood = new("Wood", TexturePattern.Wood, Color.White, new Color(0.72f, 0.66f, 0.6f), 4, 1.2f);
 
     /// <summary>Ground and markings: green reads as grass, the dirt colour as dirt, the rest as paving.</summary>

@@ -81,7 +81,7 @@ public sealed class RewardedVideoManger : Behaviour
             brondel.isDead = false;
         }
 
-        player.GetBehaviour<Animator>()?.SetBool("isDead", false);
+        player.GetBehaviour<Animator>()?.SetBool(GameAnimatorParameters.IsDead, false);
         if (player.GetBehaviour<GameCharacterMotor>() is { } motor)
         {
             motor.StopRoutine(GameCharacterMotor.PlayerDeathRoutine);

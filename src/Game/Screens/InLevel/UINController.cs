@@ -4,7 +4,6 @@ using SilentEdge.Engine.Input;
 using SilentEdge.Engine.UI;
 using SilentEdge.Game.Ads;
 using SilentEdge.Game.GameState;
-using SilentEdge.Game.Player;
 using SilentEdge.Kits.CoverKit;
 using SilentEdge.Services.Analytics;
 
@@ -100,7 +99,7 @@ public sealed class UINController : Behaviour
         isCompleted = false;
         isMessageShown = false;
         Time.TimeScale = 1f;
-        ClearFlags();
+        GameFlags.ClearOutcome();
         gamePaused?.SetActive(false);
         gamePlay?.SetActive(true);
         ShowMusicPicture();
@@ -109,7 +108,7 @@ public sealed class UINController : Behaviour
     public void OnRestartClick()
     {
         ShowInterstitial();
-        ClearFlags();
+        GameFlags.ClearOutcome();
         if (isCompleted)
         {
             levelNo = World.Store.GetInt(StoredKeys.LevelNumber);
@@ -127,7 +126,7 @@ public sealed class UINController : Behaviour
     public void OnMenuClick()
     {
         ShowInterstitial();
-        ClearFlags();
+        GameFlags.ClearOutcome();
         isCompleted = false;
         isMessageShown = false;
         Time.TimeScale = 1f;
@@ -137,7 +136,7 @@ public sealed class UINController : Behaviour
 
     public void OnNextClick()
     {
-        ClearFlags();
+        GameFlags.ClearOutcome();
         isMessageShown = false;
         isCompleted = false;
         Time.TimeScale = 1f;
@@ -148,7 +147,7 @@ public sealed class UINController : Behaviour
     /// <summary>The first half of moving on after a video: clears the screen's state; <see cref="OnNextVideoCompleted"/> moves on.</summary>
     public void OnNextVideoClick()
     {
-        ClearFlags();
+        GameFlags.ClearOutcome();
         isMessageShown = false;
         isCompleted = false;
     }
@@ -360,11 +359,8 @@ public sealed class UINController : Behaviour
     {
         // Real time: whatever stops game time meanwhile must not keep the player on the loading screen.
         yield return Wait.RealSeconds(LoadingSeconds);
-        // An outcome that fell due meanwhile (a death's failure 2 s on) belongs to the scene being left,
-        // and so does a dash left in mid-flight: the next level must not start as if still dashing.
-        ClearFlags();
-        raycasting.dashing = false;
-        raycasting.dashingKill = false;
+        // An outcome that fell due meanwhile (a death's failure 2 s on) belongs to the scene being left.
+        GameFlags.LeaveLevel();
         World.Scenes.Load(sceneName);
     }
 
@@ -426,13 +422,6 @@ public sealed class UINController : Behaviour
     }
 
     private static void ShowInterstitial() => AdsPlugin.Instance?.showInterstitialAd(MediationSettings.interstitialId_VideoInterId);
-
-    private static void ClearFlags()
-    {
-        GamePlayValues.isGamePaused = false;
-        GamePlayValues.isLevelFailed = false;
-        GamePlayValues.islevelCompleted = false;
-    }
 
     private void SelectControl(ref bool selected)
     {

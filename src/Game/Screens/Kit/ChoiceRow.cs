@@ -41,4 +41,11 @@ public sealed class ChoiceRow : Behaviour, IAdjustable
         Changed?.Invoke(Index);
         return true;
     }
+
+    // The copied value text shows the template's option: the copy's index must say the same.
+    protected override void CopyFrom(Behaviour source, ICloneMap map)
+    {
+        base.CopyFrom(source, map);
+        Index = ((ChoiceRow)source).Index;
+    }
 }

@@ -60,4 +60,11 @@ public sealed class ToggleRow : Behaviour, IAdjustable
         Flip();
         return true;
     }
+
+    // The copied track and state text show the template's state: the copy's state must say the same.
+    protected override void CopyFrom(Behaviour source, ICloneMap map)
+    {
+        base.CopyFrom(source, map);
+        IsOn = ((ToggleRow)source).IsOn;
+    }
 }

@@ -48,6 +48,8 @@ public sealed class GameSettings
 
     public EffectChoice SurfaceDetail { get; set; }
 
+    public bool CameraShake { get; set; } = true;
+
     public (int Width, int Height) WindowPixels => WindowSizes[WindowSize];
 
     public static GameSettings Load(PreferenceStore store)
@@ -65,6 +67,7 @@ public sealed class GameSettings
             Antialiasing = Choice(store, SettingsKeys.Antialiasing),
             Shadows = Choice(store, SettingsKeys.Shadows),
             SurfaceDetail = Choice(store, SettingsKeys.SurfaceDetail),
+            CameraShake = store.GetInt(SettingsKeys.CameraShake, 1) != 0,
         };
     }
 
@@ -82,9 +85,10 @@ public sealed class GameSettings
         Put(store, SettingsKeys.Antialiasing, (int)Antialiasing);
         Put(store, SettingsKeys.Shadows, (int)Shadows);
         Put(store, SettingsKeys.SurfaceDetail, (int)SurfaceDetail);
+        Put(store, SettingsKeys.CameraShake, CameraShake ? 1 : 0);
     }
 
-    /// <summary>Puts the volumes, the mouse look, the frame-rate counter and the graphics effects into <paramref name="world"/>'s running scene.</summary>
+    /// <summary>Puts the volumes, the mouse look, the camera shake, the frame-rate counter and the graphics effects into <paramref name="world"/>'s running scene.</summary>
     public void Apply(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -94,6 +98,7 @@ public sealed class GameSettings
         {
             camera.MouseSensitivity = MouseSensitivity / 100f;
             camera.InvertVertical = InvertLook;
+            camera.ShakeOnHit = CameraShake;
         }
 
         FrameRateOverlay.Show(world, ShowFrameRate);

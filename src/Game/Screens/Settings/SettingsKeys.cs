@@ -34,6 +34,9 @@ public static class SettingsKeys
     /// <summary>Shadows cast through a shadow map (on) or soft blobs (off), an <see cref="EffectChoice"/> (default automatic: the map unless the GL is a software renderer).</summary>
     public const string Shadows = "settingsShadows";
 
+    /// <summary>1: a hit shakes the view a little (default 1).</summary>
+    public const string CameraShake = "settingsCameraShake";
+
     /// <summary>Generated patterns on walls, grounds and wood (on) or their plain colours (off), an <see cref="EffectChoice"/> (default automatic: on unless the GL is a software renderer).</summary>
     public const string SurfaceDetail = "settingsSurfaceDetail";
 }

@@ -8,7 +8,7 @@ namespace SilentEdge.Game.Screens.Settings;
 
 /// <summary>
 /// The settings panel: music and effects volume, mouse sensitivity, inverted look, full screen,
-/// window size, the frame-rate counter, anti-aliasing and shadows. Each change applies to the running scene at once (the
+/// window size, the frame-rate counter, anti-aliasing, shadows, surface detail and the camera shake. Each change applies to the running scene at once (the
 /// window's from the next frame) and is stored as soon as no slider is held, so that a drag writes
 /// the store once, not once a frame. Built hidden by <see cref="Create"/>
 /// under any canvas; <see cref="Open"/> and <see cref="Close"/> show and hide it, Esc closes it.
@@ -20,6 +20,9 @@ public sealed class SettingsPanel : Behaviour
     private const float Width = 1180f;
     private const float Height = 1076f;
 
+    // Eleven rows under the title and above the Done button.
+    private const float RowHeight = 76f;
+
     public SliderRow? MusicVolume;
     public SliderRow? EffectsVolume;
     public SliderRow? MouseSensitivity;
@@ -30,6 +33,7 @@ public sealed class SettingsPanel : Behaviour
     public ChoiceRow? Antialiasing;
     public ChoiceRow? Shadows;
     public ChoiceRow? SurfaceDetail;
+    public ToggleRow? CameraShake;
 
     /// <summary>Run after the panel closed (by its button or Esc).</summary>
     public Action? Closed;
@@ -58,6 +62,7 @@ public sealed class SettingsPanel : Behaviour
             Antialiasing = UiKit.Choice(scene, content, "Antialiasing", "Anti-aliasing", Row(7), ["Auto", "Off", "Smooth edges"], (int)EffectChoice.Auto),
             Shadows = UiKit.Choice(scene, content, "Shadows", "Shadows", Row(8), ["Auto", "Soft blobs", "Shadow map"], (int)EffectChoice.Auto),
             SurfaceDetail = UiKit.Choice(scene, content, "Surface Detail", "Surface detail", Row(9), ["Auto", "Off", "On"], (int)EffectChoice.Auto),
+            CameraShake = UiKit.Toggle(scene, content, "Camera Shake", "Shake the view on a hit", Row(10), isOn: true),
         });
         var done = UiKit.Button(scene, content, "Close Settings", "Done", UiRect.At(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(420f, Theme.ButtonHeight)), ButtonStyle.Primary, "Esc");
         done.OnClick.Add(panel.Close);
@@ -81,6 +86,7 @@ public sealed class SettingsPanel : Behaviour
         Antialiasing?.SetWithoutNotify((int)_settings.Antialiasing);
         Shadows?.SetWithoutNotify((int)_settings.Shadows);
         SurfaceDetail?.SetWithoutNotify((int)_settings.SurfaceDetail);
+        CameraShake?.SetWithoutNotify(_settings.CameraShake);
         SceneObject.SetActive(true);
     }
 
@@ -97,7 +103,7 @@ public sealed class SettingsPanel : Behaviour
     }
 
     private static UiRect Row(int index) =>
-        UiRect.At(new Vector2(0.5f, 0f), new Vector2(0f, 120f + (index * Theme.RowHeight)), new Vector2(Width - 80f, Theme.RowHeight));
+        UiRect.At(new Vector2(0.5f, 0f), new Vector2(0f, 120f + (index * RowHeight)), new Vector2(Width - 80f, RowHeight));
 
     private static string Percent(float value) => string.Create(CultureInfo.InvariantCulture, $"{value:0}%");
 
@@ -127,6 +133,7 @@ public sealed class SettingsPanel : Behaviour
         Antialiasing!.Changed = index => Change(s => s.Antialiasing = (EffectChoice)index, window: false);
         Shadows!.Changed = index => Change(s => s.Shadows = (EffectChoice)index, window: false);
         SurfaceDetail!.Changed = index => Change(s => s.SurfaceDetail = (EffectChoice)index, window: false);
+        CameraShake!.Changed = on => Change(s => s.CameraShake = on, window: false);
     }
 
     protected override void Update()

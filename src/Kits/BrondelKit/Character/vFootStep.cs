@@ -1,11 +1,13 @@
 using System.Numerics;
 using SilentEdge.Engine.Core;
+using SilentEdge.Kits.CoverKit;
 
 namespace SilentEdge.Kits.BrondelKit.Character;
 
 /// <summary>
-/// Paces the strides of the <see cref="vThirdPersonController"/> on this object and sends "OnFootstep"
-/// once per stride while it runs on the ground, so that the same sound receivers serve both controls.
+/// Paces the strides of the <see cref="vThirdPersonController"/> on this object and sends the cover
+/// kit's <see cref="CoverMessages.OnFootstep"/> once per stride while it runs on the ground, so that the
+/// same sound receivers serve both controls.
 /// </summary>
 public class vFootStep : Behaviour
 {
@@ -51,7 +53,7 @@ public class vFootStep : Behaviour
         if (_stride >= 1f)
         {
             _stride -= 1f;
-            SceneObject.SendMessage("OnFootstep", null, requireReceiver: false);
+            SceneObject.SendMessage(CoverMessages.OnFootstep, null, requireReceiver: false);
         }
     }
 }

@@ -147,7 +147,7 @@ public class vShooterWeapon : Behaviour, vIEquipment
     {
         source?.Stop();
         source?.PlayOneShot(reloadClip);
-        SceneObject.BroadcastMessage("Reload", null, requireReceiver: false);
+        SceneObject.BroadcastMessage(BrondelMessages.Reload, null, requireReceiver: false);
         if (projectileToHide is not null)
         {
             StartRoutine(ActiveHiddenProjectile(projectileToHideDelay));

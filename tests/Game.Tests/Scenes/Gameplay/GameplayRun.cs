@@ -38,15 +38,12 @@ internal sealed class GameplayRun
     public static GameplayRun Start(int level, IInputDevice? input = null, bool pressStart = true, bool secondChance = false)
     {
         // The game flags are process-wide: every run starts from their launch values.
-        GamePlayValues.islevelCompleted = false;
-        GamePlayValues.isLevelFailed = false;
-        GamePlayValues.isGamePaused = false;
-        GamePlayValues.EnemyKilled = 0;
+        GameFlags.Reset();
 
         var log = new Log();
         var sink = new MemoryLogSink();
         log.AddSink(sink);
-        var world = new World(new WorldOptions { Log = log, Seed = 7 });
+        var world = new World(new WorldOptions { Log = log, Seed = 7, Clips = SoundBank.Create() });
         world.Store.SetInt(StoredKeys.LevelNumber, level);
         var events = new MemoryAnalyticsSink();
         var analytics = new AnalyticsService(events, log, TimeProvider.System);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using SilentEdge.Engine.Animation;
+using SilentEdge.Engine.Audio;
 using SilentEdge.Engine.Core;
+using SilentEdge.Engine.Input;
 using SilentEdge.Engine.Tests.Support;
 using SilentEdge.Engine.UI;
 using SilentEdge.Game.Enemies;
@@ -33,6 +35,17 @@ public class GameplaySceneTests
         run.Host.RunFrames(3);
         Assert.True(brondelGun.ActiveInHierarchy);
         Assert.False(coverGun.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_headless_level_plays_its_sounds_without_synthesizing_any()
+    {
+        // W held from the first frame: the player's footsteps play, on the silent backend.
+        var run = GameplayRun.Start(1, new ScriptedInputDevice(InputScript.Parse("1 down W\n")));
+        run.Host.RunFrames(120);
+
+        Assert.True(((SilentAudioBackend)run.World.Audio.Backend).PlayCount(SoundBank.Footstep) > 0);
+        Assert.All(run.World.Audio.Clips.Clips, clip => Assert.False(clip.IsSynthesized, clip.Name));
     }
 
     // Columns: level picked on the level selection, its objective.

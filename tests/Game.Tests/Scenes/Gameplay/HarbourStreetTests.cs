@@ -27,7 +27,7 @@ public class HarbourStreetTests
         Level3.StairsFoot + new Vector3(0f, 0f, -0.8f),
     ];
 
-    public HarbourStreetTests() => GameFlagsCollection.Reset();
+    public HarbourStreetTests() => GameFlags.Reset();
 
     [Fact]
     public void The_tow_path_and_the_roof_stairs_lead_to_the_roof_and_the_level_completes_two_seconds_later()

@@ -3,6 +3,7 @@ using SilentEdge.Engine.Core;
 using SilentEdge.Engine.Input;
 using SilentEdge.Engine.Rendering;
 using SilentEdge.Engine.UI;
+using SilentEdge.Game.Camera;
 using SilentEdge.Game.Enemies;
 using SilentEdge.Game.Player;
 using SilentEdge.Game.Scenes.Gameplay;
@@ -74,6 +75,38 @@ public class PlayerFeedbackTests
 
         run.Host.RunFrames(60);
         Assert.Equal(0f, Alpha(run.World, towards));
+    }
+
+    [Fact]
+    public void A_hit_shakes_the_drawn_view_a_little_without_moving_it_the_shake_settles_and_pause_shows_none()
+    {
+        var (run, health, fireUntil) = UnderGuardFire(1f);
+        var full = health.Health;
+
+        fireUntil(() => health.Health < full);
+
+        // Frames of 0.02 s: the shake has settled well within 30 of them (0.6 s).
+        var tips = new float[30];
+        for (var i = 0; i < tips.Length; i++)
+        {
+            tips[i] = DrawnTip(run);
+        }
+
+        Assert.InRange(MaxOf(tips, 0, 5), 0.3f, CameraShake.MaxDegrees);
+        Assert.True(MaxOf(tips, 10, 15) < MaxOf(tips, 0, 5) * 0.6f, $"not settling: {string.Join(", ", tips)}");
+        Assert.True(MaxOf(tips, 20, 30) < 0.05f, $"still shaking at rest: {string.Join(", ", tips)}");
+
+        // Hit again and pause at once: the paused view stands still, however fresh the hit.
+        var input = new DrivenInput();
+        run.World.Input.UseDevice(input);
+        var hurt = health.Health;
+        fireUntil(() => health.Health < hurt);
+        input.Click(run.Host, "Pause");
+        Assert.Equal(0f, run.World.Time.TimeScale);
+        for (var i = 0; i < 10; i++)
+        {
+            Assert.True(DrawnTip(run) < 0.05f, "the paused view shakes");
+        }
     }
 
     [Fact]
@@ -168,7 +201,37 @@ public class PlayerFeedbackTests
         return (run, health, FireUntil);
     }
 
-    private static float Alpha(World world, string name) => world.Find(name)!.GetBehaviour<Panel>()!.Color.A;
+    // The flash is a panel; an edge is a gradient, brightest at the rim.
+    private static float Alpha(World world, string name)
+    {
+        var shown = world.Find(name)!;
+        return shown.GetBehaviour<Gradient>() is { } edge ? edge.From.A : shown.GetBehaviour<Panel>()!.Color.A;
+    }
+
+    // Runs one frame as the window does and returns how many degrees the view drawn in it stood
+    // turned from the camera at the end of the frame; the drawn view never stands elsewhere.
+    private static float DrawnTip(GameplayRun run)
+    {
+        var camera = run.World.Rendering.MainCamera!.Transform;
+        run.World.BeginFrame(run.Host.FrameTime);
+        var (position, forward, up) = (camera.Position, camera.Forward, camera.Up);
+        run.World.EndFrame();
+        Assert.Equal(camera.Position, position);
+        return MathF.Max(Degrees(forward, camera.Forward), Degrees(up, camera.Up));
+    }
+
+    private static float Degrees(Vector3 a, Vector3 b) => MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f)) * 180f / MathF.PI;
+
+    private static float MaxOf(float[] values, int from, int to)
+    {
+        var most = 0f;
+        for (var i = from; i < to; i++)
+        {
+            most = MathF.Max(most, values[i]);
+        }
+
+        return most;
+    }
 
     private static string Shown(PlayerDriver driver, string name) =>
         driver.World.Find("Weapon Display")!.Transform.Find(name)!.SceneObject.GetBehaviour<Text>()!.Content;

@@ -40,7 +40,7 @@ public class TempleCourtTests
         new(-10f, 0f, 19f),
     ];
 
-    public TempleCourtTests() => GameFlagsCollection.Reset();
+    public TempleCourtTests() => GameFlags.Reset();
 
     [Fact]
     public void The_quiet_way_reaches_the_scroll_unseen_and_the_level_completes_two_seconds_later()

@@ -142,7 +142,7 @@ public class TrainingGroundTests
         Assert.Equal(health.MaxHealth, bar.Max);
         Assert.Equal(health.Health, bar.Value);
 
-        _driver.Run.Player.BroadcastMessage("OnHit", new Hit(_driver.Run.Player.Transform.Position, Vector3.UnitZ, 250f, null));
+        _driver.Run.Player.BroadcastMessage(CoverMessages.OnHit, new Hit(_driver.Run.Player.Transform.Position, Vector3.UnitZ, 250f, null));
         _driver.Step(1);
 
         Assert.Equal(health.Health, bar.Value);

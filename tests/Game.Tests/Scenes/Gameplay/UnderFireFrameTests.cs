@@ -12,7 +12,7 @@ namespace SilentEdge.Game.Tests.Scenes.Gameplay;
 [Collection(GameFlagsCollection.Name)]
 public class UnderFireFrameTests
 {
-    public UnderFireFrameTests() => GameFlagsCollection.Reset();
+    public UnderFireFrameTests() => GameFlags.Reset();
 
     [Fact]
     public void A_harbour_street_frame_with_every_guard_aware_and_firing_allocates_nothing()

@@ -1,6 +1,7 @@
 using SilentEdge.Engine.Animation;
 using SilentEdge.Engine.Hosting;
 using SilentEdge.Engine.Tests.Support;
+using SilentEdge.Game.GameState;
 using SilentEdge.Game.Scenes.Prefabs;
 using SilentEdge.Kits.BrondelKit.Character;
 using SilentEdge.Kits.CoverKit;
@@ -67,7 +68,7 @@ public class PlayerAnimatorsTests
         host.RunFrames(80);
         Assert.True(animator.GetCurrentStateInfo().IsName(PlayerAnimators.Locomotion));
 
-        animator.SetBool(PlayerAnimators.IsDead, true);
+        animator.SetBool(GameAnimatorParameters.IsDead, true);
         host.RunFrames(2);
         animator.SetTrigger(BrondelAnimatorParameters.StrongAttack);
         host.RunFrames(10);
@@ -82,13 +83,13 @@ public class PlayerAnimatorsTests
         host.RunFrames(5);
         Assert.True(animator.GetCurrentStateInfo().IsName(PlayerAnimators.SwordAttack));
 
-        animator.SetBool(PlayerAnimators.IsDead, true);
+        animator.SetBool(GameAnimatorParameters.IsDead, true);
         host.RunFrames(2);
         Assert.True(animator.GetCurrentStateInfo().IsName(PlayerAnimators.Death));
         host.RunFrames(200);
         Assert.True(animator.GetCurrentStateInfo().IsName(PlayerAnimators.Death));
 
-        animator.SetBool(PlayerAnimators.IsDead, false);
+        animator.SetBool(GameAnimatorParameters.IsDead, false);
         host.RunFrames(2);
         Assert.True(animator.GetCurrentStateInfo().IsName(PlayerAnimators.Locomotion));
     }

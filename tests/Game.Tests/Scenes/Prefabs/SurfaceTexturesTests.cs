@@ -1,9 +1,13 @@
 using SilentEdge.Engine.Mathematics;
 using SilentEdge.Engine.Rendering;
 using SilentEdge.Game.Scenes.Prefabs;
+using SilentEdge.Game.Screens.Settings;
+using SilentEdge.Game.Tests.GameState;
+using SilentEdge.Game.Tests.Scenes.Gameplay;
 
 namespace SilentEdge.Game.Tests.Scenes.Prefabs;
 
+[Collection(GameFlagsCollection.Name)]
 public class SurfaceTexturesTests
 {
     public static TheoryData<string, Color, string, string, string> Surfaces => new()
@@ -39,5 +43,38 @@ public class SurfaceTexturesTests
 
         Assert.Same(SurfaceTextures.Wood, SurfaceTextures.ForShape(Scenery.Wood));
         Assert.Null(SurfaceTextures.ForShape(Scenery.Window));
+    }
+
+    [Theory]
+    [InlineData(EffectChoice.On)]
+    [InlineData(EffectChoice.Off)]
+    public void The_surface_detail_setting_governs_the_moving_wooden_crates_as_it_does_the_static_scenery(EffectChoice choice)
+    {
+        var run = GameplayRun.Start(1);
+        run.World.Store.SetInt(SettingsKeys.SurfaceDetail, (int)choice);
+        GameSettings.Load(run.World.Store).Apply(run.World);
+        var rendering = run.World.Rendering;
+
+        var moving = 0;
+        var staticWood = 0;
+        foreach (var renderer in rendering.Renderers)
+        {
+            var drawn = rendering.DrawnTexture(renderer.SharedMaterial ?? rendering.DefaultMaterial);
+            Assert.True(choice == EffectChoice.On || drawn is not { WorldSize: > 0f }, renderer.SceneObject.Name);
+            if (renderer.SceneObject.Name == "Crate" && !renderer.IsStatic)
+            {
+                // The breakable crates: moving, since a shot or a push sends them flying.
+                Assert.Same(choice == EffectChoice.On ? SurfaceTextures.Wood : null, drawn);
+                moving++;
+            }
+            else if (renderer.IsStatic && renderer.SharedMaterial?.MainTexture == SurfaceTextures.Wood)
+            {
+                Assert.Same(choice == EffectChoice.On ? SurfaceTextures.Wood : null, drawn);
+                staticWood++;
+            }
+        }
+
+        Assert.Equal(2, moving);
+        Assert.NotEqual(0, staticWood);
     }
 }

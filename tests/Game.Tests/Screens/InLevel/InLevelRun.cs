@@ -6,7 +6,6 @@ using SilentEdge.Game.Scenes;
 using SilentEdge.Game.Scenes.Gameplay;
 using SilentEdge.Game.Screens.InLevel;
 using SilentEdge.Game.Tests.Ads;
-using SilentEdge.Game.Tests.GameState;
 using SilentEdge.Game.Tests.Scenes.Gameplay;
 using SilentEdge.Kits.CoverKit;
 using SilentEdge.Services.Ads;
@@ -46,7 +45,7 @@ internal sealed class InLevelRun
     /// <param name="pressStart">Click the objective statement's start button of levels 2 to 5.</param>
     public static InLevelRun Start(int level, SimulatedAdsOptions? options = null, bool startAds = true, bool pressStart = true)
     {
-        GameFlagsCollection.Reset();
+        GameFlags.Reset();
         var ads = AdsRig.Create(options);
         if (startAds)
         {
@@ -102,11 +101,11 @@ internal sealed class InLevelRun
     public void KillAGuard()
     {
         var guard = World.Find("Shed Sentry")!;
-        guard.BroadcastMessage("OnHit", new Hit(guard.Transform.Position, Vector3.UnitZ, 5000f, null));
+        guard.BroadcastMessage(CoverMessages.OnHit, new Hit(guard.Transform.Position, Vector3.UnitZ, 5000f, null));
     }
 
     /// <summary>A gun's hit on the player that takes all its health.</summary>
-    public void KillThePlayer() => Player.BroadcastMessage("OnHit", new Hit(Player.Transform.Position, Vector3.UnitZ, 5000f, null));
+    public void KillThePlayer() => Player.BroadcastMessage(CoverMessages.OnHit, new Hit(Player.Transform.Position, Vector3.UnitZ, 5000f, null));
 
     /// <summary>Closes a full-screen ad that covers the game, once it can be closed.</summary>
     public void CloseAnyAd()

@@ -7,7 +7,6 @@ using SilentEdge.Game.GameState;
 using SilentEdge.Game.Scenes.Prefabs;
 using SilentEdge.Game.Screens.InLevel;
 using SilentEdge.Game.Screens.Sound;
-using SilentEdge.Game.Tests.GameState;
 
 namespace SilentEdge.Game.Tests.Screens.InLevel;
 
@@ -26,7 +25,7 @@ public class InLevelScriptsTests
     [InlineData(5, false, 0f)]
     public void Levels_2_to_5_start_with_time_stopped_whatever_the_order_of_the_two_scripts(int level, bool soundFirst, float timeScale)
     {
-        GameFlagsCollection.Reset();
+        GameFlags.Reset();
         var (world, host, _) = TestWorlds.Create(scene =>
         {
             scene.World.Store.SetInt(StoredKeys.LevelNumber, level);
@@ -54,7 +53,7 @@ public class InLevelScriptsTests
     [InlineData(new int[0])] // nobody aware: the reward changes nothing but its log line
     public void The_level_2_reward_removes_exactly_the_guards_that_are_aware(int[] aware)
     {
-        GameFlagsCollection.Reset();
+        GameFlags.Reset();
         RewardedVideoManger manager = null!;
         var guards = new SceneObject[5];
         var (world, host, log) = TestWorlds.Create(scene =>

@@ -43,6 +43,23 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_camera_shake_is_on_at_first_and_a_click_on_its_row_turns_it_off_for_good()
+    {
+        var store = new CountingStore();
+        var run = ScreenRun.Start("UIMainMenu", store);
+        run.Click("Settings Button");
+        var panel = run.World.FindFirst<SettingsPanel>()!;
+        Assert.Equal("On", panel.CameraShake!.StateText!.Content);
+
+        run.Click("Camera Shake");
+        Keys(run, Key.Escape);
+
+        Assert.False(run.IsShown("Settings Panel"));
+        Assert.Equal(0, store.GetInt(SettingsKeys.CameraShake));
+        Assert.False(GameSettings.Load(store).CameraShake);
+    }
+
+    [Fact]
     public void Dragging_a_volume_slider_changes_the_sound_each_frame_and_writes_the_store_once_on_release()
     {
         var store = new CountingStore();
@@ -70,13 +87,14 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void Every_scene_puts_the_stored_mouse_look_into_its_camera_and_odd_stored_values_are_kept_in_range()
+    public void Every_scene_puts_the_stored_mouse_look_and_camera_shake_into_its_camera_and_odd_stored_values_are_kept_in_range()
     {
         ThirdPersonCamera camera = null!;
         var (world, host, _) = TestWorlds.Create(scene =>
         {
             scene.World.Store.SetInt(SettingsKeys.MouseSensitivity, 150);
             scene.World.Store.SetInt(SettingsKeys.InvertLook, 1);
+            scene.World.Store.SetInt(SettingsKeys.CameraShake, 0);
             scene.World.Store.SetInt(SettingsKeys.MusicVolume, 900);
             scene.World.Store.SetInt(SettingsKeys.WindowSize, -4);
             camera = scene.Create("Camera").Add<ThirdPersonCamera>();
@@ -85,7 +103,7 @@ public sealed class SettingsTests : IDisposable
 
         host.Step();
 
-        Assert.Equal((1.5f, true), (camera.MouseSensitivity, camera.InvertVertical));
+        Assert.Equal((1.5f, true, false), (camera.MouseSensitivity, camera.InvertVertical, camera.ShakeOnHit));
         Assert.Equal(1f, world.Audio.GetChannelVolume(AudioChannel.Music));
         Assert.Equal((800, 600), GameSettings.Load(world.Store).WindowPixels);
         Assert.Null(world.FindFirst<FrameRateOverlay>(includeInactive: true));

@@ -1,13 +1,14 @@
-using System.Diagnostics.CodeAnalysis;
+using SilentEdge.Engine.Audio;
 
-namespace SilentEdge.Engine.Audio;
+namespace SilentEdge.Game;
 
 /// <summary>
 /// The game's sounds, synthesized in code (no sound files): envelopes, filtered noise and pitch
 /// sweeps at <see cref="SampleRate"/>. The same seed gives the same samples, sample for sample.
-/// Building the whole bank takes a few milliseconds.
+/// Each clip is made on first use (the window makes them all on a worker while it opens), so a run
+/// that plays no sound, as a headless one, synthesizes nothing.
 /// </summary>
-public sealed class SoundBank
+public static class SoundBank
 {
     public const int SampleRate = Synth.Rate;
 
@@ -45,54 +46,41 @@ public sealed class SoundBank
     /// <summary>The background loop: bass and arpeggio in A minor, quiet, seamless when looped.</summary>
     public const string Music = "music";
 
-    private readonly AudioClip[] _clips;
-    private readonly Dictionary<string, AudioClip> _byName = new(StringComparer.Ordinal);
+    private const float DeathSeconds = 0.9f;
 
-    /// <summary>Builds every clip; <paramref name="seed"/> drives the noise.</summary>
-    public SoundBank(uint seed = DefaultSeed)
-    {
-        _clips =
-        [
-            Make(Footstep, seed, 1, BuildFootstep),
-            Make(Land, seed, 2, BuildLand),
-            Make(Jump, seed, 3, BuildJump),
-            Make(Hurt, seed, 4, BuildHurt),
-            Make(Death, seed, 5, BuildDeath),
-            Make(Detect, seed, 6, BuildDetect),
-            Make(Swish, seed, 7, BuildSwish),
-            Make(Star, seed, 8, BuildStar),
-            Make(Gunshot, seed, 9, BuildGunshot),
-            Make(Empty, seed, 10, BuildEmpty),
-            Make(Reload, seed, 11, BuildReload),
-            Make(Click, seed, 12, BuildClick),
-            Make(Fail, seed, 13, BuildFail),
-            Make(Complete, seed, 14, BuildComplete),
-            Make(Music, seed, 15, BuildMusic),
-        ];
-        foreach (var clip in _clips)
-        {
-            _byName.Add(clip.Name, clip);
-        }
-    }
+    // The music: four bars of four beats, half a second each.
+    private const float MusicBeat = 0.5f;
+    private const int MusicBars = 4;
 
-    public IReadOnlyList<AudioClip> Clips => _clips;
+    /// <summary>Every clip of the game, to hand the world; <paramref name="seed"/> drives the noise.</summary>
+    public static ClipLibrary Create(uint seed = DefaultSeed) => new(
+    [
+        Make(Footstep, 0.14f, seed, 1, BuildFootstep),
+        Make(Land, 0.32f, seed, 2, BuildLand),
+        Make(Jump, 0.22f, seed, 3, BuildJump),
+        Make(Hurt, 0.36f, seed, 4, BuildHurt),
+        Make(Death, DeathSeconds, seed, 5, BuildDeath),
+        Make(Detect, 0.4f, seed, 6, BuildDetect),
+        Make(Swish, 0.28f, seed, 7, BuildSwish),
+        Make(Star, 0.22f, seed, 8, BuildStar),
+        Make(Gunshot, 0.55f, seed, 9, BuildGunshot),
+        Make(Empty, 0.09f, seed, 10, BuildEmpty),
+        Make(Reload, 0.6f, seed, 11, BuildReload),
+        Make(Click, 0.06f, seed, 12, BuildClick),
+        Make(Fail, 1.2f, seed, 13, BuildFail),
+        Make(Complete, 1.2f, seed, 14, BuildComplete),
+        Make(Music, MusicBars * 4 * MusicBeat, seed, 15, BuildMusic),
+    ]);
 
-    /// <summary>The clip named <paramref name="name"/> (one of this type's constants); throws for any other name.</summary>
-    public AudioClip Get(string name) =>
-        _byName.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"Audio: no clip named '{name}'");
-
-    public bool TryGet(string name, [NotNullWhen(true)] out AudioClip? clip) => _byName.TryGetValue(name, out clip);
-
-    private static AudioClip Make(string name, uint seed, uint salt, Func<uint, float[]> build)
+    private static AudioClip Make(string name, float seconds, uint seed, uint salt, Action<float[], uint> build)
     {
         // Each clip has its own noise stream, so that a change to one recipe leaves the others alone.
         var noise = (seed ^ (salt * 0x9E3779B9u)) | 1u;
-        return new AudioClip(name, SampleRate, build(noise));
+        return new AudioClip(name, SampleRate, Synth.SampleCount(seconds), samples => build(samples, noise));
     }
 
-    private static float[] BuildFootstep(uint noise)
+    private static void BuildFootstep(float[] s, uint noise)
     {
-        var s = Synth.Buffer(0.14f);
         var k = Synth.LowPass(700f);
         var low = 0f;
         var phase = 0f;
@@ -104,12 +92,11 @@ public sealed class SoundBank
             s[i] = (low * Synth.Strike(t, 0.002f, 0.025f)) + (0.08f * Synth.Sine(phase) * Synth.Strike(t, 0.002f, 0.03f));
         }
 
-        return Finish(s, 0.55f);
+        Finish(s, 0.55f);
     }
 
-    private static float[] BuildLand(uint noise)
+    private static void BuildLand(float[] s, uint noise)
     {
-        var s = Synth.Buffer(0.32f);
         var k = Synth.LowPass(500f);
         var low = 0f;
         var phase = 0f;
@@ -121,12 +108,11 @@ public sealed class SoundBank
             s[i] = (low * Synth.Strike(t, 0.003f, 0.06f)) + (0.15f * Synth.Sine(phase) * Synth.Strike(t, 0.003f, 0.08f));
         }
 
-        return Finish(s, 0.8f);
+        Finish(s, 0.8f);
     }
 
-    private static float[] BuildJump(uint noise)
+    private static void BuildJump(float[] s, uint noise)
     {
-        var s = Synth.Buffer(0.22f);
         var filter = default(StateVariableFilter);
         var phase = 0f;
         for (var i = 0; i < s.Length; i++)
@@ -137,12 +123,11 @@ public sealed class SoundBank
             s[i] = air + (0.2f * Synth.Sine(phase) * Synth.Strike(t, 0.005f, 0.05f));
         }
 
-        return Finish(s, 0.5f);
+        Finish(s, 0.5f);
     }
 
-    private static float[] BuildHurt(uint noise)
+    private static void BuildHurt(float[] s, uint noise)
     {
-        var s = Synth.Buffer(0.36f);
         var k = Synth.LowPass(1400f);
         var (low1, low2, phase) = (0f, 0f, 0f);
         for (var i = 0; i < s.Length; i++)
@@ -158,42 +143,38 @@ public sealed class SoundBank
             s[i] = (low2 * Synth.Strike(t, 0.012f, 0.12f)) + impact;
         }
 
-        return Finish(s, 0.8f);
+        Finish(s, 0.8f);
     }
 
-    private static float[] BuildDeath(uint noise)
+    private static void BuildDeath(float[] s, uint noise)
     {
-        const float length = 0.9f;
-        var s = Synth.Buffer(length);
         var (low, phaseA, phaseB) = (0f, 0f, 0f);
         for (var i = 0; i < s.Length; i++)
         {
             var t = i / (float)SampleRate;
-            var pitch = Synth.Glide(t, length, 260f, 65f) * (1f + (0.03f * MathF.Sin(Synth.Tau * 6f * t)));
+            var pitch = Synth.Glide(t, DeathSeconds, 260f, 65f) * (1f + (0.03f * MathF.Sin(Synth.Tau * 6f * t)));
             phaseA += pitch / SampleRate;
             phaseB += pitch * 1.01f / SampleRate;
             phaseA -= MathF.Floor(phaseA);
             phaseB -= MathF.Floor(phaseB);
             var voice = phaseA + phaseB - 1f + (0.05f * Synth.Noise(ref noise));
-            low += Synth.LowPass(Synth.Glide(t, length, 1800f, 250f)) * (voice - low);
-            s[i] = low * Synth.Strike(t, 0.02f, 0.35f) * (1f - (t / length));
+            low += Synth.LowPass(Synth.Glide(t, DeathSeconds, 1800f, 250f)) * (voice - low);
+            s[i] = low * Synth.Strike(t, 0.02f, 0.35f) * (1f - (t / DeathSeconds));
         }
 
-        return Finish(s, 0.8f);
+        Finish(s, 0.8f);
     }
 
-    private static float[] BuildDetect(uint noise)
+    private static void BuildDetect(float[] s, uint noise)
     {
         _ = noise;
-        var s = Synth.Buffer(0.4f);
         Synth.AddNote(s, 0f, 0.13f, 880f, 1f, 0.004f, 1f, Timbre.Bell);
         Synth.AddNote(s, 0.16f, 0.24f, 1318.5f, 1f, 0.004f, 0.3f, Timbre.Bell);
-        return Finish(s, 0.7f);
+        Finish(s, 0.7f);
     }
 
-    private static float[] BuildSwish(uint noise)
+    private static void BuildSwish(float[] s, uint noise)
     {
-        var s = Synth.Buffer(0.28f);
         var filter = default(StateVariableFilter);
         for (var i = 0; i < s.Length; i++)
         {
@@ -202,12 +183,11 @@ public sealed class SoundBank
             s[i] = filter.BandPass(Synth.Noise(ref noise), centre, 0.7f) * Synth.Strike(t, 0.06f, 0.07f);
         }
 
-        return Finish(s, 0.7f);
+        Finish(s, 0.7f);
     }
 
-    private static float[] BuildStar(uint noise)
+    private static void BuildStar(float[] s, uint noise)
     {
-        var s = Synth.Buffer(0.22f);
         var filter = default(StateVariableFilter);
         for (var i = 0; i < s.Length; i++)
         {
@@ -217,12 +197,11 @@ public sealed class SoundBank
             s[i] = air + (0.3f * ping);
         }
 
-        return Finish(s, 0.6f);
+        Finish(s, 0.6f);
     }
 
-    private static float[] BuildGunshot(uint noise)
+    private static void BuildGunshot(float[] s, uint noise)
     {
-        var s = Synth.Buffer(0.55f);
         var kRoom = Synth.LowPass(200f);
         var (low, room, phase) = (0f, 0f, 0f);
         for (var i = 0; i < s.Length; i++)
@@ -239,12 +218,11 @@ public sealed class SoundBank
             s[i] = crack + blast + boom + tail;
         }
 
-        return Finish(s, 0.95f);
+        Finish(s, 0.95f);
     }
 
-    private static float[] BuildEmpty(uint noise)
+    private static void BuildEmpty(float[] s, uint noise)
     {
-        var s = Synth.Buffer(0.09f);
         var k = Synth.LowPass(3000f);
         var low = 0f;
         for (var i = 0; i < s.Length; i++)
@@ -257,12 +235,11 @@ public sealed class SoundBank
             s[i] = tick + (0.5f * ping);
         }
 
-        return Finish(s, 0.6f);
+        Finish(s, 0.6f);
     }
 
-    private static float[] BuildReload(uint noise)
+    private static void BuildReload(float[] s, uint noise)
     {
-        var s = Synth.Buffer(0.6f);
         var filter = default(StateVariableFilter);
         for (var i = 0; i < s.Length; i++)
         {
@@ -272,7 +249,7 @@ public sealed class SoundBank
             s[i] = MetalClick(t - 0.02f, 1400f, 2300f, n) + slide + (1.3f * MetalClick(t - 0.42f, 1100f, 1900f, n));
         }
 
-        return Finish(s, 0.7f);
+        Finish(s, 0.7f);
     }
 
     private static float MetalClick(float t, float low, float high, float noise)
@@ -286,23 +263,21 @@ public sealed class SoundBank
         return (0.5f * ring) + (noise * Synth.Strike(t, 0.0002f, 0.005f));
     }
 
-    private static float[] BuildClick(uint noise)
+    private static void BuildClick(float[] s, uint noise)
     {
         _ = noise;
-        var s = Synth.Buffer(0.06f);
         for (var i = 0; i < s.Length; i++)
         {
             var t = i / (float)SampleRate;
             s[i] = (MathF.Sin(Synth.Tau * 1000f * t) + (0.3f * MathF.Sin(Synth.Tau * 2000f * t))) * Synth.Strike(t, 0.001f, 0.012f);
         }
 
-        return Finish(s, 0.45f);
+        Finish(s, 0.45f);
     }
 
-    private static float[] BuildFail(uint noise)
+    private static void BuildFail(float[] s, uint noise)
     {
         _ = noise;
-        var s = Synth.Buffer(1.2f);
 
         // A4, F4, D4, then a long A3: down through D minor to a low, unresolved end.
         ReadOnlySpan<int> notes = [69, 65, 62, 57];
@@ -312,13 +287,12 @@ public sealed class SoundBank
             Synth.AddNote(s, n * 0.2f, last ? 0.6f : 0.2f, Synth.Note(notes[n]), 1f, 0.005f, last ? 0.3f : 0.15f, Timbre.Reed);
         }
 
-        return Finish(s, 0.65f);
+        Finish(s, 0.65f);
     }
 
-    private static float[] BuildComplete(uint noise)
+    private static void BuildComplete(float[] s, uint noise)
     {
         _ = noise;
-        var s = Synth.Buffer(1.2f);
 
         // C5, E5, G5, C6: a bright major arpeggio that rings out on the top note.
         ReadOnlySpan<int> notes = [72, 76, 79, 84];
@@ -328,44 +302,39 @@ public sealed class SoundBank
             Synth.AddNote(s, n * 0.13f, last ? 0.8f : 0.3f, Synth.Note(notes[n]), 1f, 0.004f, last ? 0.5f : 0.12f, Timbre.Bell);
         }
 
-        return Finish(s, 0.7f);
+        Finish(s, 0.7f);
     }
 
-    private static float[] BuildMusic(uint noise)
+    private static void BuildMusic(float[] s, uint noise)
     {
         _ = noise;
-        const float beat = 0.5f;
-        const int bars = 4;
-        var s = Synth.Buffer(bars * 4 * beat);
 
         // Am, F, C, G (i, VI, III, VII of A minor): bass roots, and the chord tones an octave up for the arpeggio.
         ReadOnlySpan<int> roots = [45, 41, 48, 43];
         ReadOnlySpan<int> chords = [69, 72, 76, 81, 65, 69, 72, 77, 67, 72, 76, 79, 67, 71, 74, 79];
         ReadOnlySpan<int> bassLine = [0, 0, 7, 0];
         ReadOnlySpan<int> arpeggio = [0, 1, 2, 3, 2, 1, 2, 1];
-        for (var bar = 0; bar < bars; bar++)
+        for (var bar = 0; bar < MusicBars; bar++)
         {
-            var barStart = bar * 4 * beat;
+            var barStart = bar * 4 * MusicBeat;
             for (var b = 0; b < 4; b++)
             {
-                Synth.AddNote(s, barStart + (b * beat), beat * 0.95f, Synth.Note(roots[bar] + bassLine[b]), 0.5f, 0.01f, 0.35f, Timbre.Soft, wrap: true);
+                Synth.AddNote(s, barStart + (b * MusicBeat), MusicBeat * 0.95f, Synth.Note(roots[bar] + bassLine[b]), 0.5f, 0.01f, 0.35f, Timbre.Soft, wrap: true);
             }
 
             for (var e = 0; e < 8; e++)
             {
                 var tone = chords[(bar * 4) + arpeggio[e]];
-                Synth.AddNote(s, barStart + (e * beat / 2f), beat, Synth.Note(tone), 0.3f, 0.005f, 0.18f, Timbre.Bell, wrap: true);
+                Synth.AddNote(s, barStart + (e * MusicBeat / 2f), MusicBeat, Synth.Note(tone), 0.3f, 0.005f, 0.18f, Timbre.Bell, wrap: true);
             }
         }
 
         Synth.Normalize(s, 0.35f);
-        return s;
     }
 
-    private static float[] Finish(float[] samples, float peak)
+    private static void Finish(float[] samples, float peak)
     {
         Synth.Normalize(samples, peak);
         Synth.FadeOut(samples);
-        return samples;
     }
 }

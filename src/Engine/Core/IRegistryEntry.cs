@@ -1,4 +1,4 @@
-namespace SilentEdge.Engine.Rendering;
+namespace SilentEdge.Engine.Core;
 
 /// <summary>Something a <see cref="Registry{T}"/> holds; it remembers its own place so removal needs no search.</summary>
 internal interface IRegistryEntry

@@ -1,6 +1,4 @@
-using SilentEdge.Engine.Audio;
-
-namespace SilentEdge.Engine.Tests.Audio;
+namespace SilentEdge.Game.Tests;
 
 public class SoundBankTests
 {
@@ -14,7 +12,7 @@ public class SoundBankTests
     [Fact]
     public void Every_named_clip_is_built_audible_short_and_in_range()
     {
-        var bank = new SoundBank();
+        var bank = SoundBank.Create();
 
         Assert.Equal(Names.Length, bank.Clips.Count);
         foreach (var name in Names)
@@ -48,7 +46,7 @@ public class SoundBankTests
     [Fact]
     public void Music_loop_joins_its_end_to_its_start_without_a_click()
     {
-        var music = new SoundBank().Get(SoundBank.Music).Samples;
+        var music = SoundBank.Create().Get(SoundBank.Music).Samples;
 
         Assert.True(MathF.Abs(music[^1] - music[0]) < 0.02f);
     }
@@ -56,9 +54,9 @@ public class SoundBankTests
     [Fact]
     public void Same_seed_builds_the_same_samples_and_another_seed_other_noise()
     {
-        var first = new SoundBank();
-        var second = new SoundBank();
-        var reseeded = new SoundBank(seed: 7);
+        var first = SoundBank.Create();
+        var second = SoundBank.Create();
+        var reseeded = SoundBank.Create(seed: 7);
 
         foreach (var name in Names)
         {
@@ -75,7 +73,7 @@ public class SoundBankTests
     [InlineData(SoundBank.Fail, false)] // a descending jingle
     public void Cues_and_jingles_move_in_pitch_the_way_they_should(string name, bool rising)
     {
-        var samples = new SoundBank().Get(name).Samples;
+        var samples = SoundBank.Create().Get(name).Samples;
         var third = samples.Length / 3;
 
         var start = CrossingsPerSample(samples[..third]);
@@ -88,7 +86,7 @@ public class SoundBankTests
     [Fact]
     public void An_unknown_name_fails_clearly()
     {
-        var bank = new SoundBank();
+        var bank = SoundBank.Create();
 
         Assert.False(bank.TryGet("kazoo", out _));
         Assert.Contains("kazoo", Assert.Throws<KeyNotFoundException>(() => bank.Get("kazoo")).Message);
