@@ -60,17 +60,18 @@ internal sealed class BatchGeometry
     /// <summary>Whether a renderer with this material looks the same drawn plain-lit from baked vertices.</summary>
     public static bool DrawsPlain(EngineMaterial material) => BatchedShader(material) == ShaderKind.Lit;
 
-    public bool HasRoomFor(MeshKind mesh) => VertexCount + MeshGeometry.Get(mesh).VertexCount <= MaxVertices;
+    public bool HasRoomFor(MeshKind mesh, bool coarse = false) => VertexCount + Shape(mesh, coarse).VertexCount <= MaxVertices;
 
     /// <summary>
     /// Appends the renderer's mesh as its transform places it, in <paramref name="material"/>'s colour,
     /// with coordinates for <paramref name="texture"/> (the picture it is drawn with): a world-laid
     /// picture is laid by world position on a static renderer, so that neighbours line up, and by the
     /// renderer's own scaled shape on a moving one, so that it moves with it instead of sliding over it.
+    /// <paramref name="coarse"/> takes the mesh's coarse shape.
     /// </summary>
-    public void Add(MeshRenderer renderer, EngineMaterial material, EngineTexture? texture)
+    public void Add(MeshRenderer renderer, EngineMaterial material, EngineTexture? texture, bool coarse = false)
     {
-        var geometry = MeshGeometry.Get(renderer.Mesh);
+        var geometry = Shape(renderer.Mesh, coarse);
         var vertices = geometry.VertexCount;
         var indices = geometry.Indices;
         Reserve(VertexCount + vertices, IndexCount + indices.Length);
@@ -103,6 +104,8 @@ internal sealed class BatchGeometry
         VertexCount += vertices;
         IndexCount += indices.Length;
     }
+
+    private static MeshGeometry Shape(MeshKind mesh, bool coarse) => coarse ? MeshGeometry.GetCoarse(mesh) : MeshGeometry.Get(mesh);
 
     /// <summary>
     /// Texture coordinates from a position in metres, projected along the face's main axis: floors and

@@ -41,21 +41,22 @@ internal sealed class DynamicBatch : IDisposable
 
     /// <summary>
     /// Adds a renderer, drawn with <paramref name="texture"/> (see <see cref="RenderingSystem.DrawnTexture"/>),
-    /// to any chunk not yet drawn that takes its kind, where order does not matter.
+    /// to any chunk not yet drawn that takes its kind, where order does not matter; <paramref name="coarse"/>
+    /// draws its mesh's coarse shape (see <see cref="MeshGeometry.GetCoarse"/>).
     /// </summary>
-    public void Add(MeshRenderer renderer, EngineMaterial material, EngineTexture? texture, ShaderKind shader)
+    public void Add(MeshRenderer renderer, EngineMaterial material, EngineTexture? texture, ShaderKind shader, bool coarse = false)
     {
         var rim = RimOf(material, shader);
         for (var i = _drawn; i < _used; i++)
         {
-            if (_chunks[i].Holds(texture, shader, rim, renderer.Mesh))
+            if (_chunks[i].Holds(texture, shader, rim, renderer.Mesh, coarse))
             {
-                _chunks[i].Geometry.Add(renderer, material, texture);
+                _chunks[i].Geometry.Add(renderer, material, texture, coarse);
                 return;
             }
         }
 
-        Open(texture, shader, rim).Geometry.Add(renderer, material, texture);
+        Open(texture, shader, rim).Geometry.Add(renderer, material, texture, coarse);
     }
 
     /// <summary>Adds a renderer after everything added so far: to the last chunk if it takes its kind, else to a new one.</summary>
@@ -63,7 +64,7 @@ internal sealed class DynamicBatch : IDisposable
     {
         var rim = RimOf(material, shader);
         var last = _used > _drawn ? _chunks[_used - 1] : null;
-        if (last is null || !last.Holds(texture, shader, rim, renderer.Mesh))
+        if (last is null || !last.Holds(texture, shader, rim, renderer.Mesh, coarse: false))
         {
             last = Open(texture, shader, rim);
         }

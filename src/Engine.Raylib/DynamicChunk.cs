@@ -44,9 +44,9 @@ internal sealed class DynamicChunk : IDisposable
     /// <summary>The triangles the last <see cref="Draw"/> drew.</summary>
     public int TriangleCount => Geometry.IndexCount / 3;
 
-    /// <summary>Whether a renderer drawn with this texture, shader and glow may join the chunk.</summary>
-    public bool Holds(EngineTexture? texture, ShaderKind shader, EngineColor rim, MeshKind mesh) =>
-        Texture == texture && Shader == shader && Rim == rim && Geometry.HasRoomFor(mesh);
+    /// <summary>Whether a renderer drawn with this texture, shader and glow (and its mesh, or its coarse shape) may join the chunk.</summary>
+    public bool Holds(EngineTexture? texture, ShaderKind shader, EngineColor rim, MeshKind mesh, bool coarse) =>
+        Texture == texture && Shader == shader && Rim == rim && Geometry.HasRoomFor(mesh, coarse);
 
     public void Draw(ShaderVariants shaders, TextureLibrary textures)
     {

@@ -28,14 +28,17 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _sliceAmount;
     private readonly int _lightViewProjection;
 
-    public LitShader(ShaderKind kind, int directionalLights, int pointLights, bool fog, bool shadows)
-        : this(ShaderSources.Fragment(kind, directionalLights, pointLights, fog, shadows), kind.ToString())
+    public LitShader(ShaderKind kind, int directionalLights, int pointLights, bool fog, bool shadows, bool twoSided)
+        : this(
+            ShaderSources.Vertex(kind, directionalLights, pointLights, fog, shadows, twoSided),
+            ShaderSources.Fragment(kind, directionalLights, pointLights, fog, shadows, twoSided),
+            kind.ToString())
     {
     }
 
-    private LitShader(string fragment, string name)
+    private LitShader(string vertex, string fragment, string name)
     {
-        var shader = LoadShaderFromMemory(ShaderSources.Vertex, fragment);
+        var shader = LoadShaderFromMemory(vertex, fragment);
         if (!IsShaderValid(shader))
         {
             throw new InvalidOperationException($"Engine: the {name} shader did not compile (GLSL 330 is needed)");
@@ -58,7 +61,7 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>The shader the shadow map's casters are drawn with: depth only, no lights.</summary>
-    public static LitShader DepthOnly() => new(ShaderSources.DepthFragment, "shadow depth");
+    public static LitShader DepthOnly() => new(ShaderSources.Vertex(ShaderKind.Lit, 0, 0, false, false, false), ShaderSources.DepthFragment, "shadow depth");
 
     /// <summary>The plain white texture drawn where a material has none.</summary>
     public Texture2D White => _white;

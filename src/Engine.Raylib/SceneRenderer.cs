@@ -12,8 +12,8 @@ namespace SilentEdge.Engine.Raylib;
 
 /// <summary>
 /// Draws the world's 3D view through its main camera: the shadow map's casters (with mapped
-/// shadows), sky, the moving renderers (culled by the view volume, in the per-frame batch; only a
-/// dissolving body one by one), the static batch, blob shadows (without mapped shadows),
+/// shadows), the moving renderers (culled by the view volume, in the per-frame batch; only a
+/// dissolving body one by one), the static batch, the sky where they left it, blob shadows (without mapped shadows),
 /// transparent renderers back to front (batched in runs), then particles; through the edge filter
 /// when edge smoothing is on. Nothing here allocates in a steady frame.
 /// </summary>
@@ -21,6 +21,11 @@ internal sealed class SceneRenderer : IDisposable
 {
     // The shadow disc rides this far above the ground it lies on, clear of its depth.
     private const float ShadowLift = 0.02f;
+
+    // A moving part whose box spans fewer pixels than this across is drawn in its coarse shape: the
+    // coarse outline then strays from the fine one by well under a pixel, and a far character costs
+    // the software GL a third of the triangles.
+    private const float CoarseBelowPixels = 20f;
 
     private readonly ShaderVariants _shaders = new();
     private readonly MeshLibrary _meshes = new();
@@ -77,10 +82,14 @@ internal sealed class SceneRenderer : IDisposable
             _edges.Begin(world.Screen.Width, world.Screen.Height);
         }
 
-        DrawSky(rendering, camera, world.Screen.Width, world.Screen.Height);
-        if (camera is not null)
+        ClearBackground(RaylibSpace.Color(rendering.SkyHorizonColor));
+        if (camera is null)
         {
-            DrawView(rendering, camera, mapped);
+            DrawSky(rendering, null, world.Screen.Width, world.Screen.Height);
+        }
+        else
+        {
+            DrawView(rendering, camera, mapped, world.Screen.Width, world.Screen.Height);
         }
 
         if (smoothing)
@@ -89,31 +98,43 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawView(RenderingSystem rendering, EngineCamera camera, bool mapped)
+    private void DrawView(RenderingSystem rendering, EngineCamera camera, bool mapped, int width, int height)
     {
         var view = camera.Transform;
         var eye = view.Position;
-        Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
-        BeginMode3D(new Camera3D(
+        var lens = new Camera3D(
             RaylibSpace.Convert(eye),
             RaylibSpace.Convert(eye + view.Forward),
             RaylibSpace.Convert(view.Up),
             camera.FieldOfView,
-            CameraProjection.Perspective));
+            CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
+        BeginMode3D(lens);
 
         // The moving renderers first: the characters stand before the level, and what they hide of it
         // then fails the depth test before its pixels are shaded.
         _dynamic.Clear();
-        var transparent = DrawOpaque(rendering, camera.FrustumPlanes, eye);
+        // Pixels per metre at a metre's distance.
+        var focal = height * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * Mathematics.Rotations.Deg2Rad);
+        var transparent = DrawOpaque(rendering, camera.FrustumPlanes, eye, focal);
         _dynamic.DrawPending(_shaders, _textures);
         _static.Draw(_shaders[ShaderKind.Lit], _textures, eye);
         DrawCalls += _static.ChunkCount;
         Triangles += _static.TriangleCount;
 
+        // The sky lies on the far plane, so it fails the depth test wherever the level stands before it
+        // and is shaded only where it shows, instead of under the whole picture.
+        EndMode3D();
+        Rlgl.EnableDepthTest();
+        DrawSky(rendering, camera, width, height);
+        Rlgl.DrawRenderBatchActive();
+        BeginMode3D(lens);
+
         // Blended passes: test depth but leave it alone, and show both sides of flat shapes.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        _shaders.TwoSided = true;
         if (!mapped)
         {
             DrawShadows(rendering);
@@ -122,6 +143,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawTransparent(rendering, transparent);
         DrawParticles(rendering.ParticleSystems, view);
         Rlgl.DrawRenderBatchActive();
+        _shaders.TwoSided = false;
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         EndMode3D();
@@ -142,10 +164,10 @@ internal sealed class SceneRenderer : IDisposable
         UnloadTexture(_particleTexture);
     }
 
+    // Two gradients meeting at the horizon, in one run of quads: 2D drawing lies on the far plane only
+    // until the run ends (each later run is drawn a hair nearer).
     private static void DrawSky(RenderingSystem rendering, EngineCamera? camera, int width, int height)
     {
-        var horizon = RaylibSpace.Color(rendering.SkyHorizonColor);
-        ClearBackground(horizon);
         var horizonY = height / 2;
         if (camera is not null)
         {
@@ -156,23 +178,39 @@ internal sealed class SceneRenderer : IDisposable
             horizonY = (int)Math.Clamp(height * 0.5f * (1f - ndc), -1f, height + 1f);
         }
 
+        var horizon = RaylibSpace.Color(rendering.SkyHorizonColor);
+        Rlgl.Begin((int)DrawMode.Quads);
         if (horizonY > 0)
         {
-            DrawRectangleGradientV(0, 0, width, horizonY, RaylibSpace.Color(rendering.SkyTopColor), horizon);
+            Band(0, horizonY, RaylibSpace.Color(rendering.SkyTopColor), horizon, width);
         }
 
         if (horizonY < height)
         {
-            DrawRectangleGradientV(0, horizonY, width, height - horizonY, horizon, RaylibSpace.Color(rendering.GroundColor));
+            Band(horizonY, height, horizon, RaylibSpace.Color(rendering.GroundColor), width);
+        }
+
+        Rlgl.End();
+
+        static void Band(int top, int bottom, Color upper, Color lower, int width)
+        {
+            Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+            Rlgl.Vertex2f(0f, top);
+            Rlgl.Color4ub(lower.R, lower.G, lower.B, lower.A);
+            Rlgl.Vertex2f(0f, bottom);
+            Rlgl.Vertex2f(width, bottom);
+            Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+            Rlgl.Vertex2f(width, top);
         }
     }
 
     /// <summary>
     /// Sorts the renderers in view that the static batch does not hold: the opaque ones into the
     /// per-frame batch (a dissolving one is drawn at once), the transparent ones into the back-to-front
-    /// list (returns their count).
+    /// list (returns their count). Opaque ones far enough away to be small on screen (<paramref name="focal"/>
+    /// pixels per metre at a metre) go in their coarse shapes.
     /// </summary>
-    private int DrawOpaque(RenderingSystem rendering, ReadOnlySpan<Plane> frustum, Vector3 eye)
+    private int DrawOpaque(RenderingSystem rendering, ReadOnlySpan<Plane> frustum, Vector3 eye, float focal)
     {
         var renderers = rendering.Renderers;
         var transparent = 0;
@@ -189,7 +227,9 @@ internal sealed class SceneRenderer : IDisposable
             {
                 if (BatchGeometry.BatchedShader(material) is { } shader)
                 {
-                    _dynamic.Add(renderer, material, rendering.DrawnTexture(material), shader);
+                    var bounds = renderer.Bounds;
+                    var across = 2f * bounds.Extents.Length() * focal;
+                    _dynamic.Add(renderer, material, rendering.DrawnTexture(material), shader, across < CoarseBelowPixels * Vector3.Distance(eye, bounds.Center));
                 }
                 else
                 {

@@ -3,17 +3,19 @@ using SilentEdge.Engine.Rendering;
 namespace SilentEdge.Engine.Raylib;
 
 /// <summary>
-/// GLSL 330 for the three material shaders. One body serves all three; OUTLINE adds the rim glow of
+/// GLSL 330 for the three material shaders. One pair of bodies serves all three; OUTLINE adds the rim glow of
 /// "_RimColor", DISSOLVE cuts fragments where noise is below "_SliceAmount". DIRECTIONAL_LIGHTS and
-/// POINT_LIGHTS say how many lights shine, FOG whether the scene has fog and SHADOWS whether the
+/// POINT_LIGHTS say how many lights shine, FOG whether the scene has fog, TWO_SIDED whether back faces
+/// show (drawn without culling: blended passes and a dissolving body) and SHADOWS whether the
 /// first directional light is shadowed through the shadow map ("texture1", seen through "lightVP"): each set is its own
 /// compiled variant, because every pixel pays for each light slot it loops over and the software GL
-/// cannot unroll a loop whose length is a uniform. Positions, normals and lights are in raylib's world space.
+/// cannot unroll a loop whose length is a uniform. The ambient and the directional lights are worked out per
+/// vertex (for both sides of a face), unless the shadow map darkens the sun pixel by pixel; point lights,
+/// fog and the rim glow stay per pixel. Positions, normals and lights are in raylib's world space.
 /// </summary>
 internal static class ShaderSources
 {
-    public const string Vertex = """
-        #version 330
+    private const string VertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -26,6 +28,8 @@ internal static class ShaderSources
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out vec3 fragLightFront;
+        out vec3 fragLightBack;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -33,22 +37,47 @@ internal static class ShaderSources
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #ifndef SHADOWS
+            // Sky and sun are the same all over a flat face, so each pixel need not work them out again.
+            fragLightFront = skyAndSun(fragNormal);
+            fragLightBack = skyAndSun(-fragNormal);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private const string FragmentBody = """
+    // The ambient (a touch more from above, so that unlit sides still read as shapes) and the directional lights.
+    private const string SkyAndSun = """
+        uniform vec3 ambient;
+        uniform vec3 dirLightDir[2];
+        uniform vec3 dirLightColor[2];
+        vec3 skyAndSun(vec3 normal)
+        {
+            vec3 light = ambient * (0.85 + 0.15 * normal.y);
+            for (int i = 0; i < DIRECTIONAL_LIGHTS; i++)
+            {
+                float facing = max(dot(normal, -dirLightDir[i]), 0.0);
+        #if defined(SHADOWS) && !defined(VERTEX_STAGE)
+                if (i == 0 && facing > 0.0) facing *= sunlit(normal);
+        #endif
+                light += dirLightColor[i] * facing;
+            }
+            return light;
+        }
+
+        """;
+
+    private const string FragmentHead = """
         in vec3 fragPosition;
         in vec3 fragLocal;
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec3 fragLightFront;
+        in vec3 fragLightBack;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
-        uniform vec3 ambient;
-        uniform vec3 dirLightDir[2];
-        uniform vec3 dirLightColor[2];
         uniform vec4 pointLightPos[4];
         uniform vec3 pointLightColor[4];
         uniform vec3 fogColor;
@@ -80,6 +109,9 @@ internal static class ShaderSources
         }
         #endif
 
+        """;
+
+    private const string FragmentMain = """
         float hash(vec3 p)
         {
             p = fract(p * 0.3183099 + 0.1);
@@ -106,18 +138,16 @@ internal static class ShaderSources
             if (n < sliceAmount) discard;
         #endif
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            // Unused (and compiled out) where only the sky and the sun light, and without the rim glow.
             vec3 normal = normalize(fragNormal);
             if (!gl_FrontFacing) normal = -normal;
-            // A touch more ambient from above, so that unlit sides still read as shapes.
-            vec3 light = ambient * (0.85 + 0.15 * normal.y);
-            for (int i = 0; i < DIRECTIONAL_LIGHTS; i++)
-            {
-                float facing = max(dot(normal, -dirLightDir[i]), 0.0);
         #ifdef SHADOWS
-                if (i == 0 && facing > 0.0) facing *= sunlit(normal);
+            vec3 light = skyAndSun(normal);
+        #elif defined(TWO_SIDED)
+            vec3 light = gl_FrontFacing ? fragLightFront : fragLightBack;
+        #else
+            vec3 light = fragLightFront;
         #endif
-                light += dirLightColor[i] * facing;
-            }
             for (int i = 0; i < POINT_LIGHTS; i++)
             {
                 vec3 d = pointLightPos[i].xyz - fragPosition;
@@ -194,8 +224,15 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The fragment shader of <paramref name="kind"/> for this many lights, with or without fog and the shadow map.</summary>
-    public static string Fragment(ShaderKind kind, int directionalLights, int pointLights, bool fog, bool shadows)
+    /// <summary>The vertex shader of <paramref name="kind"/> for this many lights, with or without fog, the shadow map and back faces.</summary>
+    public static string Vertex(ShaderKind kind, int directionalLights, int pointLights, bool fog, bool shadows, bool twoSided) =>
+        $"{Defines(kind, directionalLights, pointLights, fog, shadows, twoSided)}#define VERTEX_STAGE\n{SkyAndSun}{VertexBody}";
+
+    /// <summary>The fragment shader of <paramref name="kind"/> for this many lights, with or without fog, the shadow map and back faces.</summary>
+    public static string Fragment(ShaderKind kind, int directionalLights, int pointLights, bool fog, bool shadows, bool twoSided) =>
+        $"{Defines(kind, directionalLights, pointLights, fog, shadows, twoSided)}{FragmentHead}{SkyAndSun}{FragmentMain}";
+
+    private static string Defines(ShaderKind kind, int directionalLights, int pointLights, bool fog, bool shadows, bool twoSided)
     {
         var effect = kind switch
         {
@@ -205,6 +242,6 @@ internal static class ShaderSources
         };
         return string.Create(
             System.Globalization.CultureInfo.InvariantCulture,
-            $"#version 330\n{effect}#define DIRECTIONAL_LIGHTS {directionalLights}\n#define POINT_LIGHTS {pointLights}\n{(fog ? "#define FOG\n" : string.Empty)}{(shadows ? "#define SHADOWS\n" : string.Empty)}{FragmentBody}");
+            $"#version 330\n{effect}#define DIRECTIONAL_LIGHTS {directionalLights}\n#define POINT_LIGHTS {pointLights}\n{(fog ? "#define FOG\n" : string.Empty)}{(shadows ? "#define SHADOWS\n" : string.Empty)}{(twoSided ? "#define TWO_SIDED\n" : string.Empty)}");
     }
 }

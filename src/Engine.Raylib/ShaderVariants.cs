@@ -4,7 +4,8 @@ namespace SilentEdge.Engine.Raylib;
 
 /// <summary>
 /// The material shaders of the frame: for each <see cref="ShaderKind"/>, the variant compiled for the
-/// frame's light counts, fog and shadows, made the first time that combination is drawn and kept, with the
+/// frame's light counts, fog and shadows, and for whether back faces show (<see cref="TwoSided"/>; a
+/// dissolving body always shows them), made the first time that combination is drawn and kept, with the
 /// frame's lights set on it the first time it is asked for in the frame. While <see cref="Casting"/>,
 /// every kind draws with the depth-only shader of the shadow map instead.
 /// </summary>
@@ -14,9 +15,9 @@ internal sealed class ShaderVariants : IDisposable
     private const int DirectionalSlots = RenderingSystem.MaxDirectionalLights + 1;
     private const int PointSlots = RenderingSystem.MaxPointLights + 1;
 
-    private readonly LitShader?[] _compiled = new LitShader?[Kinds * DirectionalSlots * PointSlots * 4];
+    private readonly LitShader?[] _compiled = new LitShader?[Kinds * DirectionalSlots * PointSlots * 8];
     private LitShader? _depthOnly;
-    private readonly LitShader?[] _frame = new LitShader?[Kinds];
+    private readonly LitShader?[] _frame = new LitShader?[Kinds * 2];
     private FrameLighting? _lighting;
 
     /// <summary>The variant of <paramref name="kind"/> for this frame's lights, compiled on first use.</summary>
@@ -30,20 +31,25 @@ internal sealed class ShaderVariants : IDisposable
                 return _depthOnly ??= LitShader.DepthOnly();
             }
 
-            if (_frame[(int)kind] is { } ready)
+            var twoSided = TwoSided || kind == ShaderKind.Dissolve;
+            var slot = ((int)kind * 2) + (twoSided ? 1 : 0);
+            if (_frame[slot] is { } ready)
             {
                 return ready;
             }
 
             var fog = lighting.FogDensity > 0f;
             var shadows = lighting.Shadowed && lighting.DirectionalCount > 0;
-            var index = ((((((int)kind * DirectionalSlots) + lighting.DirectionalCount) * PointSlots + lighting.PointCount) * 2 + (fog ? 1 : 0)) * 2) + (shadows ? 1 : 0);
-            var shader = _compiled[index] ??= new LitShader(kind, lighting.DirectionalCount, lighting.PointCount, fog, shadows);
+            var index = ((((((((int)kind * DirectionalSlots) + lighting.DirectionalCount) * PointSlots + lighting.PointCount) * 2 + (fog ? 1 : 0)) * 2) + (shadows ? 1 : 0)) * 2) + (twoSided ? 1 : 0);
+            var shader = _compiled[index] ??= new LitShader(kind, lighting.DirectionalCount, lighting.PointCount, fog, shadows, twoSided);
             shader.SetLighting(lighting);
-            _frame[(int)kind] = shader;
+            _frame[slot] = shader;
             return shader;
         }
     }
+
+    /// <summary>Set while drawing without back-face culling, so that the back of a face is lit as its own side.</summary>
+    public bool TwoSided { get; set; }
 
     /// <summary>Set while the shadow map's casters are drawn: their depth is all that counts.</summary>
     public bool Casting { get; set; }
@@ -52,6 +58,7 @@ internal sealed class ShaderVariants : IDisposable
     public void BeginFrame(FrameLighting lighting)
     {
         _lighting = lighting;
+        TwoSided = false;
         Array.Clear(_frame);
     }
 

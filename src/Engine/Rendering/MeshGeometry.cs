@@ -16,10 +16,16 @@ public sealed class MeshGeometry
     // Rings every 22.5°, like the segments, so that a vertex sits on each corner's diagonal.
     private const int RoundedBoxRings = 8;
 
+    // Of the coarse shapes, for a part only a few pixels across: half the segments and rings.
+    private const int CoarseSegments = 8;
+    private const int CoarseSphereRings = 6;
+    private const int CoarseRoundedBoxRings = 4;
+
     // Of |x|^p + |y|^p + |z|^p = r^p: 2 is a sphere, higher flattens the faces towards a cube's.
     private const float RoundedBoxPower = 4f;
 
-    private static readonly MeshGeometry[] All = BuildAll();
+    private static readonly MeshGeometry[] All = BuildAll(Segments, SphereRings, RoundedBoxRings);
+    private static readonly MeshGeometry[] Coarse = BuildAll(CoarseSegments, CoarseSphereRings, CoarseRoundedBoxRings);
 
     private readonly Vector3[] _positions;
     private readonly Vector3[] _normals;
@@ -61,7 +67,10 @@ public sealed class MeshGeometry
 
     public static MeshGeometry Get(MeshKind kind) => All[(int)kind];
 
-    private static MeshGeometry[] BuildAll()
+    /// <summary>The same shape with half the segments and rings (boxes and planes as they are), for drawing it where it is only a few pixels across.</summary>
+    public static MeshGeometry GetCoarse(MeshKind kind) => Coarse[(int)kind];
+
+    private static MeshGeometry[] BuildAll(int segments, int sphereRings, int roundedBoxRings)
     {
         var kinds = Enum.GetValues<MeshKind>();
         var all = new MeshGeometry[kinds.Length];
@@ -70,12 +79,12 @@ public sealed class MeshGeometry
             all[(int)kind] = kind switch
             {
                 MeshKind.Box => BuildBox(),
-                MeshKind.Sphere => BuildRings(SphereRings, 0f, 2f),
-                MeshKind.Cylinder => BuildCylinder(),
-                MeshKind.Capsule => BuildRings(SphereRings, 0.5f, 2f),
-                MeshKind.RoundedBox => BuildRings(RoundedBoxRings, 0f, RoundedBoxPower),
+                MeshKind.Sphere => BuildRings(segments, sphereRings, 0f, 2f),
+                MeshKind.Cylinder => BuildCylinder(segments),
+                MeshKind.Capsule => BuildRings(segments, sphereRings, 0.5f, 2f),
+                MeshKind.RoundedBox => BuildRings(segments, roundedBoxRings, 0f, RoundedBoxPower),
                 MeshKind.Plane => BuildPlane(),
-                MeshKind.Cone => BuildCone(),
+                MeshKind.Cone => BuildCone(segments),
                 _ => throw new InvalidOperationException($"No geometry for {kind}."),
             };
         }
@@ -106,7 +115,7 @@ public sealed class MeshGeometry
     /// way (a capsule); with a <paramref name="power"/> above 2 each direction reaches out to the
     /// superellipsoid of that power instead, whose faces flatten towards the 1 m cube's (a rounded box).
     /// </summary>
-    private static MeshGeometry BuildRings(int rings, float stretch, float power)
+    private static MeshGeometry BuildRings(int segments, int rings, float stretch, float power)
     {
         var builder = new MeshBuilder();
         var rowStarts = new List<int>();
@@ -119,19 +128,19 @@ public sealed class MeshGeometry
             {
                 var offset = stretch == 0f ? 0f : (ring < rings / 2 || (ring == rings / 2 && half == 0) ? stretch : -stretch);
                 rowStarts.Add(builder.VertexCount);
-                for (var s = 0; s <= Segments; s++)
+                for (var s = 0; s <= segments; s++)
                 {
-                    var phi = 2f * MathF.PI * s / Segments;
+                    var phi = 2f * MathF.PI * s / segments;
                     var direction = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
                     var (position, normal) = Superellipsoid(direction, power);
-                    builder.AddVertex(position + new Vector3(0f, offset, 0f), normal, new Vector2((float)s / Segments, 1f - ((float)ring / rings)));
+                    builder.AddVertex(position + new Vector3(0f, offset, 0f), normal, new Vector2((float)s / segments, 1f - ((float)ring / rings)));
                 }
             }
         }
 
         for (var row = 0; row + 1 < rowStarts.Count; row++)
         {
-            for (var s = 0; s < Segments; s++)
+            for (var s = 0; s < segments; s++)
             {
                 var a = rowStarts[row] + s;
                 var b = rowStarts[row + 1] + s;
@@ -164,45 +173,45 @@ public sealed class MeshGeometry
         return (position, normal);
     }
 
-    private static MeshGeometry BuildCylinder()
+    private static MeshGeometry BuildCylinder(int segments)
     {
         var builder = new MeshBuilder();
         var side = builder.VertexCount;
-        for (var s = 0; s <= Segments; s++)
+        for (var s = 0; s <= segments; s++)
         {
-            var phi = 2f * MathF.PI * s / Segments;
+            var phi = 2f * MathF.PI * s / segments;
             var n = new Vector3(MathF.Cos(phi), 0f, MathF.Sin(phi));
-            builder.AddVertex((n * 0.5f) + Vector3.UnitY, n, new Vector2((float)s / Segments, 1f));
-            builder.AddVertex((n * 0.5f) - Vector3.UnitY, n, new Vector2((float)s / Segments, 0f));
+            builder.AddVertex((n * 0.5f) + Vector3.UnitY, n, new Vector2((float)s / segments, 1f));
+            builder.AddVertex((n * 0.5f) - Vector3.UnitY, n, new Vector2((float)s / segments, 0f));
         }
 
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < segments; s++)
         {
             var a = side + (s * 2);
             builder.AddQuad(a, a + 2, a + 3, a + 1);
         }
 
-        AddDisc(builder, 1f, Vector3.UnitY);
-        AddDisc(builder, -1f, -Vector3.UnitY);
+        AddDisc(builder, 1f, Vector3.UnitY, segments);
+        AddDisc(builder, -1f, -Vector3.UnitY, segments);
         return builder.Build();
     }
 
-    private static MeshGeometry BuildCone()
+    private static MeshGeometry BuildCone(int segments)
     {
         var builder = new MeshBuilder();
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < segments; s++)
         {
-            var phi0 = 2f * MathF.PI * s / Segments;
-            var phi1 = 2f * MathF.PI * (s + 1) / Segments;
+            var phi0 = 2f * MathF.PI * s / segments;
+            var phi1 = 2f * MathF.PI * (s + 1) / segments;
             var mid = (phi0 + phi1) * 0.5f;
             // Slant normal of a cone 1 tall with radius 0.5: outward by the height, up by the radius.
             var apex = builder.AddVertex(new Vector3(0f, 0.5f, 0f), SlantNormal(mid), new Vector2(0.5f, 1f));
-            var a = builder.AddVertex(new Vector3(MathF.Cos(phi0) * 0.5f, -0.5f, MathF.Sin(phi0) * 0.5f), SlantNormal(phi0), new Vector2((float)s / Segments, 0f));
-            var b = builder.AddVertex(new Vector3(MathF.Cos(phi1) * 0.5f, -0.5f, MathF.Sin(phi1) * 0.5f), SlantNormal(phi1), new Vector2((float)(s + 1) / Segments, 0f));
+            var a = builder.AddVertex(new Vector3(MathF.Cos(phi0) * 0.5f, -0.5f, MathF.Sin(phi0) * 0.5f), SlantNormal(phi0), new Vector2((float)s / segments, 0f));
+            var b = builder.AddVertex(new Vector3(MathF.Cos(phi1) * 0.5f, -0.5f, MathF.Sin(phi1) * 0.5f), SlantNormal(phi1), new Vector2((float)(s + 1) / segments, 0f));
             builder.AddTriangle(apex, a, b);
         }
 
-        AddDisc(builder, -0.5f, -Vector3.UnitY);
+        AddDisc(builder, -0.5f, -Vector3.UnitY, segments);
         return builder.Build();
 
         static Vector3 SlantNormal(float phi) => new(MathF.Cos(phi), 0.5f, MathF.Sin(phi));
@@ -220,18 +229,18 @@ public sealed class MeshGeometry
         return builder.Build();
     }
 
-    private static void AddDisc(MeshBuilder builder, float y, Vector3 normal)
+    private static void AddDisc(MeshBuilder builder, float y, Vector3 normal, int segments)
     {
         var centre = builder.AddVertex(new Vector3(0f, y, 0f), normal, new Vector2(0.5f, 0.5f));
         var first = builder.VertexCount;
-        for (var s = 0; s <= Segments; s++)
+        for (var s = 0; s <= segments; s++)
         {
-            var phi = 2f * MathF.PI * s / Segments;
+            var phi = 2f * MathF.PI * s / segments;
             var (sin, cos) = MathF.SinCos(phi);
             builder.AddVertex(new Vector3(cos * 0.5f, y, sin * 0.5f), normal, new Vector2(0.5f + (cos * 0.5f), 0.5f + (sin * 0.5f)));
         }
 
-        for (var s = 0; s < Segments; s++)
+        for (var s = 0; s < segments; s++)
         {
             builder.AddTriangle(centre, first + s, first + s + 1);
         }

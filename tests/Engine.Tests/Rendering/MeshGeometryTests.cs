@@ -14,22 +14,29 @@ public class MeshGeometryTests
     [InlineData(MeshKind.Plane, 10f, 0f, 10f)] // 10 m square, flat
     [InlineData(MeshKind.Cone, 1f, 1f, 1f)] // 1 across the base, 1 tall
     [InlineData(MeshKind.RoundedBox, 1f, 1f, 1f)] // the unit cube's size
-    public void Shapes_have_their_sizes_and_wind_clockwise_seen_from_outside(MeshKind kind, float x, float y, float z)
+    public void Shapes_fine_and_coarse_have_their_sizes_and_wind_clockwise_seen_from_outside(MeshKind kind, float x, float y, float z)
     {
-        var mesh = MeshGeometry.Get(kind);
+        var fine = MeshGeometry.Get(kind);
+        var coarse = MeshGeometry.GetCoarse(kind);
 
-        Assert.True(Vector3.Distance(new Vector3(x, y, z), mesh.LocalBounds.Size) < 1e-3f, $"{kind} size {mesh.LocalBounds.Size}");
-        Assert.True(mesh.LocalBounds.Center.Length() < 1e-3f, $"{kind} centre {mesh.LocalBounds.Center}");
-        Assert.True(mesh.Indices.Length > 0 && mesh.Indices.Length % 3 == 0);
-        var p = mesh.Positions;
-        var n = mesh.Normals;
-        var indices = mesh.Indices;
-        for (var t = 0; t < indices.Length; t += 3)
+        // The coarse shape stands in for the fine one far away: as big, never more triangles, fewer when round.
+        Assert.True(coarse.Indices.Length <= fine.Indices.Length, $"{kind}: coarse {coarse.Indices.Length / 3} triangles, fine {fine.Indices.Length / 3}");
+        Assert.Equal(kind is MeshKind.Box or MeshKind.Plane, coarse.Indices.Length == fine.Indices.Length);
+        foreach (var mesh in new[] { fine, coarse })
         {
-            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
-            var face = Vector3.Cross(p[b] - p[a], p[c] - p[a]);
-            // Left-handed: a clockwise front face has its right-hand cross product pointing inwards.
-            Assert.True(Vector3.Dot(face, n[a] + n[b] + n[c]) < 0f, $"{kind} triangle {t / 3} faces inwards");
+            Assert.True(Vector3.Distance(new Vector3(x, y, z), mesh.LocalBounds.Size) < 1e-3f, $"{kind} size {mesh.LocalBounds.Size}");
+            Assert.True(mesh.LocalBounds.Center.Length() < 1e-3f, $"{kind} centre {mesh.LocalBounds.Center}");
+            Assert.True(mesh.Indices.Length > 0 && mesh.Indices.Length % 3 == 0);
+            var p = mesh.Positions;
+            var n = mesh.Normals;
+            var indices = mesh.Indices;
+            for (var t = 0; t < indices.Length; t += 3)
+            {
+                int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+                var face = Vector3.Cross(p[b] - p[a], p[c] - p[a]);
+                // Left-handed: a clockwise front face has its right-hand cross product pointing inwards.
+                Assert.True(Vector3.Dot(face, n[a] + n[b] + n[c]) < 0f, $"{kind} triangle {t / 3} faces inwards");
+            }
         }
     }
 
