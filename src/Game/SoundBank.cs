@@ -280,13 +280,7 @@ public static class SoundBank
         _ = noise;
 
         // A4, F4, D4, then a long A3: down through D minor to a low, unresolved end.
-        ReadOnlySpan<int> notes = [69, 65, 62, 57];
-        for (var n = 0; n < notes.Length; n++)
-        {
-            var last = n == notes.Length - 1;
-            Synth.AddNote(s, n * 0.2f, last ? 0.6f : 0.2f, Synth.Note(notes[n]), 1f, 0.005f, last ? 0.3f : 0.15f, Timbre.Reed);
-        }
-
+        Jingle(s, [69, 65, 62, 57], step: 0.2f, length: 0.2f, lastLength: 0.6f, attack: 0.005f, decay: 0.15f, lastDecay: 0.3f, Timbre.Reed);
         Finish(s, 0.65f);
     }
 
@@ -295,14 +289,18 @@ public static class SoundBank
         _ = noise;
 
         // C5, E5, G5, C6: a bright major arpeggio that rings out on the top note.
-        ReadOnlySpan<int> notes = [72, 76, 79, 84];
+        Jingle(s, [72, 76, 79, 84], step: 0.13f, length: 0.3f, lastLength: 0.8f, attack: 0.004f, decay: 0.12f, lastDecay: 0.5f, Timbre.Bell);
+        Finish(s, 0.7f);
+    }
+
+    // One note every step seconds at full level; the last one held longer, to end the phrase.
+    private static void Jingle(float[] s, ReadOnlySpan<int> notes, float step, float length, float lastLength, float attack, float decay, float lastDecay, Timbre timbre)
+    {
         for (var n = 0; n < notes.Length; n++)
         {
             var last = n == notes.Length - 1;
-            Synth.AddNote(s, n * 0.13f, last ? 0.8f : 0.3f, Synth.Note(notes[n]), 1f, 0.004f, last ? 0.5f : 0.12f, Timbre.Bell);
+            Synth.AddNote(s, n * step, last ? lastLength : length, Synth.Note(notes[n]), 1f, attack, last ? lastDecay : decay, timbre);
         }
-
-        Finish(s, 0.7f);
     }
 
     private static void BuildMusic(float[] s, uint noise)
