@@ -25,15 +25,16 @@ public static class PoseBlends
         (PoseKind.Locomotion, PoseKind.Locomotion) => 0.1f,
         (PoseKind.Locomotion, PoseKind.Crouch) or (PoseKind.Crouch, PoseKind.Locomotion) => 0.15f,
         (PoseKind.Cover, PoseKind.CoverTall) or (PoseKind.CoverTall, PoseKind.Cover) => 0.15f,
-        (PoseKind.Cover or PoseKind.CoverTall, _) or (_, PoseKind.Cover or PoseKind.CoverTall) => 0.12f,
+        // A fall, a kill and the cut keep their own times wherever they start, cover included.
+        (_, PoseKind.Death) => 0.45f,
+        (_, PoseKind.DashKilled) => 0.1f,
         // The dash-kill's cut: its own wind-up follows at once, and the body comes out of it briskly.
         (_, PoseKind.StrongAttack) => 0.06f,
+        (PoseKind.Cover or PoseKind.CoverTall, _) or (_, PoseKind.Cover or PoseKind.CoverTall) => 0.12f,
         (PoseKind.StrongAttack, _) => 0.12f,
         (_, PoseKind.Attack or PoseKind.Throw) => 0.08f,
         (_, PoseKind.Jump or PoseKind.Roll) => 0.1f,
         (_, PoseKind.Aim) => 0.12f,
-        (_, PoseKind.DashKilled) => 0.1f,
-        (_, PoseKind.Death) => 0.45f,
         _ => DefaultSeconds,
     };
 }

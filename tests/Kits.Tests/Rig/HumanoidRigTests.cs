@@ -229,6 +229,8 @@ public sealed class HumanoidRigTests
     [InlineData(RigTags.Locomotion, RigTags.StrongAttack, 0.06f)] // the cut's own wind-up follows at once
     [InlineData(RigTags.StrongAttack, RigTags.Locomotion, 0.12f)] // and the body comes out of it briskly
     [InlineData(RigTags.Locomotion, RigTags.Cover, 0.12f)] // into cover and out of it: short
+    [InlineData(RigTags.Cover, RigTags.StrongAttack, 0.06f)] // a dash-kill from cover cuts as briskly
+    [InlineData(RigTags.CoverTall, RigTags.Death, 0.45f)] // and a fall from cover takes its time
     [InlineData(RigTags.CoverTall, RigTags.Aim, 0.12f)]
     [InlineData(RigTags.Aim, RigTags.Attack, 0.08f)]
     [InlineData(RigTags.Crouch, RigTags.Climb, PoseBlends.DefaultSeconds)] // a change the table leaves alone
