@@ -34,16 +34,16 @@ internal sealed class Launcher(IGame game, LaunchOptions options, TextWriter out
             return Refusal.Print(error, ExitCodes.Failure, $"cannot use the data folder {ex.Folder}: {ex.InnerException?.Message}; choose another with --data-dir");
         }
 
-        if (!options.Headless && !options.Bench)
-        {
-            // The display check opens a window in a child process: let it run while the world is built.
-            DisplayProbe.Begin();
-        }
-
         using var folderLock = LockDataFolder(plan.DataFolder);
         if (folderLock is null)
         {
             return ExitCodes.Failure;
+        }
+
+        if (!options.Headless && !options.Bench)
+        {
+            // The display check opens a window in a child process: let it run while the world is built.
+            DisplayProbe.Begin();
         }
 
         var log = new Log { MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info };

@@ -75,8 +75,18 @@ public static class DisplayProbe
         var begun = _begun;
         _begun = null;
 
-        // The probe bounds its own wait on the child; this one only covers starting it.
-        var (code, output) = begun is null ? RunProbe() : Blocking.Result(begun, Patience * 2, "the window probe did not answer");
+        // The probe bounds each of its three waits on the child; this one covers them and starting it.
+        (int Code, string Output) answer;
+        try
+        {
+            answer = begun is null ? RunProbe() : Blocking.Result(begun, Patience * 4, "the window probe did not answer");
+        }
+        catch (TimeoutException ex)
+        {
+            throw new NoDisplayException(ex.Message);
+        }
+
+        var (code, output) = answer;
         if (code != 0)
         {
             throw new NoDisplayException(Complaint(output) is { } complaint
@@ -106,9 +116,10 @@ public static class DisplayProbe
             throw new NoDisplayException($"the window probe did not finish in {Patience.TotalSeconds:0} s; the display does not answer");
         }
 
-        // The child has exited, so both streams are at their end.
+        // The child has exited, so both streams are normally at their end; one that a process the child
+        // started still holds open gives no complaint to read, and the exit code alone decides.
         errors.Wait(Patience);
-        return (child.ExitCode, Blocking.Result(output, Patience, "the window probe's output was not read"));
+        return (child.ExitCode, output.Wait(Patience) ? Blocking.Result(output, TimeSpan.Zero, "the window probe's output was not read") : string.Empty);
     }
 
     /// <summary>The window system's last complaint in the child's output ("GLX: GLX extension not found"), else raylib's last warning, if any.</summary>

@@ -39,7 +39,13 @@ public sealed class WindowHost
         if (!options.Muted)
         {
             // So are the sounds, so that the audio device takes them ready made, with no hitch at the first play.
-            _ = Task.Run(world.Audio.Clips.Synthesize);
+            // A recipe that fails is logged here, where it happened; its clip is made again on first play.
+            var log = world.Log;
+            _ = Task.Run(world.Audio.Clips.Synthesize).ContinueWith(
+                made => log.Error("Engine: the sounds could not be made ahead", made.Exception!.GetBaseException()),
+                CancellationToken.None,
+                TaskContinuationOptions.OnlyOnFaulted,
+                TaskScheduler.Default);
         }
 
         var flags = ConfigFlags.ResizableWindow | (options.Antialiasing ? ConfigFlags.Msaa4xHint : 0);
