@@ -9,7 +9,8 @@ namespace SilentEdge.Engine.Raylib;
 /// The moving renderers a batch can draw (see <see cref="BatchGeometry.BatchedShader"/>), rebuilt every
 /// frame on the CPU: one draw call per texture, shader and glow (and per <see cref="BatchGeometry.MaxVertices"/>
 /// vertices), whatever their meshes, instead of one per renderer. Opaque renderers join any chunk
-/// of their kind (<see cref="Add"/>); blended ones keep their back-to-front order (<see cref="Append"/>),
+/// of their kind and of their reach by point lights (<see cref="Add"/>), so that chunks no point light
+/// reaches skip them; blended ones keep their back-to-front order (<see cref="Append"/>),
 /// and whatever must be drawn between them goes after <see cref="DrawPending"/>. Chunks are pooled,
 /// so a steady frame allocates nothing.
 /// </summary>
@@ -41,34 +42,39 @@ internal sealed class DynamicBatch : IDisposable
 
     /// <summary>
     /// Adds a renderer, drawn with <paramref name="texture"/> (see <see cref="RenderingSystem.DrawnTexture"/>),
-    /// to any chunk not yet drawn that takes its kind, where order does not matter; <paramref name="coarse"/>
+    /// to any chunk not yet drawn that takes its kind and is as reached by point lights (<paramref name="pointLit"/>,
+    /// see <see cref="FrameLighting.PointLightsReach"/>), where order does not matter; <paramref name="coarse"/>
     /// draws its mesh's coarse shape (see <see cref="MeshGeometry.GetCoarse"/>).
     /// </summary>
-    public void Add(MeshRenderer renderer, EngineMaterial material, EngineTexture? texture, ShaderKind shader, bool coarse = false)
+    public void Add(MeshRenderer renderer, EngineMaterial material, EngineTexture? texture, ShaderKind shader, bool pointLit, bool coarse = false)
     {
         var rim = RimOf(material, shader);
         for (var i = _drawn; i < _used; i++)
         {
-            if (_chunks[i].Holds(texture, shader, rim, renderer.Mesh, coarse))
+            if (_chunks[i].PointLit == pointLit && _chunks[i].Holds(texture, shader, rim, renderer.Mesh, coarse))
             {
                 _chunks[i].Geometry.Add(renderer, material, texture, coarse);
                 return;
             }
         }
 
-        Open(texture, shader, rim).Geometry.Add(renderer, material, texture, coarse);
+        Open(texture, shader, rim, pointLit).Geometry.Add(renderer, material, texture, coarse);
     }
 
-    /// <summary>Adds a renderer after everything added so far: to the last chunk if it takes its kind, else to a new one.</summary>
-    public void Append(MeshRenderer renderer, EngineMaterial material, EngineTexture? texture, ShaderKind shader)
+    /// <summary>
+    /// Adds a renderer after everything added so far: to the last chunk if it takes its kind, else to a new one.
+    /// The order must hold, so the chunk draws with point lights if any of its renderers is reached (<paramref name="pointLit"/>).
+    /// </summary>
+    public void Append(MeshRenderer renderer, EngineMaterial material, EngineTexture? texture, ShaderKind shader, bool pointLit)
     {
         var rim = RimOf(material, shader);
         var last = _used > _drawn ? _chunks[_used - 1] : null;
         if (last is null || !last.Holds(texture, shader, rim, renderer.Mesh, coarse: false))
         {
-            last = Open(texture, shader, rim);
+            last = Open(texture, shader, rim, pointLit);
         }
 
+        last.PointLit |= pointLit;
         last.Geometry.Add(renderer, material, texture);
     }
 
@@ -95,7 +101,7 @@ internal sealed class DynamicBatch : IDisposable
     private static EngineColor RimOf(EngineMaterial material, ShaderKind shader) =>
         shader == ShaderKind.Outline ? material.GetColor(EngineMaterial.RimColorProperty) : EngineColor.Clear;
 
-    private DynamicChunk Open(EngineTexture? texture, ShaderKind shader, EngineColor rim)
+    private DynamicChunk Open(EngineTexture? texture, ShaderKind shader, EngineColor rim, bool pointLit)
     {
         if (_used == _chunks.Count)
         {
@@ -106,6 +112,7 @@ internal sealed class DynamicBatch : IDisposable
         opened.Texture = texture;
         opened.Shader = shader;
         opened.Rim = rim;
+        opened.PointLit = pointLit;
         return opened;
     }
 }

@@ -41,6 +41,9 @@ internal sealed class DynamicChunk : IDisposable
     /// <summary>The outline shader's glow colour this chunk was taken for; clear for the others.</summary>
     public EngineColor Rim { get; set; }
 
+    /// <summary>Whether a point light reaches any of this frame's renderers in the chunk: it then draws with the variant that adds them.</summary>
+    public bool PointLit { get; set; }
+
     /// <summary>The triangles the last <see cref="Draw"/> drew.</summary>
     public int TriangleCount => Geometry.IndexCount / 3;
 
@@ -66,7 +69,7 @@ internal sealed class DynamicChunk : IDisposable
 
         // Only the indices written this frame are drawn; the rest of the buffer is an older frame's.
         mesh.TriangleCount = geometry.IndexCount / 3;
-        var shader = shaders[Shader];
+        var shader = shaders[Shader, PointLit];
         shader.SetRim(Rim);
         shader.Draw(mesh, Matrix4x4.Identity, EngineColor.White, textures.Get(Texture, shader.White));
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using SilentEdge.Engine.Rendering;
+using Bounds = SilentEdge.Engine.Mathematics.Bounds;
 
 namespace SilentEdge.Engine.Raylib;
 
@@ -48,6 +49,29 @@ internal sealed class FrameLighting
         Shadowed = true;
         ShadowMap = map;
         LightViewProjection = lightViewProjection;
+    }
+
+    /// <summary>
+    /// Whether any of the frame's point lights reaches into <paramref name="bounds"/> (world space): a
+    /// light adds exactly nothing at its range and beyond, so what lies wholly outside every light's
+    /// sphere may draw with the variant without point lights and look the same.
+    /// </summary>
+    public bool PointLightsReach(Bounds bounds)
+    {
+        var centre = RaylibSpace.Convert(bounds.Center);
+        var min = centre - bounds.Extents;
+        var max = centre + bounds.Extents;
+        for (var i = 0; i < PointCount; i++)
+        {
+            var light = PointPositions[i];
+            var position = new Vector3(light.X, light.Y, light.Z);
+            if (Vector3.DistanceSquared(position, Vector3.Clamp(position, min, max)) < light.W * light.W)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Takes the frame's lights as seen from <paramref name="eye"/>; point lights whose reach lies wholly outside <paramref name="view"/> are left out. The frame starts without shadows (see <see cref="SetShadows"/>).</summary>

@@ -118,7 +118,7 @@ internal sealed class SceneRenderer : IDisposable
         var focal = height * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * Mathematics.Rotations.Deg2Rad);
         var transparent = DrawOpaque(rendering, camera.FrustumPlanes, eye, focal);
         _dynamic.DrawPending(_shaders, _textures);
-        _static.Draw(_shaders[ShaderKind.Lit], _textures, eye);
+        _static.Draw(_shaders, _lighting, _textures, eye);
         DrawCalls += _static.ChunkCount;
         Triangles += _static.TriangleCount;
 
@@ -229,7 +229,7 @@ internal sealed class SceneRenderer : IDisposable
                 {
                     var bounds = renderer.Bounds;
                     var across = 2f * bounds.Extents.Length() * focal;
-                    _dynamic.Add(renderer, material, rendering.DrawnTexture(material), shader, across < CoarseBelowPixels * Vector3.Distance(eye, bounds.Center));
+                    _dynamic.Add(renderer, material, rendering.DrawnTexture(material), shader, _lighting.PointLightsReach(bounds), across < CoarseBelowPixels * Vector3.Distance(eye, bounds.Center));
                 }
                 else
                 {
@@ -265,7 +265,7 @@ internal sealed class SceneRenderer : IDisposable
             var texture = rendering.DrawnTexture(material);
             if (BatchGeometry.BatchedShader(material) is { } shader)
             {
-                _dynamic.Append(renderer, material, texture, shader);
+                _dynamic.Append(renderer, material, texture, shader, _lighting.PointLightsReach(renderer.Bounds));
                 continue;
             }
 
@@ -279,7 +279,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawRenderer(MeshRenderer renderer, EngineMaterial material, EngineTexture? texture)
     {
-        var shader = _shaders[material.Shader];
+        var shader = _shaders[material.Shader, _lighting.PointLightsReach(renderer.Bounds)];
         // Through the holes of a dissolving body its inside shows, so both sides are drawn.
         var dissolving = material.Shader == ShaderKind.Dissolve;
         if (dissolving)

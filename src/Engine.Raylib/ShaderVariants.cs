@@ -4,7 +4,8 @@ namespace SilentEdge.Engine.Raylib;
 
 /// <summary>
 /// The material shaders of the frame: for each <see cref="ShaderKind"/>, the variant compiled for the
-/// frame's light counts, fog and shadows, and for whether back faces show (<see cref="TwoSided"/>; a
+/// frame's light counts (or for none of its point lights, where a draw lies beyond their reach), fog
+/// and shadows, and for whether back faces show (<see cref="TwoSided"/>; a
 /// dissolving body always shows them), made the first time that combination is drawn and kept, with the
 /// frame's lights set on it the first time it is asked for in the frame. While <see cref="Casting"/>,
 /// every kind draws with the depth-only shader of the shadow map instead.
@@ -17,11 +18,15 @@ internal sealed class ShaderVariants : IDisposable
 
     private readonly LitShader?[] _compiled = new LitShader?[Kinds * DirectionalSlots * PointSlots * 8];
     private LitShader? _depthOnly;
-    private readonly LitShader?[] _frame = new LitShader?[Kinds * 2];
+    private readonly LitShader?[] _frame = new LitShader?[Kinds * 4];
     private FrameLighting? _lighting;
 
-    /// <summary>The variant of <paramref name="kind"/> for this frame's lights, compiled on first use.</summary>
-    public LitShader this[ShaderKind kind]
+    /// <summary>
+    /// The variant of <paramref name="kind"/> for this frame's lights, compiled on first use; without
+    /// point lights unless <paramref name="pointLit"/> (see <see cref="FrameLighting.PointLightsReach"/>),
+    /// so that only the pixels a point light can reach pay for it.
+    /// </summary>
+    public LitShader this[ShaderKind kind, bool pointLit]
     {
         get
         {
@@ -32,7 +37,8 @@ internal sealed class ShaderVariants : IDisposable
             }
 
             var twoSided = TwoSided || kind == ShaderKind.Dissolve;
-            var slot = ((int)kind * 2) + (twoSided ? 1 : 0);
+            var points = pointLit ? lighting.PointCount : 0;
+            var slot = ((((int)kind * 2) + (twoSided ? 1 : 0)) * 2) + (points > 0 ? 1 : 0);
             if (_frame[slot] is { } ready)
             {
                 return ready;
@@ -40,8 +46,8 @@ internal sealed class ShaderVariants : IDisposable
 
             var fog = lighting.FogDensity > 0f;
             var shadows = lighting.Shadowed && lighting.DirectionalCount > 0;
-            var index = ((((((((int)kind * DirectionalSlots) + lighting.DirectionalCount) * PointSlots + lighting.PointCount) * 2 + (fog ? 1 : 0)) * 2) + (shadows ? 1 : 0)) * 2) + (twoSided ? 1 : 0);
-            var shader = _compiled[index] ??= new LitShader(kind, lighting.DirectionalCount, lighting.PointCount, fog, shadows, twoSided);
+            var index = ((((((((int)kind * DirectionalSlots) + lighting.DirectionalCount) * PointSlots + points) * 2 + (fog ? 1 : 0)) * 2) + (shadows ? 1 : 0)) * 2) + (twoSided ? 1 : 0);
+            var shader = _compiled[index] ??= new LitShader(kind, lighting.DirectionalCount, points, fog, shadows, twoSided);
             shader.SetLighting(lighting);
             _frame[slot] = shader;
             return shader;

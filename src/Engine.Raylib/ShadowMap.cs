@@ -120,7 +120,7 @@ internal sealed class ShadowMap : IDisposable
             }
 
             // Depth only: no picture, so that casters of every texture share draw calls.
-            _casters.Add(renderer, renderer.DrawnMaterial, null, ShaderKind.Lit);
+            _casters.Add(renderer, renderer.DrawnMaterial, null, ShaderKind.Lit, pointLit: false);
         }
     }
 

@@ -52,8 +52,11 @@ internal sealed class StaticBatch : IDisposable
         Rebuild(rendering);
     }
 
-    /// <summary>Draws the chunks nearest first as seen from <paramref name="eye"/> (world space), the backdrops last.</summary>
-    public void Draw(LitShader lit, TextureLibrary textures, Vector3 eye)
+    /// <summary>
+    /// Draws the chunks nearest first as seen from <paramref name="eye"/> (world space), the backdrops last,
+    /// each with point lights only if one reaches it.
+    /// </summary>
+    public void Draw(ShaderVariants shaders, FrameLighting lighting, TextureLibrary textures, Vector3 eye)
     {
         var count = _chunks.Count;
         for (var i = 0; i < count; i++)
@@ -67,7 +70,8 @@ internal sealed class StaticBatch : IDisposable
         Array.Sort(_drawKeys, _drawOrder, 0, count);
         for (var i = 0; i < count; i++)
         {
-            var (mesh, texture, _, _) = _chunks[_drawOrder[i]];
+            var (mesh, texture, bounds, _) = _chunks[_drawOrder[i]];
+            var lit = shaders[ShaderKind.Lit, lighting.PointLightsReach(bounds)];
             lit.Draw(mesh, Matrix4x4.Identity, Mathematics.Color.White, textures.Get(texture, lit.White));
         }
     }
