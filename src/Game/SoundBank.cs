@@ -81,34 +81,29 @@ public static class SoundBank
 
     private static void BuildFootstep(float[] s, uint noise)
     {
-        var k = Synth.LowPass(700f);
-        var low = 0f;
-        var phase = 0f;
-        for (var i = 0; i < s.Length; i++)
-        {
-            var t = i / (float)SampleRate;
-            low += k * (Synth.Noise(ref noise) - low);
-            phase += Synth.Glide(t, 0.05f, 120f, 55f) / SampleRate;
-            s[i] = (low * Synth.Strike(t, 0.002f, 0.025f)) + (0.08f * Synth.Sine(phase) * Synth.Strike(t, 0.002f, 0.03f));
-        }
-
+        Thud(s, noise, cutoff: 700f, glide: 0.05f, from: 120f, to: 55f, attack: 0.002f, scuff: 0.025f, body: 0.08f, ring: 0.03f);
         Finish(s, 0.55f);
     }
 
     private static void BuildLand(float[] s, uint noise)
     {
-        var k = Synth.LowPass(500f);
+        Thud(s, noise, cutoff: 500f, glide: 0.12f, from: 90f, to: 40f, attack: 0.003f, scuff: 0.06f, body: 0.15f, ring: 0.08f);
+        Finish(s, 0.8f);
+    }
+
+    // A foot meeting the ground: a dull scuff of low-passed noise over a falling tone.
+    private static void Thud(float[] s, uint noise, float cutoff, float glide, float from, float to, float attack, float scuff, float body, float ring)
+    {
+        var k = Synth.LowPass(cutoff);
         var low = 0f;
         var phase = 0f;
         for (var i = 0; i < s.Length; i++)
         {
             var t = i / (float)SampleRate;
             low += k * (Synth.Noise(ref noise) - low);
-            phase += Synth.Glide(t, 0.12f, 90f, 40f) / SampleRate;
-            s[i] = (low * Synth.Strike(t, 0.003f, 0.06f)) + (0.15f * Synth.Sine(phase) * Synth.Strike(t, 0.003f, 0.08f));
+            phase += Synth.Glide(t, glide, from, to) / SampleRate;
+            s[i] = (low * Synth.Strike(t, attack, scuff)) + (body * Synth.Sine(phase) * Synth.Strike(t, attack, ring));
         }
-
-        Finish(s, 0.8f);
     }
 
     private static void BuildJump(float[] s, uint noise)
