@@ -62,17 +62,17 @@ internal static unsafe class GlxCheck
     {
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
         {
-            return $"the display {display} refused it: X11: libX11.so.6 could not be loaded";
+            return "X11's libX11.so.6 is not installed";
         }
 
         if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
         {
-            return $"the display {display} refused it: GLX: libGL.so.1 could not be loaded";
+            return "OpenGL's libGL.so.1 is not installed";
         }
 
         if (Load(x11, gl) is { } missing)
         {
-            return $"the display {display} refused it: {missing} is missing from libX11.so.6 or libGL.so.1";
+            return $"libX11.so.6 or libGL.so.1 has no {missing}";
         }
 
         var previous = _xSetErrorHandler((nint)(delegate* unmanaged<nint, XErrorEvent*, int>)&OnError);
@@ -199,9 +199,12 @@ internal static unsafe class GlxCheck
         var unusable = $"the display {display} has no usable OpenGL 3.3: ";
         var screen = _xDefaultScreen(connection);
         var extensions = Marshal.PtrToStringUTF8((nint)_glxQueryExtensionsString(connection, screen)) ?? string.Empty;
-        if (!HasExtension(extensions, "GLX_ARB_create_context") || !HasExtension(extensions, "GLX_ARB_create_context_profile"))
+        foreach (var needed in (ReadOnlySpan<string>)["GLX_ARB_create_context", "GLX_ARB_create_context_profile"])
         {
-            return unusable + "GLX_ARB_create_context_profile is missing, so no core context can be asked for";
+            if (!HasExtension(extensions, needed))
+            {
+                return unusable + $"{needed} is missing, so no core context can be asked for";
+            }
         }
 
         var create = ProcAddress("glXCreateContextAttribsARB");
@@ -246,11 +249,18 @@ internal static unsafe class GlxCheck
         var attributes = new XSetWindowAttributes { Colormap = colormap };
         var window = _xCreateWindow(connection, root, 0, 0, 16, 16, 0, visual->Depth, InputOutput, visual->Visual, CwBorderPixel | CwColormap, &attributes);
         var surface = _glxCreateWindow(connection, config, window, null);
+        _xSync(connection, 0);
+        var made = _error;
         var asked = stackalloc int[] { GlxContextMajorVersion, 3, GlxContextMinorVersion, 3, GlxContextProfileMask, GlxContextCoreProfileBit, 0 };
         var context = create(connection, config, 0, 1, asked);
         _xSync(connection, 0);
         try
         {
+            if (made != 0)
+            {
+                return unusable + $"no window could be made with its frame buffer{ErrorText()}";
+            }
+
             if (context == 0 || _error != 0)
             {
                 return unusable + $"a 3.3 core context could not be made{ErrorText()}";
