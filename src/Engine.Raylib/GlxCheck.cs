@@ -8,7 +8,7 @@ namespace SilentEdge.Engine.Raylib;
 /// frame buffer configuration for a window, a 3.3 core context on it (GLX_ARB_create_context_profile)
 /// made current on a small unmapped window, and GL_VERSION read back. raylib 5.5 goes on into a null
 /// window, and crashes, when its window library cannot make exactly that. Everything made is destroyed
-/// and the connection closed; libX11 and libGL stay loaded, so the window reuses them.
+/// and the connection closed; the libraries stay loaded, the GL driver among them, so the window reuses them.
 /// </summary>
 internal static unsafe class GlxCheck
 {
@@ -75,6 +75,7 @@ internal static unsafe class GlxCheck
             return $"libX11.so.6 or libGL.so.1 has no {missing}";
         }
 
+        var before = SharedObjects();
         var previous = _xSetErrorHandler((nint)(delegate* unmanaged<nint, XErrorEvent*, int>)&OnError);
         _error = 0;
         try
@@ -87,7 +88,13 @@ internal static unsafe class GlxCheck
 
             try
             {
-                return CheckContext(connection, display);
+                var refusal = CheckContext(connection, display);
+                if (refusal is null)
+                {
+                    Hold(before);
+                }
+
+                return refusal;
             }
             finally
             {
@@ -289,6 +296,45 @@ internal static unsafe class GlxCheck
             _xFreeColormap(connection, colormap);
             _xFree(visual);
             _xSync(connection, 0);
+        }
+    }
+
+    /// <summary>The shared objects mapped into the process now; none where /proc cannot be read.</summary>
+    private static HashSet<string> SharedObjects()
+    {
+        var paths = new HashSet<string>(StringComparer.Ordinal);
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/maps"))
+            {
+                var at = line.IndexOf('/', StringComparison.Ordinal);
+                if (at > 0 && line.Contains(".so", StringComparison.Ordinal))
+                {
+                    paths.Add(line[at..]);
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            paths.Clear();
+        }
+
+        return paths;
+    }
+
+    /// <summary>
+    /// Loads once more every shared object the check brought in (the GL driver, say), so that closing the
+    /// connection does not unload them and the window's context finds them loaded: Mesa's software
+    /// driver alone takes about 30 ms to load.
+    /// </summary>
+    private static void Hold(HashSet<string> before)
+    {
+        foreach (var path in SharedObjects())
+        {
+            if (!before.Contains(path))
+            {
+                NativeLibrary.TryLoad(path, out _);
+            }
         }
     }
 
