@@ -7,6 +7,7 @@ namespace SilentEdge.Engine.Raylib;
 /// exception to catch) when its window library cannot make an OpenGL 3.3 core context on the display,
 /// for instance on an X server without GLX. <see cref="GlxCheck"/> makes such a context on a worker,
 /// on its own X connection; a refusal becomes a <see cref="NoDisplayException"/> naming what is missing.
+/// The window host calls <see cref="EnsureDisplay"/> before it opens the window, <see cref="Release"/> after.
 /// </summary>
 public static class DisplayProbe
 {
@@ -60,4 +61,7 @@ public static class DisplayProbe
             throw new NoDisplayException(refusal);
         }
     }
+
+    /// <summary>Closes what a passing check kept open for the window's start; call once the window has opened or failed to.</summary>
+    internal static void Release() => GlxCheck.Release();
 }

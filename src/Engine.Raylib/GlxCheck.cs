@@ -7,8 +7,8 @@ namespace SilentEdge.Engine.Raylib;
 /// Makes, on its own X connection, the OpenGL context the window will ask for: a double-buffered RGBA
 /// frame buffer configuration for a window, a 3.3 core context on it (GLX_ARB_create_context_profile)
 /// made current on a small unmapped window, and GL_VERSION read back. raylib 5.5 goes on into a null
-/// window, and crashes, when its window library cannot make exactly that. Everything made is destroyed
-/// and the connection closed; the libraries stay loaded, the GL driver among them, so the window reuses them.
+/// window, and crashes, when its window library cannot make exactly that. Everything made is destroyed;
+/// a passing check's connection stays open until <see cref="Release"/>, and the libraries stay loaded.
 /// </summary>
 internal static unsafe class GlxCheck
 {
@@ -32,6 +32,11 @@ internal static unsafe class GlxCheck
     // the check must not reach Xlib's default handler, which ends the process.
     private static byte _error;
     private static nint _errorDisplay;
+
+    // A passing check's connection, left open until the window has opened: while one connection has
+    // Mesa's GL set up, the next one sets it up in a fraction of the time (measured: the window's start
+    // 40 ms sooner under Xvfb).
+    private static nint _kept;
 
     private static delegate* unmanaged<nint, nint> _xSetErrorHandler;
     private static delegate* unmanaged<byte*, nint> _xOpenDisplay;
@@ -75,7 +80,6 @@ internal static unsafe class GlxCheck
             return $"libX11.so.6 or libGL.so.1 has no {missing}";
         }
 
-        var before = SharedObjects();
         var previous = _xSetErrorHandler((nint)(delegate* unmanaged<nint, XErrorEvent*, int>)&OnError);
         _error = 0;
         try
@@ -86,24 +90,31 @@ internal static unsafe class GlxCheck
                 return $"the display {display} refused it: X11: Failed to open display {display}";
             }
 
-            try
+            var refusal = CheckContext(connection, display);
+            if (refusal is null)
             {
-                var refusal = CheckContext(connection, display);
-                if (refusal is null)
-                {
-                    Hold(before);
-                }
-
-                return refusal;
+                Interlocked.Exchange(ref _kept, connection);
             }
-            finally
+            else
             {
                 _xCloseDisplay(connection);
             }
+
+            return refusal;
         }
         finally
         {
             _xSetErrorHandler(previous);
+        }
+    }
+
+    /// <summary>Closes the connection a passing check kept open; call once the window has opened (or failed to).</summary>
+    public static void Release()
+    {
+        var connection = Interlocked.Exchange(ref _kept, 0);
+        if (connection != 0)
+        {
+            _xCloseDisplay(connection);
         }
     }
 
@@ -296,45 +307,6 @@ internal static unsafe class GlxCheck
             _xFreeColormap(connection, colormap);
             _xFree(visual);
             _xSync(connection, 0);
-        }
-    }
-
-    /// <summary>The shared objects mapped into the process now; none where /proc cannot be read.</summary>
-    private static HashSet<string> SharedObjects()
-    {
-        var paths = new HashSet<string>(StringComparer.Ordinal);
-        try
-        {
-            foreach (var line in File.ReadLines("/proc/self/maps"))
-            {
-                var at = line.IndexOf('/', StringComparison.Ordinal);
-                if (at > 0 && line.Contains(".so", StringComparison.Ordinal))
-                {
-                    paths.Add(line[at..]);
-                }
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            paths.Clear();
-        }
-
-        return paths;
-    }
-
-    /// <summary>
-    /// Loads once more every shared object the check brought in (the GL driver, say), so that closing the
-    /// connection does not unload them and the window's context finds them loaded: Mesa's software
-    /// driver alone takes about 30 ms to load.
-    /// </summary>
-    private static void Hold(HashSet<string> before)
-    {
-        foreach (var path in SharedObjects())
-        {
-            if (!before.Contains(path))
-            {
-                NativeLibrary.TryLoad(path, out _);
-            }
         }
     }
 
