@@ -11,8 +11,9 @@ namespace SilentEdge.Engine.Raylib;
 /// </summary>
 public static class DisplayProbe
 {
-    // A display that takes the connection but never answers would hold the window's start for ever.
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    // A display that takes the connection but never answers would hold the window's start for ever;
+    // a slow remote one may take seconds to list its frame buffers, so the limit is generous.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     private static Task<string?>? _begun;
 
