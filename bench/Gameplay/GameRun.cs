@@ -12,8 +12,9 @@ namespace SilentEdge.Bench.Gameplay;
 /// <summary>
 /// A headless run started as <c>silentedge --bench</c> starts one with the launcher's defaults: the game
 /// put into the world by <see cref="SilentEdgeGame.Start"/> (its ads code on the simulated network that
-/// keeps the frames' time, analytics started), seed 0 for the game and the ads network, frames of 1/60 s, and an input script if given.
-/// Progress and analytics stay in memory; they are written only on events, not in steady frames.
+/// keeps the frames' time, analytics started), seed 0 for the game and the ads network, frames of
+/// 1/60 s, and an input script if given. Progress and analytics stay in memory; they are written only
+/// on events, not in steady frames.
 /// </summary>
 public sealed class GameRun : IDisposable
 {
