@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 using Raylib_cs;
 using SilentEdge.Engine.Core;
 using static Raylib_cs.Raylib;
@@ -103,7 +102,7 @@ public static class DisplayProbe
         // Under "dotnet silentedge.dll" the host needs the game's assembly; the apphost is the game.
         if (Path.GetFileNameWithoutExtension(host) == "dotnet")
         {
-            start.ArgumentList.Add(Assembly.GetEntryAssembly()?.Location ?? throw new NoDisplayException("the window probe cannot find the game's assembly"));
+            start.ArgumentList.Add(Environment.GetCommandLineArgs()[0]);
         }
 
         start.Environment[ChildVariable] = "1";
