@@ -1,10 +1,20 @@
-# Installs, with apt-get, the Debian packages a window (and CI's virtual display) needs, when missing.
-# Usage: source this file, then `install_system_packages window` or `install_system_packages ci`.
+# Installs, with apt-get, the Debian packages a window needs, when missing, and for each further kind
+# named: `ci`, CI's virtual display; `publish`, what linking the natively compiled game takes (a C
+# compiler as linker, the C library's and zlib's development files).
+# Usage: source this file, then `install_system_packages window [ci] [publish]`.
 install_system_packages() {
     local wanted=(libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2 fonts-dejavu-core)
-    if [[ "${1:-}" == ci ]]; then
-        wanted+=(xvfb xauth python3)
-    fi
+    local kind
+    for kind in "$@"; do
+        case "$kind" in
+            ci) wanted+=(xvfb xauth python3) ;;
+            publish)
+                # The native compiler links with clang, or gcc where clang is missing; either will do.
+                wanted+=(zlib1g-dev)
+                command -v clang >/dev/null || command -v gcc >/dev/null || wanted+=(clang)
+                ;;
+        esac
+    done
     local missing=()
     local package
     for package in "${wanted[@]}"; do
