@@ -15,10 +15,13 @@ install_system_packages() {
                 ;;
         esac
     done
+    # One query for all of them: every start of the game goes through here.
+    local installed
+    installed=$'\n'$(dpkg-query -W -f='${Package} ${Status}\n' "${wanted[@]}" 2>/dev/null | awk '/ install ok installed$/ {print $1}' || true)$'\n'
     local missing=()
     local package
     for package in "${wanted[@]}"; do
-        dpkg-query -W -f='${Status}' "$package" 2>/dev/null | grep -q "install ok installed" || missing+=("$package")
+        [[ $installed == *$'\n'"$package"$'\n'* ]] || missing+=("$package")
     done
     if ((${#missing[@]} == 0)); then
         return 0
