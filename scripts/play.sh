@@ -7,7 +7,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 source scripts/system-packages.sh
-install_system_packages window publish
+install_system_packages window
 out=out/play
 case "$(uname -m)" in
     aarch64 | arm64) rid=linux-arm64 ;;
@@ -18,11 +18,13 @@ stamp=$( (find src -type f \( -name '*.cs' -o -name '*.csproj' \) -not -path '*/
     printf '%s\0' Directory.Build.props global.json scripts/play.sh) | sort -z | xargs -0 sha256sum | sha256sum | cut -d' ' -f1)
 if [[ ! -x "$out/silentedge" || "$(cat "$out/.sources" 2>/dev/null)" != "$stamp" ]]; then
     echo "Publishing the game into $out (once per change of the sources)" >&2
+    install_system_packages publish
     # Compiled code of a publish with other settings, left in the intermediate folders, can make a program
     # that aborts at start: publish from clean ones.
     rm -rf "$out" src/*/obj/Release/*/"$rid" src/*/bin/Release/*/"$rid"
-    # Optimised for speed (measured: about a tenth faster per frame than the default blend). No debug
-    # symbols, symbol table or XML docs: out/play holds the program and the raylib library only.
+    # Optimised for speed (measured: a few per cent off the frame against the default blend; this machine's
+    # own instruction set gained nothing, so the portable default stays). No debug symbols, symbol table or
+    # XML docs: out/play holds the program and the raylib library only.
     dotnet publish src/App -c Release -r "$rid" -p:PublishAot=true -p:OptimizationPreference=Speed \
         -p:DebugType=none -p:PublishDocumentationFiles=false -o "$out" -v quiet -nologo >&2
     echo "$stamp" >"$out/.sources"

@@ -1,7 +1,7 @@
-# Installs, with apt-get, the Debian packages a window needs, when missing, and for each further kind
-# named: `ci`, CI's virtual display; `publish`, what linking the natively compiled game takes (a C
-# compiler as linker, the C library's and zlib's development files).
-# Usage: source this file, then `install_system_packages window [ci] [publish]`.
+# Installs, with apt-get, the Debian packages a window needs, when missing, and those of each kind named:
+# `ci`, CI's virtual display; `publish`, what linking the natively compiled game takes (a C compiler as
+# linker, the C library's and zlib's development files).
+# Usage: source this file, then `install_system_packages window`, or with the kinds: `install_system_packages ci publish`.
 install_system_packages() {
     local wanted=(libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2 fonts-dejavu-core)
     local kind
