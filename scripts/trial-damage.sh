@@ -96,7 +96,14 @@ report "--headless --fullscreen" dotnet "$game" --headless --fullscreen --frames
 
 echo "== window and audio"
 report "display without GLX" xvfb-run -a -s "-screen 0 1280x720x24 -extension GLX" dotnet "$game" --frames 30 --mute --scene Sandbox --data-dir "$work/win"
+report "GL older than 3.3" env MESA_GL_VERSION_OVERRIDE=3.0 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$game" --frames 30 --mute --scene Sandbox --data-dir "$work/win"
 report "DISPLAY names no server" env DISPLAY=:87 dotnet "$game" --frames 30 --mute --scene Sandbox --data-dir "$work/win"
+# A server that takes the connection and never answers (display 77 is TCP port 6077).
+python3 -c 'import socket, time; s = socket.socket(); s.bind(("127.0.0.1", 6077)); s.listen(4); time.sleep(40)' &
+mute_server=$!
+sleep 0.5
+report "display that does not answer" env DISPLAY=127.0.0.1:77 dotnet "$game" --frames 30 --mute --scene Sandbox --data-dir "$work/win"
+kill "$mute_server"
 report "--mute, no sound card" xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$game" --frames 30 --mute --scene Sandbox --data-dir "$work/win"
 report "no --mute, no sound card" xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$game" --frames 30 --scene Sandbox --data-dir "$work/win"
 for i in $(seq 1 18); do

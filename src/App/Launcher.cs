@@ -42,7 +42,7 @@ internal sealed class Launcher(IGame game, LaunchOptions options, TextWriter out
 
         if (!options.Headless && !options.Bench)
         {
-            // The display check opens a window in a child process: let it run while the world is built.
+            // The display check makes a GL context on its own connection: let it run while the world is built.
             DisplayProbe.Begin();
         }
 

@@ -1,4 +1,3 @@
-using SilentEdge.Engine.Raylib;
 using SilentEdge.Game;
 
 namespace SilentEdge.App;
@@ -7,11 +6,6 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        if (DisplayProbe.IsChild)
-        {
-            return DisplayProbe.RunChild();
-        }
-
         IGame game = new SilentEdgeGame();
         LaunchOptions? options;
         try

@@ -51,6 +51,7 @@ public sealed class WindowHost
         var flags = ConfigFlags.ResizableWindow | (options.Antialiasing ? ConfigFlags.Msaa4xHint : 0);
         SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, options.Title);
+        DisplayProbe.Release();
         if (!IsWindowReady())
         {
             ui.Dispose();
