@@ -39,6 +39,11 @@ public sealed class TileCutter
     /// <summary>Splits the triangles along the grid lines every <paramref name="size"/> metres in x and z, and sorts them by tile.</summary>
     public void Cut(float size)
     {
+        if (!float.IsFinite(size) || size <= 0f)
+        {
+            throw new ArgumentOutOfRangeException(nameof(size), size, "TileCutter: a tile's side must be a positive number of metres.");
+        }
+
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
         foreach (var corner in _corners)

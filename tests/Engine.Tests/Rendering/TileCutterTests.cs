@@ -85,11 +85,15 @@ public class TileCutterTests
     }
 
     [Fact]
-    public void Corners_that_are_not_whole_triangles_are_refused()
+    public void Corners_that_are_not_whole_triangles_and_tiles_without_a_size_are_refused()
     {
         var cutter = new TileCutter();
 
         Assert.Throws<ArgumentException>(() => cutter.Load(Ground.AsSpan(0, 4)));
+        cutter.Load(Ground);
+        Assert.Throws<ArgumentOutOfRangeException>(() => cutter.Cut(0f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => cutter.Cut(-24f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => cutter.Cut(float.NaN));
     }
 
     private static Vector2 WorldLaid(Vector3 position) => new Vector2(position.X, position.Z) / 4f;
