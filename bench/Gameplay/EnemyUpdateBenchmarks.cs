@@ -13,7 +13,7 @@ using SilentEdge.Game.Scenes.Prefabs;
 namespace SilentEdge.Bench.Gameplay;
 
 /// <summary>
-/// One headless frame (0.02 s) of <see cref="Guards"/> level guards, aware and firing at a player who
+/// One headless frame (1/60 s) of <see cref="Guards"/> level guards, aware and firing at a player who
 /// stands on open ground before them: the guards' sight, aim, fire and motors, and the player's health
 /// taking the hits, so that the cost per guard shows. They stand on two staggered arcs 8 m and 9.5 m
 /// from him (inside their standing distance, so they hold their places), spread over 150 degrees so
@@ -86,7 +86,7 @@ public class EnemyUpdateBenchmarks : UnderFireBenchmark
             _guardHealth.Add(guard.GetBehaviour<CharacterHealth>()!);
         }
 
-        Settle(WarmUpFrames, FramesPerOperation);
+        Settle(WarmUpFrames, GameRun.FramesPerOperation);
         foreach (var guard in Ring)
         {
             if (!guard._isAware || !guard.GetBehaviour<GameCharacterMotor>()!.IsAlive)

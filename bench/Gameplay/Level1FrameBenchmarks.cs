@@ -1,20 +1,13 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using SilentEdge.Engine.Core;
-using SilentEdge.Engine.Hosting;
-using SilentEdge.Engine.Logging;
-using SilentEdge.Engine.UI;
-using SilentEdge.Game;
 using SilentEdge.Game.Enemies;
-using SilentEdge.Game.GameState;
 using SilentEdge.Game.Player;
-using SilentEdge.Game.Scenes.Gameplay;
-using SilentEdge.Services.Analytics;
 
 namespace SilentEdge.Bench.Gameplay;
 
 /// <summary>
-/// One steady headless frame (0.02 s) of the gameplay scene at level 1 with every guard aware and
+/// One steady headless frame (1/60 s) of the gameplay scene at level 1 with every guard aware and
 /// firing at the player: the player shows himself to each guard in turn, then stands between the
 /// beacon and the sheds while they close in to their standing distance and shoot.
 /// </summary>
@@ -24,6 +17,9 @@ public class Level1FrameBenchmarks : UnderFireBenchmark
     private const int SettleFrames = 10_000;
     private const float SightingDistance = 5f;
 
+    // The Enter the script presses at frame 2, and the frame it takes effect in.
+    private const int StartFrames = 4;
+
     private static readonly Vector3 StandingSpot = new(0f, 0f, 24f);
 
     public IReadOnlyList<AIController> Guards { get; private set; } = [];
@@ -31,7 +27,7 @@ public class Level1FrameBenchmarks : UnderFireBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Host = Start(level: 1);
+        Use(Start(level: 1));
         var world = Host.World;
         var player = world.Find("Player") ?? throw new InvalidOperationException("the gameplay scene has no player");
         PlayerHealth = player.GetBehaviour<CharacterHealth>() ?? throw new InvalidOperationException("the player has no health");
@@ -48,7 +44,7 @@ public class Level1FrameBenchmarks : UnderFireBenchmark
 
         player.Transform.Position = StandingSpot;
         // Long enough for the guards to walk to their standing distance too.
-        Settle(SettleFrames, FramesPerOperation);
+        Settle(SettleFrames, GameRun.FramesPerOperation);
 
         foreach (var guard in Guards)
         {
@@ -59,27 +55,17 @@ public class Level1FrameBenchmarks : UnderFireBenchmark
         }
     }
 
-    /// <summary>Starts "GP_ab" headless as the level selection does: the level stored under "levelNumber" first.</summary>
-    public static HeadlessHost Start(int level)
+    /// <summary>Starts the level as <c>--bench</c> with the Enter script does (see <see cref="GameRun"/>), past its objective screen.</summary>
+    public static GameRun Start(int level)
     {
-        // The game flags are process-wide: start from their launch values.
-        GamePlayValues.islevelCompleted = false;
-        GamePlayValues.isLevelFailed = false;
-        GamePlayValues.isGamePaused = false;
-        GamePlayValues.EnemyKilled = 0;
+        var run = GameRun.Start(GameRun.LevelScene, level, GameRun.PressEnter);
+        run.Host.RunFrames(StartFrames);
+        if (run.Host.World.Time.TimeScale == 0f)
+        {
+            throw new InvalidOperationException($"level {level} did not start from its objective screen");
+        }
 
-        var log = new Log();
-        var world = new World(new WorldOptions { Log = log, Seed = 7, Clips = SoundBank.Create() });
-        world.Store.SetInt(StoredKeys.LevelNumber, level);
-        var analytics = new AnalyticsService(new MemoryAnalyticsSink(), log, TimeProvider.System);
-        analytics.Initialize();
-        world.Scenes.LoadNow(GameplayScene.Create(new GameServices(analytics)));
-        var host = new HeadlessHost(world, FrameTime);
-        host.RunFrames(2);
-        // Levels 2 to 5 open on their objective statement with game time stopped: press its Start.
-        world.Find("Start")?.GetBehaviour<Button>()?.Click();
-        host.RunFrames(1);
-        return host;
+        return run;
     }
 
     // In front of the guard, inside its sight distance and view cone, until its reaction is over.

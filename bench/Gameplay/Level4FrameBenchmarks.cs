@@ -6,7 +6,7 @@ using SilentEdge.Game.Player;
 namespace SilentEdge.Bench.Gameplay;
 
 /// <summary>
-/// One steady headless frame (0.02 s) of the gameplay scene at level 4, the busiest level: all seven
+/// One steady headless frame (1/60 s) of the gameplay scene at level 4, the busiest level: all seven
 /// mafia members aware (as a star's hit leaves them) and firing at the player, who stands between the
 /// fountain and the town hall steps while they close in to their standing distance.
 /// </summary>
@@ -21,7 +21,7 @@ public class Level4FrameBenchmarks : UnderFireBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Host = Level1FrameBenchmarks.Start(level: 4);
+        Use(Level1FrameBenchmarks.Start(level: 4));
         var world = Host.World;
         var player = world.Find("Player") ?? throw new InvalidOperationException("the gameplay scene has no player");
         PlayerHealth = player.GetBehaviour<CharacterHealth>() ?? throw new InvalidOperationException("the player has no health");
@@ -32,7 +32,7 @@ public class Level4FrameBenchmarks : UnderFireBenchmark
             member._isAware = true;
         }
 
-        Settle(SettleFrames, FramesPerOperation);
+        Settle(SettleFrames, GameRun.FramesPerOperation);
         foreach (var member in Members)
         {
             if (!member._isAware || !member.GetBehaviour<GameCharacterMotor>()!.IsAlive)

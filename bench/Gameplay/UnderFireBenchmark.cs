@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using SilentEdge.Engine.Hosting;
 using SilentEdge.Game.Enemies;
@@ -7,36 +6,39 @@ using SilentEdge.Game.Player;
 namespace SilentEdge.Bench.Gameplay;
 
 /// <summary>
-/// A headless frame (0.02 s) of guards firing at a player whose health is topped up before every
-/// frame, so that the figure stays the firing frame. An operation runs <see cref="FramesPerOperation"/>
+/// A headless frame (1/60 s) of guards firing at a player whose health is topped up before every
+/// frame, so that the figure stays the firing frame. An operation runs <see cref="GameRun.FramesPerOperation"/>
 /// frames and is reported per frame; BenchmarkDotNet's pilot and warm-up stages pick the invocation
 /// count, so the tiered JIT has done its work before anything is measured. Subclasses build the
 /// scene and make the guards aware in their global setup (see <see cref="Settle"/>).
 /// </summary>
 [MemoryDiagnoser]
+[SimpleJob(iterationCount: GameRun.Iterations)]
 public abstract class UnderFireBenchmark
 {
-    /// <summary>Frames per benchmark operation.</summary>
-    public const int FramesPerOperation = 10;
-
-    protected const float FrameTime = 0.02f;
+    /// <summary>A frame of the game at 60 frames per second, as <c>--bench</c> runs it.</summary>
+    protected const float FrameTime = GameRun.FrameTime;
 
     private GameCharacterMotor? _playerMotor;
+    private GameRun? _run;
 
     /// <summary>The running scene, for probes outside the benchmark.</summary>
     public HeadlessHost Host { get; protected set; } = null!;
 
     public CharacterHealth PlayerHealth { get; protected set; } = null!;
 
-    [Benchmark(OperationsPerInvoke = FramesPerOperation)]
+    [Benchmark(OperationsPerInvoke = GameRun.FramesPerOperation)]
     public void Frame()
     {
-        for (var i = 0; i < FramesPerOperation; i++)
+        for (var i = 0; i < GameRun.FramesPerOperation; i++)
         {
             TopUp();
             Host.Step();
         }
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => _run?.Dispose();
 
     /// <summary>Gives the player back his full health; throws once he is dead.</summary>
     public virtual void TopUp()
@@ -51,29 +53,11 @@ public abstract class UnderFireBenchmark
         PlayerHealth.Health = PlayerHealth.MaxHealth;
     }
 
-    /// <summary>
-    /// The benchmark's figure taken by a plain stopwatch, to check BenchmarkDotNet's against: after
-    /// <paramref name="warmUpFrames"/> frames of settling, the median over <paramref name="rounds"/> rounds
-    /// of <paramref name="framesPerRound"/> frames, in microseconds per frame (a median, so that a
-    /// burst of other work on the machine does not carry the figure).
-    /// </summary>
-    public double StopwatchMicroseconds(int warmUpFrames, int rounds, int framesPerRound)
+    /// <summary>Benchmarks the game as <paramref name="run"/> runs it.</summary>
+    protected void Use(GameRun run)
     {
-        Settle(warmUpFrames, FramesPerOperation);
-        var perFrame = new double[rounds];
-        for (var round = 0; round < rounds; round++)
-        {
-            var clock = Stopwatch.StartNew();
-            for (var frame = 0; frame < framesPerRound; frame += FramesPerOperation)
-            {
-                Frame();
-            }
-
-            perFrame[round] = clock.Elapsed.TotalMicroseconds / framesPerRound;
-        }
-
-        Array.Sort(perFrame);
-        return perFrame[rounds / 2];
+        _run = run;
+        Host = run.Host;
     }
 
     /// <summary>

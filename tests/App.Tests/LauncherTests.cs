@@ -51,6 +51,8 @@ public sealed class LauncherTests : IDisposable
 
         Assert.Equal(ExitCodes.Ok, code);
         Assert.Matches(@"bench: scene Sandbox, 50 frames after a warm-up of \d+ frames \([\d.]+ s, until the frame time settled\): \d+ frames per second \([\d.]+ µs per frame\), [\d.]+ bytes allocated per frame", output);
+        // Timed in rounds, so that a burst of other work on the machine does not carry the figure; processor time beside it.
+        Assert.Matches(@"[\d.]+ µs of processor time per frame \(medians of 10 rounds, which took [\d.]+ to [\d.]+ µs per frame\)", output);
     }
 
     [Fact]

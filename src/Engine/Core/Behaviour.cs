@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using SilentEdge.Engine.Logging;
@@ -14,8 +15,17 @@ namespace SilentEdge.Engine.Core;
 /// <see cref="OnDestroy"/>. An inactive object's behaviours get none of these until it is activated.
 /// Subclasses need a public parameterless constructor: templates are copied through it.
 /// </summary>
+[DynamicallyAccessedMembers(ReflectedMembers)]
 public abstract class Behaviour
 {
+    /// <summary>
+    /// What the engine finds by reflection on every behaviour type: the constructor templates are copied
+    /// through, the public fields a copy takes, and the methods messages and named routines call. Kept by
+    /// ahead-of-time and trimmed builds for every type derived from this one.
+    /// </summary>
+    internal const DynamicallyAccessedMemberTypes ReflectedMembers = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private static readonly ConcurrentDictionary<Type, BehaviourTypeInfo> TypeInfos = new();
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> CopiedFields = new();
 
@@ -74,7 +84,14 @@ public abstract class Behaviour
     /// <summary>Enabled, and its object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && _sceneObject is { ActiveInHierarchy: true } && !IsDestroyed;
 
-    internal BehaviourTypeInfo TypeInfo => TypeInfos.GetOrAdd(GetType(), static t => new BehaviourTypeInfo(t));
+    internal BehaviourTypeInfo TypeInfo
+    {
+        get
+        {
+            var type = GetType();
+            return TypeInfos.TryGetValue(type, out var info) ? info : TypeInfos.GetOrAdd(type, new BehaviourTypeInfo(type));
+        }
+    }
 
     internal void Attach(SceneObject sceneObject) => _sceneObject = sceneObject;
 
@@ -189,7 +206,13 @@ public abstract class Behaviour
     /// </summary>
     protected virtual void CopyFrom(Behaviour source, ICloneMap map)
     {
-        foreach (var field in CopiedFields.GetOrAdd(GetType(), static t => t.GetFields(BindingFlags.Instance | BindingFlags.Public)))
+        var type = GetType();
+        if (!CopiedFields.TryGetValue(type, out var fields))
+        {
+            fields = CopiedFields.GetOrAdd(type, type.GetFields(BindingFlags.Instance | BindingFlags.Public));
+        }
+
+        foreach (var field in fields)
         {
             field.SetValue(this, map.Remap(field.GetValue(source)));
         }

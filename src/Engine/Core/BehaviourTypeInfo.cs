@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace SilentEdge.Engine.Core;
@@ -14,10 +15,10 @@ internal sealed class BehaviourTypeInfo
     // By name, the most derived method with at most one parameter: the one a message of that name calls.
     private readonly Dictionary<string, MethodInfo> _messageMethods = [];
 
-    public BehaviourTypeInfo(Type type)
+    public BehaviourTypeInfo([DynamicallyAccessedMembers(Behaviour.ReflectedMembers)] Type type)
     {
         Type = type;
-        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        for (var t = type; t != typeof(object); t = BaseOf(t))
         {
             foreach (var method in t.GetMethods(InstanceMembers | BindingFlags.DeclaredOnly))
             {
@@ -34,6 +35,7 @@ internal sealed class BehaviourTypeInfo
         IsScript = type.Assembly != typeof(Behaviour).Assembly;
     }
 
+    [DynamicallyAccessedMembers(Behaviour.ReflectedMembers)]
     public Type Type { get; }
 
     public bool HasUpdate { get; }
@@ -49,7 +51,7 @@ internal sealed class BehaviourTypeInfo
 
     public MethodInfo? RoutineMethod(string name)
     {
-        for (var t = Type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        for (var t = Type; t != typeof(Behaviour); t = BaseOf(t))
         {
             var method = t.GetMethod(name, InstanceMembers | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (method is not null && typeof(IEnumerator<Wait>).IsAssignableFrom(method.ReturnType))
@@ -61,7 +63,12 @@ internal sealed class BehaviourTypeInfo
         return null;
     }
 
-    private static bool Overrides(Type type, string name) =>
+    // Up to Behaviour every base is itself a Behaviour type and so keeps what Behaviour's annotation asks.
+    [UnconditionalSuppressMessage("Trimming", "IL2073", Justification = "The analysis does not carry a type's inherited annotation over to its base type.")]
+    [return: DynamicallyAccessedMembers(Behaviour.ReflectedMembers)]
+    private static Type BaseOf([DynamicallyAccessedMembers(Behaviour.ReflectedMembers)] Type type) => type.BaseType!;
+
+    private static bool Overrides([DynamicallyAccessedMembers(Behaviour.ReflectedMembers)] Type type, string name) =>
         type.GetMethod(name, InstanceMembers, Type.EmptyTypes)?.GetBaseDefinition().DeclaringType == typeof(Behaviour)
         && type.GetMethod(name, InstanceMembers, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
 }

@@ -122,6 +122,100 @@ public class MessageTests
         }));
     }
 
+    [Fact]
+    public void Value_type_arguments_reach_their_handlers_without_allocating_once_warm()
+    {
+        SceneObject o = null!;
+        var listener = new DamageListener();
+        TestWorlds.Create(scene => (o = scene.Create("o")).Add(listener));
+        object damage = 2.5f;
+        object impact = new Impact(3, true);
+        o.SendMessage("OnDamage", damage);
+        o.SendMessage("OnImpact", impact);
+
+        var allocated = Allocations.Measure(() =>
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                o.SendMessage("OnDamage", damage);
+                o.SendMessage("OnImpact", impact);
+            }
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(2.5f, listener.Damage);
+        Assert.Equal(new Impact(3, true), listener.LastImpact);
+    }
+
+    [Fact]
+    public void A_handler_that_returns_a_routine_runs_it_with_or_without_the_argument()
+    {
+        SceneObject o = null!;
+        var listener = new AlarmListener();
+        var (_, host, _) = TestWorlds.Create(scene => (o = scene.Create("o")).Add(listener));
+
+        o.SendMessage("OnAlarm");
+        o.SendMessage("OnAlarmAt", "gate");
+        host.Step();
+        host.Step();
+
+        Assert.Equal(["alarm begun", "alarm at gate begun", "alarm ended", "alarm at gate ended"], listener.Steps);
+    }
+
+    [Fact]
+    public void A_failing_handler_is_reported_with_its_own_exception_and_the_others_still_hear_the_message()
+    {
+        SceneObject o = null!;
+        var after = new CountingListener();
+        var (_, _, log) = TestWorlds.Create(scene =>
+        {
+            o = scene.Create("o");
+            o.Add<FailingListener>();
+            o.Add(after);
+        });
+
+        o.SendMessage("OnHit");
+
+        Assert.True(log.Contains("OnHit of FailingListener on 'o' failed: InvalidOperationException: boom"));
+        Assert.Equal(1, after.Count);
+    }
+
+    private readonly record struct Impact(int Force, bool FromBehind);
+
+    private sealed class DamageListener : Behaviour
+    {
+        public float Damage;
+        public Impact LastImpact;
+
+        public void OnDamage(float amount) => Damage = amount;
+
+        private void OnImpact(Impact impact) => LastImpact = impact;
+    }
+
+    private sealed class AlarmListener : Behaviour
+    {
+        public List<string> Steps = [];
+
+        private IEnumerator<Wait> OnAlarm()
+        {
+            Steps.Add("alarm begun");
+            yield return Wait.NextFrame;
+            Steps.Add("alarm ended");
+        }
+
+        private IEnumerator<Wait> OnAlarmAt(string place)
+        {
+            Steps.Add($"alarm at {place} begun");
+            yield return Wait.NextFrame;
+            Steps.Add($"alarm at {place} ended");
+        }
+    }
+
+    private sealed class FailingListener : Behaviour
+    {
+        public void OnHit() => throw new InvalidOperationException("boom");
+    }
+
     private sealed class HitListener : Behaviour
     {
         public List<string> Received = [];
