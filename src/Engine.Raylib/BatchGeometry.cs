@@ -62,6 +62,42 @@ internal sealed class BatchGeometry
 
     public bool HasRoomFor(MeshKind mesh, bool coarse = false) => VertexCount + Shape(mesh, coarse).VertexCount <= MaxVertices;
 
+    /// <summary>Whether one more triangle of its own three corners fits in this draw call.</summary>
+    public bool HasRoomForTriangle => VertexCount + 3 <= MaxVertices;
+
+    /// <summary>Appends one triangle, corners already placed (see <see cref="TileCutter"/>).</summary>
+    public void Add(MeshCorner a, MeshCorner b, MeshCorner c)
+    {
+        Reserve(VertexCount + 3, IndexCount + 3);
+        Put(a);
+        Put(b);
+        Put(c);
+
+        void Put(MeshCorner corner)
+        {
+            var rgba = corner.Color;
+            _positions[VertexCount] = corner.Position;
+            _normals[VertexCount] = corner.Normal;
+            _texCoords[VertexCount] = corner.TexCoord;
+            _colors[VertexCount] = new Color((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), (byte)(rgba >> 24));
+            _indices[IndexCount++] = (ushort)VertexCount++;
+        }
+    }
+
+    /// <summary>The triangles as corners, three each, colours packed as RGBA bytes: for building batches, it allocates.</summary>
+    public MeshCorner[] ToCorners()
+    {
+        var corners = new MeshCorner[IndexCount];
+        for (var i = 0; i < IndexCount; i++)
+        {
+            var v = _indices[i];
+            var color = _colors[v];
+            corners[i] = new MeshCorner(_positions[v], _normals[v], _texCoords[v], color.R | ((uint)color.G << 8) | ((uint)color.B << 16) | ((uint)color.A << 24));
+        }
+
+        return corners;
+    }
+
     /// <summary>
     /// Appends the renderer's mesh as its transform places it, in <paramref name="material"/>'s colour,
     /// with coordinates for <paramref name="texture"/> (the picture it is drawn with): a world-laid

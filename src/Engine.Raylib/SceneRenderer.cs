@@ -118,9 +118,9 @@ internal sealed class SceneRenderer : IDisposable
         var focal = height * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * Mathematics.Rotations.Deg2Rad);
         var transparent = DrawOpaque(rendering, camera.FrustumPlanes, eye, focal);
         _dynamic.DrawPending(_shaders, _textures);
-        _static.Draw(_shaders, _lighting, _textures, eye);
-        DrawCalls += _static.ChunkCount;
-        Triangles += _static.TriangleCount;
+        _static.Draw(_shaders, _lighting, _textures, eye, camera.FrustumPlanes);
+        DrawCalls += _static.DrawCalls;
+        Triangles += _static.Triangles;
 
         // The sky lies on the far plane, so it fails the depth test wherever the level stands before it
         // and is shaded only where it shows, instead of under the whole picture.

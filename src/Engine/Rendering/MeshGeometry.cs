@@ -67,7 +67,7 @@ public sealed class MeshGeometry
 
     public static MeshGeometry Get(MeshKind kind) => All[(int)kind];
 
-    /// <summary>The same shape with half the segments and rings (boxes and planes as they are), for drawing it where it is only a few pixels across.</summary>
+    /// <summary>The same shape with half the segments and rings (boxes, planes and triangles as they are), for drawing it where it is only a few pixels across.</summary>
     public static MeshGeometry GetCoarse(MeshKind kind) => Coarse[(int)kind];
 
     private static MeshGeometry[] BuildAll(int segments, int sphereRings, int roundedBoxRings)
@@ -85,6 +85,7 @@ public sealed class MeshGeometry
                 MeshKind.RoundedBox => BuildRings(segments, roundedBoxRings, 0f, RoundedBoxPower),
                 MeshKind.Plane => BuildPlane(),
                 MeshKind.Cone => BuildCone(segments),
+                MeshKind.Triangle => BuildTriangle(),
                 _ => throw new InvalidOperationException($"No geometry for {kind}."),
             };
         }
@@ -215,6 +216,17 @@ public sealed class MeshGeometry
         return builder.Build();
 
         static Vector3 SlantNormal(float phi) => new(MathF.Cos(phi), 0.5f, MathF.Sin(phi));
+    }
+
+    private static MeshGeometry BuildTriangle()
+    {
+        var builder = new MeshBuilder();
+        var up = Vector3.UnitY;
+        var left = builder.AddVertex(new Vector3(-0.5f, 0f, -0.5f), up, new Vector2(0f, 0f));
+        var right = builder.AddVertex(new Vector3(0.5f, 0f, -0.5f), up, new Vector2(1f, 0f));
+        var tip = builder.AddVertex(new Vector3(0f, 0f, 0.5f), up, new Vector2(0.5f, 1f));
+        builder.AddTriangle(left, right, tip);
+        return builder.Build();
     }
 
     private static MeshGeometry BuildPlane()

@@ -28,7 +28,8 @@ public sealed class GuardIndicator : Behaviour
     private static readonly Color CalmCone = new(1f, 0.92f, 0.45f);
     private static readonly Color ReactingCone = new(1f, 0.6f, 0.15f);
     private static readonly Color AwareCone = new(1f, 0.2f, 0.14f);
-    private const float FillAlpha = 0.035f;
+    // A faint 0.035 laid twice: as dense as a pressed cone's two faces.
+    private const float FillAlpha = 1f - ((1f - 0.035f) * (1f - 0.035f));
     private static readonly Color MarkBacking = new(0.07f, 0.07f, 0.09f);
 
     /// <summary>Triangles of the cone's outer fan; more follow the arc more closely.</summary>
@@ -88,8 +89,8 @@ public sealed class GuardIndicator : Behaviour
         _edgeMaterial = new Material("View Cone Edge") { Color = CalmCone };
         _cone = scene.Create("View Cone", Transform);
         var segments = Math.Max(1, ConeSegments);
-        AddParts(scene, _segments, "Cone Segment", MeshKind.Cone, _coneMaterial, segments);
-        AddParts(scene, _innerSegments, "Cone Inner Segment", MeshKind.Cone, _coneMaterial, Math.Max(1, InnerSegments));
+        AddParts(scene, _segments, "Cone Segment", MeshKind.Triangle, _coneMaterial, segments);
+        AddParts(scene, _innerSegments, "Cone Inner Segment", MeshKind.Triangle, _coneMaterial, Math.Max(1, InnerSegments));
 
         // The rim: one stroke per arc segment and the two sides.
         AddParts(scene, _edges, "Cone Edge", MeshKind.Box, _edgeMaterial, segments + 2);
@@ -187,8 +188,9 @@ public sealed class GuardIndicator : Behaviour
         }
     }
 
-    // Each segment is the built-in cone pressed flat: seen from above, a triangle with its apex at
-    // the guard's feet and its base on the arc, so the fan of them covers the sector.
+    // Each segment is the built-in flat triangle with its tip at the guard's feet and its base on the
+    // arc, so the fan of them covers the sector: one face each, which a software GL draws far more
+    // cheaply than the many thin faces of a pressed cone.
     // The inner fan lies over the outer one, so the fill is twice as dense near the guard and fades
     // towards the edge of sight.
     private void LayOutCone(float distance, float fieldOfView)
@@ -220,8 +222,8 @@ public sealed class GuardIndicator : Behaviour
             var direction = Direction((-fieldOfView * 0.5f) + ((i + 0.5f) * step));
             var segment = segments[i];
             segment.LocalPosition = (direction * (distance * 0.5f)) + (Vector3.UnitY * lift);
-            segment.LocalRotation = Rotations.LookRotation(Vector3.UnitY, -direction);
-            segment.LocalScale = new Vector3(width, distance, ConeThickness);
+            segment.LocalRotation = Rotations.LookRotation(-direction);
+            segment.LocalScale = new Vector3(width, 1f, distance);
         }
     }
 

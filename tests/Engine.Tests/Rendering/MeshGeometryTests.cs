@@ -14,6 +14,7 @@ public class MeshGeometryTests
     [InlineData(MeshKind.Plane, 10f, 0f, 10f)] // 10 m square, flat
     [InlineData(MeshKind.Cone, 1f, 1f, 1f)] // 1 across the base, 1 tall
     [InlineData(MeshKind.RoundedBox, 1f, 1f, 1f)] // the unit cube's size
+    [InlineData(MeshKind.Triangle, 1f, 0f, 1f)] // 1 along the base, 1 to the tip, flat
     public void Shapes_fine_and_coarse_have_their_sizes_and_wind_clockwise_seen_from_outside(MeshKind kind, float x, float y, float z)
     {
         var fine = MeshGeometry.Get(kind);
@@ -21,7 +22,7 @@ public class MeshGeometryTests
 
         // The coarse shape stands in for the fine one far away: as big, never more triangles, fewer when round.
         Assert.True(coarse.Indices.Length <= fine.Indices.Length, $"{kind}: coarse {coarse.Indices.Length / 3} triangles, fine {fine.Indices.Length / 3}");
-        Assert.Equal(kind is MeshKind.Box or MeshKind.Plane, coarse.Indices.Length == fine.Indices.Length);
+        Assert.Equal(kind is MeshKind.Box or MeshKind.Plane or MeshKind.Triangle, coarse.Indices.Length == fine.Indices.Length);
         foreach (var mesh in new[] { fine, coarse })
         {
             Assert.True(Vector3.Distance(new Vector3(x, y, z), mesh.LocalBounds.Size) < 1e-3f, $"{kind} size {mesh.LocalBounds.Size}");
