@@ -18,6 +18,10 @@ public sealed class Transform
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
 
+    // Changes of this transform itself; Version adds the parent's, so an ancestor's change moves it too.
+    private int _ownChanges;
+    private int _version;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -28,8 +32,15 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
-    /// <summary>Bumped on every change of this transform or an ancestor; lets caches (renderers, colliders) notice motion.</summary>
-    public int Version { get; private set; }
+    /// <summary>Moves on every change of this transform or an ancestor, and never returns to a value it had; lets caches (renderers, colliders) notice motion.</summary>
+    public int Version
+    {
+        get
+        {
+            Refresh();
+            return _version;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -183,6 +194,7 @@ public sealed class Transform
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
+        var version = _version;
         SceneObject.ChangeParent(Parent, parent);
         Parent?._children.Remove(this);
         Parent = parent;
@@ -195,6 +207,8 @@ public sealed class Transform
             _localScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
         }
 
+        // The new parent's version may be anything: go on one past this subtree's old one.
+        _ownChanges = version - (parent?.Version ?? 0);
         MarkDirty();
         SceneObject.RefreshActiveInHierarchy();
     }
@@ -268,12 +282,24 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        // Descendants are walked even when already dirty: their versions must move too.
-        Version++;
+        // Through the sum, this moves every descendant's version as well.
+        _ownChanges++;
+        Invalidate();
+    }
+
+    private void Invalidate()
+    {
+        // A dirty transform's descendants are all dirty (a refresh refreshes the ancestors first),
+        // so a walk stops there: a pose set bone by bone walks each character once, not per bone.
+        if (_dirty)
+        {
+            return;
+        }
+
         _dirty = true;
         foreach (var child in _children)
         {
-            child.MarkDirty();
+            child.Invalidate();
         }
     }
 
@@ -289,12 +315,14 @@ public sealed class Transform
             _position = _localPosition;
             _rotation = _localRotation;
             _lossyScale = _localScale;
+            _version = _ownChanges;
         }
         else
         {
             _position = Parent.TransformPoint(_localPosition);
             _rotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
             _lossyScale = Parent.LossyScale * _localScale;
+            _version = _ownChanges + Parent._version;
         }
 
         _dirty = false;

@@ -79,6 +79,76 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_chain_posed_link_by_link_without_reads_puts_its_end_where_every_link_says()
+    {
+        SceneObject root = null!, upper = null!, lower = null!, hand = null!;
+        TestWorlds.Create(scene =>
+        {
+            root = scene.Create("root");
+            upper = scene.Create("upper", root.Transform);
+            lower = scene.Create("lower", upper.Transform);
+            hand = scene.Create("hand", lower.Transform);
+            hand.Transform.LocalPosition = new Vector3(0, 0, 1);
+        });
+        Near(new Vector3(0, 0, 1), hand.Transform.Position);
+
+        // As a rig sets a pose: the root first, then each link down, the root once more, nothing read between.
+        root.Transform.LocalPosition = new Vector3(1, 0, 0);
+        upper.Transform.LocalRotation = Rotations.Euler(0, 90, 0);
+        lower.Transform.LocalPosition = new Vector3(0, 2, 0);
+        root.Transform.LocalPosition = new Vector3(3, 0, 0);
+
+        // Yaw 90 turns the hand's local +Z to world +X.
+        Near(new Vector3(4, 2, 0), hand.Transform.Position);
+        lower.Transform.LocalScale = new Vector3(2, 2, 2);
+        Near(new Vector3(5, 2, 0), hand.Transform.Position);
+    }
+
+    [Fact]
+    public void A_version_moves_on_every_change_above_it_and_never_takes_a_value_it_had()
+    {
+        SceneObject grand = null!, parent = null!, child = null!, still = null!;
+        TestWorlds.Create(scene =>
+        {
+            grand = scene.Create("grand");
+            parent = scene.Create("parent", grand.Transform);
+            child = scene.Create("child", parent.Transform);
+            still = scene.Create("still");
+        });
+
+        var seen = new HashSet<int> { child.Transform.Version };
+        void Moved(string what) => Assert.True(seen.Add(child.Transform.Version), $"the child's version did not move on {what}");
+
+        grand.Transform.LocalPosition = new Vector3(1, 0, 0);
+        Moved("the grandparent's move");
+
+        // The child is still dirty from the first change when the second one comes.
+        for (var i = 0; i < 5; i++)
+        {
+            grand.Transform.LocalPosition = new Vector3(i, 0, 0);
+        }
+
+        Moved("five moves of the grandparent");
+        parent.Transform.LocalRotation = Rotations.Euler(0, 45, 0);
+        grand.Transform.LocalScale = new Vector3(2, 2, 2);
+        Moved("a turn of the parent and a scale of the grandparent");
+
+        // An object never moved has a lower version than the grandparent's.
+        parent.Transform.SetParent(still.Transform);
+        Moved("the parent's move under an object never moved");
+        parent.Transform.SetParent(grand.Transform, worldPositionStays: false);
+        Moved("the parent's move back");
+        child.Transform.SetParent(null);
+        Moved("the child's own move to the scene's root");
+        child.Transform.LocalPosition = Vector3.UnitY;
+        Moved("the child's own move");
+
+        var stillVersion = still.Transform.Version;
+        grand.Transform.LocalPosition = Vector3.Zero;
+        Assert.Equal(stillVersion, still.Transform.Version);
+    }
+
+    [Fact]
     public void LookAt_keeps_world_up_and_rotate_turns_about_the_axis()
     {
         SceneObject o = null!;
