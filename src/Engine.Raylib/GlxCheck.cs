@@ -84,7 +84,7 @@ internal static unsafe class GlxCheck
         _error = 0;
         try
         {
-            var connection = OpenDisplay(display);
+            var connection = WithName(_xOpenDisplay, display);
             if (connection == 0)
             {
                 return $"the display {display} refused it: X11: Failed to open display {display}";
@@ -178,21 +178,12 @@ internal static unsafe class GlxCheck
         return missing;
     }
 
-    private static nint ProcAddress(string name)
+    // Both calls that take a name take it as a C string.
+    private static nint WithName(delegate* unmanaged<byte*, nint> call, string name)
     {
-        var text = Encoding.ASCII.GetBytes(name + "\0");
-        fixed (byte* bytes = text)
+        fixed (byte* text = Encoding.UTF8.GetBytes(name + "\0"))
         {
-            return _glxGetProcAddress(bytes);
-        }
-    }
-
-    private static nint OpenDisplay(string display)
-    {
-        var name = Encoding.UTF8.GetBytes(display + "\0");
-        fixed (byte* text = name)
-        {
-            return _xOpenDisplay(text);
+            return call(text);
         }
     }
 
@@ -225,7 +216,7 @@ internal static unsafe class GlxCheck
             }
         }
 
-        var create = ProcAddress("glXCreateContextAttribsARB");
+        var create = WithName(_glxGetProcAddress, "glXCreateContextAttribsARB");
         if (create == 0)
         {
             return unusable + "glXCreateContextAttribsARB is missing";
