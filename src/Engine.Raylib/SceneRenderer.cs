@@ -118,9 +118,11 @@ internal sealed class SceneRenderer : IDisposable
         var focal = height * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * Mathematics.Rotations.Deg2Rad);
         var transparent = DrawOpaque(rendering, camera.FrustumPlanes, eye, focal);
         _dynamic.DrawPending(_shaders, _textures);
+        Submit(_dynamic.TriangleCount > 0);
         _static.Draw(_shaders, _lighting, _textures, eye, camera.FrustumPlanes);
         DrawCalls += _static.DrawCalls;
         Triangles += _static.Triangles;
+        Submit(_static.Triangles > 0);
 
         // The sky lies on the far plane, so it fails the depth test wherever the level stands before it
         // and is shaded only where it shows, instead of under the whole picture.
@@ -149,6 +151,19 @@ internal sealed class SceneRenderer : IDisposable
         EndMode3D();
         DrawCalls += _dynamic.ChunkCount;
         Triangles += _dynamic.TriangleCount;
+    }
+
+    // A software GL shades only what it has been handed, and is handed all of it at the swap unless told
+    // sooner: handing over each big opaque pass as it is drawn lets its drawing threads shade that pass
+    // while this thread sends the next (level 4's frame 8.3 against 7.0 ms under llvmpipe). Each hand-over
+    // costs the GL a little, so only those two passes are.
+    private static void Submit(bool drewAny)
+    {
+        if (drewAny)
+        {
+            Rlgl.DrawRenderBatchActive();
+            SystemGl.Flush();
+        }
     }
 
     public void Dispose()

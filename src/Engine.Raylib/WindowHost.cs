@@ -71,7 +71,8 @@ public sealed class WindowHost
                 world.Log.Info($"Engine: window made {fitWidth}x{fitHeight} to fit the monitor");
             }
 
-            world.Screen.SetRenderer(GraphicsRenderer.Query());
+            SystemGl.Load();
+            world.Screen.SetRenderer(SystemGl.Renderer());
             world.Log.Info($"Engine: OpenGL renderer \"{world.Screen.Renderer}\"{(world.Screen.IsSoftwareRenderer ? ", a software renderer: costly effects are off by default" : string.Empty)}");
             new RaylibInputDevice().Install(world);
             using var audio = new RaylibAudioBackend();
