@@ -112,23 +112,37 @@ internal sealed class BatchGeometry
         var indices = geometry.Indices;
         Reserve(VertexCount + vertices, IndexCount + indices.Length);
 
-        var model = renderer.Transform.LocalToWorld;
+        // Straight into raylib's space: mirroring X after the transform is negating the matrix's X column.
+        var model = MirrorX(renderer.Transform.LocalToWorld);
         var normalMatrix = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model;
         var first = VertexCount;
         var positions = geometry.Positions;
         var normals = geometry.Normals;
-        var worldSize = texture?.WorldSize ?? 0f;
-        var laidInWorld = renderer.IsStatic;
-        var scale = laidInWorld ? Vector3.One : renderer.Transform.LossyScale;
         for (var v = 0; v < vertices; v++)
         {
-            var position = Vector3.Transform(positions[v], model);
-            var normal = Vector3.Normalize(Vector3.TransformNormal(normals[v], normalMatrix));
-            _positions[first + v] = RaylibSpace.Convert(position);
-            _normals[first + v] = RaylibSpace.Convert(normal);
-            _texCoords[first + v] = worldSize <= 0f ? geometry.TexCoords[v]
-                : laidInWorld ? WorldTexCoord(position, normal, worldSize)
-                : WorldTexCoord(positions[v] * scale, normals[v], worldSize);
+            _positions[first + v] = Vector3.Transform(positions[v], model);
+            _normals[first + v] = Vector3.Normalize(Vector3.TransformNormal(normals[v], normalMatrix));
+        }
+
+        var worldSize = texture?.WorldSize ?? 0f;
+        if (worldSize <= 0f)
+        {
+            geometry.TexCoords.CopyTo(_texCoords.AsSpan(first, vertices));
+        }
+        else if (renderer.IsStatic)
+        {
+            for (var v = 0; v < vertices; v++)
+            {
+                _texCoords[first + v] = WorldTexCoord(RaylibSpace.Convert(_positions[first + v]), _normals[first + v], worldSize);
+            }
+        }
+        else
+        {
+            var scale = renderer.Transform.LossyScale;
+            for (var v = 0; v < vertices; v++)
+            {
+                _texCoords[first + v] = WorldTexCoord(positions[v] * scale, normals[v], worldSize);
+            }
         }
 
         _colors.AsSpan(first, vertices).Fill(RaylibSpace.Color(material.Color));
@@ -139,6 +153,15 @@ internal sealed class BatchGeometry
 
         VertexCount += vertices;
         IndexCount += indices.Length;
+    }
+
+    private static Matrix4x4 MirrorX(Matrix4x4 m)
+    {
+        m.M11 = -m.M11;
+        m.M21 = -m.M21;
+        m.M31 = -m.M31;
+        m.M41 = -m.M41;
+        return m;
     }
 
     private static MeshGeometry Shape(MeshKind mesh, bool coarse) => coarse ? MeshGeometry.GetCoarse(mesh) : MeshGeometry.Get(mesh);

@@ -12,8 +12,8 @@ namespace SilentEdge.Engine.Raylib;
 
 /// <summary>
 /// Draws the world's 3D view through its main camera: the shadow map's casters (with mapped
-/// shadows), the moving renderers (culled by the view volume, in the per-frame batch; only a
-/// dissolving body one by one), the static batch, the sky where they left it, blob shadows (without mapped shadows),
+/// shadows), the static batch, the moving renderers (culled by the view volume, in the per-frame batch; only a
+/// dissolving body one by one), the sky where they left it, blob shadows (without mapped shadows),
 /// transparent renderers back to front (batched in runs), then particles; through the edge filter
 /// when edge smoothing is on. Nothing here allocates in a steady frame.
 /// </summary>
@@ -111,18 +111,19 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         BeginMode3D(lens);
 
-        // The moving renderers first: the characters stand before the level, and what they hide of it
-        // then fails the depth test before its pixels are shaded.
+        // The static batch first: it needs no baking, so the GL's threads shade it while this thread
+        // bakes the moving renderers (level 4's frame 7.5 against 7.1 ms under llvmpipe, though what the
+        // characters hide of the level is now shaded too).
+        _static.Draw(_shaders, _lighting, _textures, eye, camera.FrustumPlanes);
+        DrawCalls += _static.DrawCalls;
+        Triangles += _static.Triangles;
+        Submit(_static.Triangles > 0);
         _dynamic.Clear();
         // Pixels per metre at a metre's distance.
         var focal = height * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * Mathematics.Rotations.Deg2Rad);
         var transparent = DrawOpaque(rendering, camera.FrustumPlanes, eye, focal);
         _dynamic.DrawPending(_shaders, _textures);
         Submit(_dynamic.TriangleCount > 0);
-        _static.Draw(_shaders, _lighting, _textures, eye, camera.FrustumPlanes);
-        DrawCalls += _static.DrawCalls;
-        Triangles += _static.Triangles;
-        Submit(_static.Triangles > 0);
 
         // The sky lies on the far plane, so it fails the depth test wherever the level stands before it
         // and is shaded only where it shows, instead of under the whole picture.

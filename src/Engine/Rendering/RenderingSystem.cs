@@ -27,6 +27,7 @@ public sealed class RenderingSystem
     private readonly Registry<Camera> _cameras = new();
     private readonly Registry<Light> _lights = new();
     private readonly Registry<ParticleSystem> _particles = new();
+    private readonly ShadowFloors _floors = new();
     private int _staticVersion;
     private bool _bakedSurfaceDetail = true;
 
@@ -213,7 +214,8 @@ public sealed class RenderingSystem
     /// on the top of the highest static renderer beneath it. False when no static renderer is below,
     /// or when the caster is more than 5 m across (a blob cannot stand for its footprint). A static
     /// caster's point is looked up once and kept until the static renderers change (see
-    /// <see cref="UpdateStaticVersion"/>): the search walks every renderer, too dear for each frame.
+    /// <see cref="UpdateStaticVersion"/>); a moving one's search looks only at the static renderers
+    /// around it (see <see cref="ShadowFloors"/>).
     /// </summary>
     public bool TryGetShadowPoint(MeshRenderer caster, out Vector3 point)
     {
@@ -245,29 +247,8 @@ public sealed class RenderingSystem
         }
 
         var centre = bounds.Center;
-        var floor = bounds.Min.Y + ShadowTolerance;
-        var found = false;
-        var top = float.MinValue;
-        for (var i = 0; i < _renderers.Count; i++)
-        {
-            var renderer = _renderers[i];
-            if (!renderer.IsStatic || renderer == caster)
-            {
-                continue;
-            }
-
-            var ground = renderer.Bounds;
-            var min = ground.Min;
-            var max = ground.Max;
-            if (centre.X < min.X || centre.X > max.X || centre.Z < min.Z || centre.Z > max.Z || max.Y > floor || max.Y <= top)
-            {
-                continue;
-            }
-
-            top = max.Y;
-            found = true;
-        }
-
+        _floors.Refresh(_renderers.Items, _staticVersion);
+        var found = _floors.TryFindTop(caster, centre, bounds.Min.Y + ShadowTolerance, out var top);
         point = new Vector3(centre.X, found ? top : 0f, centre.Z);
         return found;
     }

@@ -225,6 +225,38 @@ public class MeshRendererTests
         Assert.Equal(0, Allocations.Measure(() => rendering.TryGetShadowPoint(post, out _)));
     }
 
+    // The crate is moved to straddle x = 4, where the search's ground cells meet; a moving caster's
+    // blob must find it from either side, and the floor where the crate no longer stands.
+    [Theory]
+    [InlineData(3.6f, 1f)]
+    [InlineData(4.4f, 1f)]
+    [InlineData(4.6f, 0f)]
+    [InlineData(0f, 0f)]
+    public void A_moving_casters_shadow_falls_on_the_static_renderers_as_they_now_stand(float x, float expectedTop)
+    {
+        MeshRenderer caster = null!;
+        SceneObject crate = null!;
+        var (world, _, _) = TestWorlds.Create(scene =>
+        {
+            crate = FloorAndCrate(scene);
+            var o = scene.Create("Caster");
+            o.Transform.Position = new Vector3(0, 2, 0);
+            o.Transform.LocalScale = new Vector3(0.2f, 1f, 0.2f);
+            caster = o.Add(new MeshRenderer { Mesh = MeshKind.Capsule, CastShadow = true });
+        });
+        var rendering = world.Rendering;
+        rendering.UpdateStaticVersion();
+        Assert.True(rendering.TryGetShadowPoint(caster, out var onCrate));
+        Near(new Vector3(0, 1, 0), onCrate);
+
+        crate.Transform.Position = new Vector3(4f, 0.5f, 0);
+        rendering.UpdateStaticVersion();
+        caster.Transform.Position = new Vector3(x, 2, 0);
+        Assert.True(rendering.TryGetShadowPoint(caster, out var point));
+        Near(new Vector3(x, expectedTop, 0), point);
+        Assert.Equal(0, Allocations.Measure(() => rendering.TryGetShadowPoint(caster, out _)));
+    }
+
     // A static floor 20 m square with its top at 0, and a static 1 m crate standing on its middle.
     // Columns: case, static, size, casts at all, opaque, then whether it draws into the shadow map.
     [Theory]
