@@ -203,19 +203,7 @@ public class MeshRendererTests
     [Fact]
     public void A_static_casters_shadow_point_is_kept_until_the_static_renderers_change()
     {
-        MeshRenderer post = null!;
-        SceneObject crate = null!;
-        var (world, _, _) = TestWorlds.Create(scene =>
-        {
-            crate = FloorAndCrate(scene);
-            var o = scene.Create("Post");
-            o.Transform.Position = new Vector3(0, 2, 0);
-            post = o.Add(new MeshRenderer { IsStatic = true, CastShadow = true });
-        });
-        var rendering = world.Rendering;
-        rendering.UpdateStaticVersion();
-        Assert.True(rendering.TryGetShadowPoint(post, out var onCrate));
-        Near(new Vector3(0, 1, 0), onCrate);
+        var (rendering, post, crate) = CasterOverCrate(isStatic: true);
 
         // The crate moves away: the host's next look at the static renderers finds the floor.
         crate.Transform.Position = new Vector3(8, 0.5f, 0);
@@ -234,20 +222,7 @@ public class MeshRendererTests
     [InlineData(0f, 0f)]
     public void A_moving_casters_shadow_falls_on_the_static_renderers_as_they_now_stand(float x, float expectedTop)
     {
-        MeshRenderer caster = null!;
-        SceneObject crate = null!;
-        var (world, _, _) = TestWorlds.Create(scene =>
-        {
-            crate = FloorAndCrate(scene);
-            var o = scene.Create("Caster");
-            o.Transform.Position = new Vector3(0, 2, 0);
-            o.Transform.LocalScale = new Vector3(0.2f, 1f, 0.2f);
-            caster = o.Add(new MeshRenderer { Mesh = MeshKind.Capsule, CastShadow = true });
-        });
-        var rendering = world.Rendering;
-        rendering.UpdateStaticVersion();
-        Assert.True(rendering.TryGetShadowPoint(caster, out var onCrate));
-        Near(new Vector3(0, 1, 0), onCrate);
+        var (rendering, caster, crate) = CasterOverCrate(isStatic: false);
 
         crate.Transform.Position = new Vector3(4f, 0.5f, 0);
         rendering.UpdateStaticVersion();
@@ -285,6 +260,27 @@ public class MeshRendererTests
         });
 
         Assert.True(casts == RenderingSystem.CastsIntoShadowMap(renderer), @case);
+    }
+
+    // FloorAndCrate with a slim caster 2 m above the crate's middle, whose blob is found there once the
+    // host has looked at the static renderers.
+    private static (RenderingSystem Rendering, MeshRenderer Caster, SceneObject Crate) CasterOverCrate(bool isStatic)
+    {
+        MeshRenderer caster = null!;
+        SceneObject crate = null!;
+        var (world, _, _) = TestWorlds.Create(scene =>
+        {
+            crate = FloorAndCrate(scene);
+            var o = scene.Create("Caster");
+            o.Transform.Position = new Vector3(0, 2, 0);
+            o.Transform.LocalScale = new Vector3(0.2f, 1f, 0.2f);
+            caster = o.Add(new MeshRenderer { Mesh = MeshKind.Capsule, IsStatic = isStatic, CastShadow = true });
+        });
+        var rendering = world.Rendering;
+        rendering.UpdateStaticVersion();
+        Assert.True(rendering.TryGetShadowPoint(caster, out var onCrate));
+        Near(new Vector3(0, 1, 0), onCrate);
+        return (rendering, caster, crate);
     }
 
     private static SceneObject FloorAndCrate(Scene scene)
