@@ -33,6 +33,9 @@ public sealed class GameRun : IDisposable
     /// <summary>The input script that presses Enter on the objective screen a level opens on.</summary>
     public const string PressEnter = "2 press Enter";
 
+    // The Enter the script presses at frame 2, and the frame it takes effect in.
+    private const int StartFrames = 4;
+
     private static readonly SilentEdgeGame TheGame = new();
 
     private readonly IDisposable _started;
@@ -61,6 +64,19 @@ public sealed class GameRun : IDisposable
         var analytics = new AnalyticsService(new MemoryAnalyticsSink(), log, TimeProvider.System);
         var started = TheGame.Start(world, analytics, new SimulatedAdsOptions { Seed = 0, FrameClock = true }, scene, level);
         return new GameRun(new HeadlessHost(world, FrameTime), started);
+    }
+
+    /// <summary>Starts the level as <c>--bench</c> with the Enter script does, past its objective screen.</summary>
+    public static GameRun StartLevel(int level)
+    {
+        var run = Start(LevelScene, level, PressEnter);
+        run.Host.RunFrames(StartFrames);
+        if (run.Host.World.Time.TimeScale == 0f)
+        {
+            throw new InvalidOperationException($"level {level} did not start from its objective screen");
+        }
+
+        return run;
     }
 
     public void Dispose() => _started.Dispose();

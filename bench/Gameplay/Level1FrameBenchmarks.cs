@@ -17,9 +17,6 @@ public class Level1FrameBenchmarks : UnderFireBenchmark
     private const int SettleFrames = 10_000;
     private const float SightingDistance = 5f;
 
-    // The Enter the script presses at frame 2, and the frame it takes effect in.
-    private const int StartFrames = 4;
-
     private static readonly Vector3 StandingSpot = new(0f, 0f, 24f);
 
     public IReadOnlyList<AIController> Guards { get; private set; } = [];
@@ -27,7 +24,7 @@ public class Level1FrameBenchmarks : UnderFireBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Use(Start(level: 1));
+        Use(GameRun.StartLevel(1));
         var world = Host.World;
         var player = world.Find("Player") ?? throw new InvalidOperationException("the gameplay scene has no player");
         PlayerHealth = player.GetBehaviour<CharacterHealth>() ?? throw new InvalidOperationException("the player has no health");
@@ -53,19 +50,6 @@ public class Level1FrameBenchmarks : UnderFireBenchmark
                 throw new InvalidOperationException($"{guard.SceneObject.Name} is not an aware living guard after the warm-up");
             }
         }
-    }
-
-    /// <summary>Starts the level as <c>--bench</c> with the Enter script does (see <see cref="GameRun"/>), past its objective screen.</summary>
-    public static GameRun Start(int level)
-    {
-        var run = GameRun.Start(GameRun.LevelScene, level, GameRun.PressEnter);
-        run.Host.RunFrames(StartFrames);
-        if (run.Host.World.Time.TimeScale == 0f)
-        {
-            throw new InvalidOperationException($"level {level} did not start from its objective screen");
-        }
-
-        return run;
     }
 
     // In front of the guard, inside its sight distance and view cone, until its reaction is over.

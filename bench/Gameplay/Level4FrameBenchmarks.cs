@@ -21,7 +21,7 @@ public class Level4FrameBenchmarks : UnderFireBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Use(Level1FrameBenchmarks.Start(level: 4));
+        Use(GameRun.StartLevel(4));
         var world = Host.World;
         var player = world.Find("Player") ?? throw new InvalidOperationException("the gameplay scene has no player");
         PlayerHealth = player.GetBehaviour<CharacterHealth>() ?? throw new InvalidOperationException("the player has no health");
